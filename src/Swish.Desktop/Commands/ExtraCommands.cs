@@ -1,0 +1,12 @@
+using System.CommandLine;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>The subcommands beside playing: each tool adds its command here.</summary>
+internal static class ExtraCommands
+{
+    public static IEnumerable<Command> Create(TextWriter stdout, TextWriter stderr)
+    {
+        yield break;
+    }
+}

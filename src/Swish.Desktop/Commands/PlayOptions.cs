@@ -1,0 +1,18 @@
+namespace Swish.Desktop.Commands;
+
+/// <summary>What the default command was asked to do.</summary>
+public sealed class PlayOptions
+{
+    public bool headless;
+    public int? frames;
+    public string? dataDir;
+    public int seed;
+    public string? trace;
+    public bool autoplay;
+    public int? throws;
+    public string? script;
+    public string? screenshot;
+    public int? screenshotAt;
+    public bool debug;
+    public bool offline;
+}

@@ -1,0 +1,80 @@
+using System.CommandLine;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>The command line of the swish program.</summary>
+public static class SwishCommand
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var root = Build(stdout, stderr);
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            stderr.WriteLine("swish: " + parsed.Errors[0].Message);
+            return 2;
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false });
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("swish: " + e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine("swish: " + e.Message);
+            return 1;
+        }
+    }
+
+    internal static RootCommand Build(TextWriter stdout, TextWriter stderr)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run, then exit" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences, logs and local services", Recursive = true };
+        var seed = new Option<int>("--seed") { Description = "Seed for every random draw" };
+        var trace = new Option<string?>("--trace") { Description = "Write game events as JSON lines to FILE, or - for standard output" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player aims, throws and answers dialogs" };
+        var throws = new Option<int?>("--throws") { Description = "With --autoplay: stop after this many throws" };
+        var script = new Option<string?>("--script") { Description = "Scripted input: one event a line, \"<frame> <event> [x y]\"" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame --at to FILE (needs a window)" };
+        var at = new Option<int?>("--at") { Description = "Frame of the screenshot" };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
+        var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
+
+        var rootCommand = new RootCommand("Swish: a basketball shooting game")
+        {
+            headless, frames, dataDir, seed, trace, autoplay, throws, script, screenshot, at, debug, offline,
+        };
+        rootCommand.SetAction(result =>
+        {
+            var o = new PlayOptions
+            {
+                headless = result.GetValue(headless),
+                frames = result.GetValue(frames),
+                dataDir = result.GetValue(dataDir),
+                seed = result.GetValue(seed),
+                trace = result.GetValue(trace),
+                autoplay = result.GetValue(autoplay),
+                throws = result.GetValue(throws),
+                script = result.GetValue(script),
+                screenshot = result.GetValue(screenshot),
+                screenshotAt = result.GetValue(at),
+                debug = result.GetValue(debug),
+                offline = result.GetValue(offline),
+            };
+            return GameRunner.Run(o, stdout, stderr);
+        });
+        foreach (var sub in ExtraCommands.Create(stdout, stderr)) rootCommand.Subcommands.Add(sub);
+        return rootCommand;
+    }
+}
+
+/// <summary>A wrong use of the command line, reported in one line with exit code 2.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

@@ -1,0 +1,61 @@
+using Swish.Engine.Core;
+using Swish.Engine.Input;
+
+namespace Swish.Engine.Hosting;
+
+/// <summary>
+/// Runs the real frame loop without a window: a fixed frame time of 1/120 s and no waiting. Tests and tools
+/// drive it frame by frame, pressing and releasing through its scripted input.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameTime = 1f / 120f;
+    public readonly ScriptedInput input = new();
+    public readonly MainThreadContext context;
+    private readonly FrameLoop _loop;
+    private bool _quit;
+
+    public HeadlessHost(RuntimeOptions options, Action buildScene)
+    {
+        context = RuntimeSetup.Init(options);
+        _loop = new FrameLoop(input, context, buildScene, null);
+        _loop.LoadScene();
+    }
+
+    public Scene Scene => Runtime.Scene!;
+
+    public void Step() => _loop.Step(FrameTime);
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) _loop.Step(FrameTime);
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget is spent; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            _loop.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Quits the game as a player closing it would: quit hooks run (the save happens there).</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        _loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Runtime.Log.Close();
+        Runtime.Trace.Close();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Swish.Engine.Hosting;
+
+/// <summary>How a host sets the runtime up.</summary>
+public sealed class RuntimeOptions
+{
+    public string? dataDir;
+    public int seed;
+    /// <summary>Where trace lines go: a writer, or none.</summary>
+    public TextWriter? traceOutput;
+    public bool traceInMemory;
+    public bool quietLog;
+    public bool debug;
+    public Func<DateTime>? clock;
+}

@@ -1,0 +1,40 @@
+using Swish.Engine.Core;
+using Swish.Engine.Input;
+using Swish.Engine.Platform;
+using Swish.Engine.Timing;
+using Swish.Engine.Tweening;
+
+namespace Swish.Engine.Hosting;
+
+/// <summary>Gives the runtime fresh services for one run of the game.</summary>
+public static class RuntimeSetup
+{
+    public static MainThreadContext Init(RuntimeOptions options)
+    {
+        Runtime.Log.Close();
+        Runtime.Trace.Close();
+        Runtime.Scene = null;
+        Runtime.Time = new Clock();
+        if (options.clock != null) Runtime.Time.localNow = options.clock;
+        Runtime.Input = new InputState();
+        Runtime.Routines = new RoutineScheduler();
+        Runtime.Tweens = new TweenSystem();
+        Runtime.Random = new SeededRandom(options.seed);
+        Runtime.Trace = options.traceOutput != null || options.traceInMemory
+            ? new TraceWriter(options.traceOutput, options.traceInMemory)
+            : TraceWriter.Disabled;
+        var folder = new DataFolder(options.dataDir ?? DataFolder.DefaultPath());
+        folder.Ensure();
+        Runtime.Storage = folder;
+        Runtime.Log = new GameLog { echoToStderr = !options.quietLog };
+        Runtime.Log.OpenFile(folder.PathOf("swish.log"));
+        Runtime.Prefs = new PreferenceStore(folder.persistentDataPath);
+        Runtime.Templates = new TemplateLibrary();
+        Runtime.Platform = new PlatformInfo { debugMode = options.debug };
+        Runtime.UiHitTest = NoUi.Instance;
+        Runtime.Stages.Clear();
+        var ctx = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(ctx);
+        return ctx;
+    }
+}

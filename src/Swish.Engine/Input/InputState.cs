@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Swish.Engine.Input;
+
+public enum DeviceKind { Desktop, Handheld, Other }
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct TouchPoint
+{
+    public int fingerId;
+    public Vector2 position;
+    public TouchPhase phase;
+}
+
+/// <summary>Keys the game and its tools use.</summary>
+public enum Key { None, Left, Right, Up, Down, M, LeftShift, Escape, Space, Enter, Backspace, F1, F3, Count }
+
+/// <summary>
+/// What the player did this frame. Screen positions are pixels from the bottom-left corner, y up.
+/// A host's input source fills it once per frame, before anything else runs.
+/// </summary>
+public sealed class InputState
+{
+    public DeviceKind deviceKind = DeviceKind.Desktop;
+    public Vector2 mousePosition;
+    /// <summary>Mouse wheel movement this frame.</summary>
+    public float wheel;
+    internal readonly bool[] buttonDown = new bool[3];
+    internal readonly bool[] buttonHeld = new bool[3];
+    internal readonly bool[] buttonUp = new bool[3];
+    internal readonly bool[] keyDown = new bool[(int)Key.Count];
+    internal readonly bool[] keyHeld = new bool[(int)Key.Count];
+    private readonly TouchPoint[] _touches = new TouchPoint[10];
+    private int _touchCount;
+
+    public bool GetMouseButtonDown(int button) => buttonDown[button];
+    public bool GetMouseButton(int button) => buttonHeld[button];
+    public bool GetMouseButtonUp(int button) => buttonUp[button];
+    public bool GetKeyDown(Key key) => keyDown[(int)key];
+    public bool GetKey(Key key) => keyHeld[(int)key];
+    public int touchCount => _touchCount;
+    public TouchPoint GetTouch(int index) => _touches[index];
+
+    /// <summary>Called by input sources at the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(buttonDown);
+        Array.Clear(buttonUp);
+        Array.Clear(keyDown);
+        wheel = 0f;
+    }
+
+    public void SetButton(int button, bool held)
+    {
+        bool was = buttonHeld[button];
+        buttonHeld[button] = held;
+        if (held && !was) buttonDown[button] = true;
+        if (!held && was) buttonUp[button] = true;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        bool was = keyHeld[(int)key];
+        keyHeld[(int)key] = held;
+        if (held && !was) keyDown[(int)key] = true;
+    }
+
+    public void ClearTouches() => _touchCount = 0;
+
+    public void AddTouch(TouchPoint t)
+    {
+        if (_touchCount < _touches.Length) _touches[_touchCount++] = t;
+    }
+}
+
+/// <summary>A device (or a script) that fills the input state once per frame.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

@@ -1,0 +1,27 @@
+namespace Swish.Engine.Platform;
+
+/// <summary>The persistent data folder: where the save file, preferences, logs and local services live.</summary>
+public sealed class DataFolder
+{
+    public readonly string persistentDataPath;
+
+    public DataFolder(string path)
+    {
+        persistentDataPath = Path.GetFullPath(path);
+    }
+
+    /// <summary>The user's data folder for the game ($XDG_DATA_HOME/Swish, else ~/.local/share/Swish; the
+    /// platform's application-data folder elsewhere).</summary>
+    public static string DefaultPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Swish");
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (!string.IsNullOrEmpty(appData)) return Path.Combine(appData, "Swish");
+        return Path.Combine(AppContext.BaseDirectory, "data");
+    }
+
+    public void Ensure() => Directory.CreateDirectory(persistentDataPath);
+
+    public string PathOf(string fileName) => Path.Combine(persistentDataPath, fileName);
+}

@@ -1,0 +1,72 @@
+namespace Swish.Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The game's log: every line goes to standard error (unless quiet), to the log file in the data folder, to the
+/// trace, and into a bounded in-memory history that tests and tools read.
+/// </summary>
+public sealed class GameLog
+{
+    private const int HistoryLimit = 4000;
+    private readonly Queue<(LogLevel level, string message)> _history = new();
+    private TextWriter? _file;
+    public bool echoToStderr = true;
+    public int InfoCount { get; private set; }
+    public int WarningCount { get; private set; }
+    public int ErrorCount { get; private set; }
+
+    public IEnumerable<(LogLevel level, string message)> History => _history;
+
+    /// <summary>Opens (appends to) the log file; a failure to open it is reported once on standard error.</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(fs) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log file unavailable: {e.Message}");
+        }
+    }
+
+    public void Close() { _file?.Dispose(); _file = null; }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Info: InfoCount++; break;
+            case LogLevel.Warning: WarningCount++; break;
+            default: ErrorCount++; break;
+        }
+        _history.Enqueue((level, message));
+        while (_history.Count > HistoryLimit) _history.Dequeue();
+        string tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        if (echoToStderr) Console.Error.WriteLine($"[{tag}] {message}");
+        try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}"); }
+        catch (IOException) { }
+        var trace = Core.Runtime.Trace;
+        if (trace.Enabled) trace.Begin("log").Str("level", tag).Str("message", message).End();
+    }
+
+    public bool Contains(string text)
+    {
+        foreach (var (_, m) in _history) if (m.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public int Count(string text)
+    {
+        int n = 0;
+        foreach (var (_, m) in _history) if (m.Contains(text, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}

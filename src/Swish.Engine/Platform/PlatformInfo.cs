@@ -1,0 +1,16 @@
+namespace Swish.Engine.Platform;
+
+public enum RuntimePlatform { Desktop, Android, IPhone }
+
+/// <summary>What the game may ask about where it runs.</summary>
+public sealed class PlatformInfo
+{
+    public RuntimePlatform platform = RuntimePlatform.Desktop;
+    /// <summary>True while the game runs (as opposed to a tool inspecting the scene).</summary>
+    public bool isPlaying = true;
+    /// <summary>Whether a window draws the game.</summary>
+    public bool hasWindow;
+    public bool debugMode;
+    /// <summary>Screen (window) size in pixels.</summary>
+    public int screenWidth = 1280, screenHeight = 720;
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.Timing;
+
+/// <summary>What a routine may yield: null (next frame), or one of these waits.</summary>
+public abstract class Wait
+{
+    public static Wait Seconds(float s) => new WaitSeconds(s, false);
+    public static Wait RealSeconds(float s) => new WaitSeconds(s, true);
+    public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
+}
+
+public sealed class WaitSeconds : Wait
+{
+    public readonly float seconds;
+    public readonly bool realTime;
+    public WaitSeconds(float seconds, bool realTime) { this.seconds = seconds; this.realTime = realTime; }
+}
+
+public sealed class WaitUntil : Wait
+{
+    public readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) { this.condition = condition; }
+}
+
+/// <summary>Handle of a running timed routine.</summary>
+public sealed class Routine
+{
+    internal IEnumerator body = null!;
+    internal Component? owner;
+    internal double resumeScaled = double.NegativeInfinity;
+    internal double resumeReal = double.NegativeInfinity;
+    internal Func<bool>? condition;
+    internal int startedFrame;
+    public bool IsRunning { get; internal set; }
+}
+
+/// <summary>
+/// Runs step functions (iterators) that wait for a frame, for seconds of scaled or real time, or for a condition.
+/// A routine runs at once up to its first wait; afterwards it is resumed once per frame when its wait is over.
+/// Routines of a destroyed owner stop.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _added = new();
+
+    public int Count => _running.Count + _added.Count;
+
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        var r = new Routine { body = body, owner = owner, IsRunning = true, startedFrame = Runtime.Time.frameCount };
+        if (Advance(r)) _added.Add(r);
+        return r;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine == null) return;
+        routine.IsRunning = false;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in _running) if (r.owner == (object)owner) r.IsRunning = false;
+        foreach (var r in _added) if (r.owner == (object)owner) r.IsRunning = false;
+    }
+
+    public void Clear() { _running.Clear(); _added.Clear(); }
+
+    /// <summary>One frame: resume every routine whose wait has ended.</summary>
+    public void Tick()
+    {
+        if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
+        var clock = Runtime.Time;
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            bool keep = r.IsRunning && !(r.owner is { } o && (o.destroyed || o.gameObject == null || !o.gameObject.IsAlive));
+            if (keep && r.startedFrame != clock.frameCount && Ready(r, clock)) keep = Advance(r);
+            if (keep) _running[w++] = r;
+            else r.IsRunning = false;
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+
+    private static bool Ready(Routine r, Clock clock)
+    {
+        if (clock.time < r.resumeScaled) return false;
+        if (clock.unscaledTime < r.resumeReal) return false;
+        if (r.condition != null)
+        {
+            if (!r.condition()) return false;
+            r.condition = null;
+        }
+        return true;
+    }
+
+    private static bool Advance(Routine r)
+    {
+        bool more;
+        try { more = r.body.MoveNext(); }
+        catch (Exception e) { Runtime.ReportException(r.owner, e); more = false; }
+        if (!more || !r.IsRunning) { r.IsRunning = false; return false; }
+        var clock = Runtime.Time;
+        r.resumeScaled = double.NegativeInfinity;
+        r.resumeReal = double.NegativeInfinity;
+        r.condition = null;
+        switch (r.body.Current)
+        {
+            case WaitSeconds ws when ws.realTime: r.resumeReal = clock.unscaledTime + ws.seconds - 1e-9; break;
+            case WaitSeconds ws: r.resumeScaled = clock.time + ws.seconds - 1e-9; break;
+            case WaitUntil wu: r.condition = wu.condition; break;
+        }
+        return true;
+    }
+}

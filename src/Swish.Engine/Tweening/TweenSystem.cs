@@ -1,0 +1,79 @@
+using System.Numerics;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.Tweening;
+
+/// <summary>Creates, advances and kills tweens. Each tween has a target (what Kill finds it by).</summary>
+public sealed class TweenSystem
+{
+    private readonly List<Tween> _active = new();
+
+    public int Count => _active.Count;
+
+    public T Add<T>(T tween, object? target, float duration) where T : Tween
+    {
+        tween.target = target;
+        tween.duration = duration;
+        _active.Add(tween);
+        return tween;
+    }
+
+    public Tween Move(Transform t, Vector3 to, float duration) => Add(new MoveTween(t, to, -1), t, duration);
+    public Tween MoveX(Transform t, float x, float duration) => Add(new MoveTween(t, new Vector3(x, 0, 0), 0), t, duration);
+    public Tween MoveY(Transform t, float y, float duration) => Add(new MoveTween(t, new Vector3(0, y, 0), 1), t, duration);
+    public Tween MoveZ(Transform t, float z, float duration) => Add(new MoveTween(t, new Vector3(0, 0, z), 2), t, duration);
+    public Tween Scale(Transform t, Vector3 to, float duration) => Add(new ScaleTween(t, to), t, duration);
+    public Tween Scale(Transform t, float uniform, float duration) => Scale(t, new Vector3(uniform), duration);
+    public Tween Rotate(Transform t, Vector3 toEuler, float duration) => Add(new RotateToTween(t, toEuler), t, duration);
+    public Tween RotateLocalBy(Transform t, Vector3 byEuler, float duration) => Add(new RotateByTween(t, byEuler), t, duration);
+    public Tween Fade(IFadeable f, float to, float duration) => Add(new FadeTween(f, to), f, duration);
+    public Tween Float(object target, Func<float> get, Action<float> set, float to, float duration) => Add(new FloatTween(get, set, to), target, duration);
+    public Tween Int(object? target, Func<int> get, Action<int> set, int to, float duration) => Add(new IntTween(get, set, to), target, duration);
+
+    /// <summary>Calls action after seconds; on real time unless told otherwise.</summary>
+    public Tween DelayedCall(float seconds, Action action, bool realTime = true)
+    {
+        var t = Add(new DelayedCall(action), null, 0f);
+        t.delay = seconds;
+        t.realTime = realTime;
+        t.ease = Ease.Linear;
+        return t;
+    }
+
+    /// <summary>Stops every tween of that target; with complete, each jumps to its end first.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.IsActive && ReferenceEquals(t.target, target)) { t.Kill(complete); n++; }
+        }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].IsActive && ReferenceEquals(_active[i].target, target)) return true;
+        return false;
+    }
+
+    public void Clear() => _active.Clear();
+
+    public void Tick(float scaledDt, float realDt)
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _active[i];
+            if (!t.IsActive) continue;
+            try { t.Step(scaledDt, realDt); }
+            catch (Exception e) { t.IsActive = false; Runtime.ReportException(t.target, e); }
+        }
+        int w = 0;
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].IsActive) _active[w++] = _active[i];
+        _active.RemoveRange(w, _active.Count - w);
+    }
+}
