@@ -13,6 +13,8 @@ public static class RuntimeSetup
     {
         Runtime.Log.Close();
         Runtime.Trace.Close();
+        // Whatever a previous run left behind is gone: references to it read as none.
+        Runtime.Scene?.DestroyAll();
         Runtime.Scene = null;
         Runtime.Time = new Clock();
         if (options.clock != null) Runtime.Time.localNow = options.clock;

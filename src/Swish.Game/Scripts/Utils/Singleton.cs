@@ -29,7 +29,7 @@ public abstract class Singleton<T> : Component where T : Component
         var own = gameObject.GetComponent<T>();
         if (instance != null && instance != own)
         {
-            Runtime.Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).FullName!.Split('.')[^1]);
+            Runtime.Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
             return false;
         }
         instance = own;
