@@ -1,3 +1,4 @@
+using Swish.Engine.Audio;
 using Swish.Engine.Input;
 using Swish.Engine.Platform;
 using Swish.Engine.Timing;
@@ -23,6 +24,8 @@ public static class Runtime
     public static TraceWriter Trace = TraceWriter.Disabled;
     public static TemplateLibrary Templates = new();
     public static PlatformInfo Platform = new();
+    /// <summary>Times audio sources and feeds the sound device; installed by RuntimeSetup without a device.</summary>
+    public static AudioSystem Audio = new(null);
     /// <summary>Answers whether a screen point lies over an interactive UI element; the UI system installs itself here.</summary>
     public static IUiHitTest UiHitTest = NoUi.Instance;
     /// <summary>Per-frame stages that plug into the frame loop (physics, cloth, audio, UI events).</summary>

@@ -1,4 +1,6 @@
+using Swish.Engine.Audio;
 using Swish.Engine.Core;
+using Swish.Engine.Rendering;
 using Swish.Engine.Input;
 using Swish.Engine.Platform;
 using Swish.Engine.Timing;
@@ -35,6 +37,8 @@ public static class RuntimeSetup
         Runtime.Platform = new PlatformInfo { debugMode = options.debug };
         Runtime.UiHitTest = NoUi.Instance;
         Runtime.Stages.Clear();
+        AudioSystem.Install(null);
+        EffectsSystem.Install();
         var ctx = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(ctx);
         return ctx;
