@@ -37,6 +37,7 @@ public static class RuntimeSetup
         Runtime.Platform = new PlatformInfo { debugMode = options.debug };
         Runtime.UiHitTest = NoUi.Instance;
         Runtime.Stages.Clear();
+        Swish.Engine.UI.UiSystem.Install();
         AudioSystem.Install(null);
         EffectsSystem.Install();
         var ctx = new MainThreadContext();

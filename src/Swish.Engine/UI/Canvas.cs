@@ -1,0 +1,48 @@
+using System.Numerics;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space UI. Its children are laid out in reference units: the canvas is
+/// referenceResolution-sized in spirit and scaled to the window by <see cref="scaleFactor"/>, which blends the
+/// width and height ratios (in log space) by <see cref="matchWidthOrHeight"/> (0 = match width, 1 = height).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(1920, 1080);
+    public float matchWidthOrHeight = 0.5f;
+    private int _sortOrder;
+
+    /// <summary>Higher draws on top and is hit first.</summary>
+    public int sortOrder
+    {
+        get => _sortOrder;
+        set { _sortOrder = value; CanvasRegistry.Sort(); }
+    }
+
+    public float scaleFactor => ScaleFor(Runtime.Platform.screenWidth, Runtime.Platform.screenHeight);
+
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceResolution.X);
+        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+
+    /// <summary>The canvas size in reference units (the screen divided by the scale factor).</summary>
+    public Vector2 size
+    {
+        get
+        {
+            float s = scaleFactor;
+            return new Vector2(Runtime.Platform.screenWidth / s, Runtime.Platform.screenHeight / s);
+        }
+    }
+
+    public override void OnEnabled() => CanvasRegistry.Add(this);
+    public override void OnDisabled() => CanvasRegistry.Remove(this);
+    public override void OnDestroyed() => CanvasRegistry.Remove(this);
+}

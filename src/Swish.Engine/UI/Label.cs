@@ -1,0 +1,64 @@
+using Swish.Engine.Rendering;
+
+namespace Swish.Engine.UI;
+
+/// <summary>
+/// Text in a canvas, with rich text (see <see cref="RichText"/>). fontSize is in reference units; the text is
+/// wrapped to the rectangle's width when <see cref="wordWrap"/> is on. The parsed form is kept and only parsed
+/// again when the text changes.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private RichText? _parsed;
+
+    public float fontSize = 36f;
+    public TextAlign alignment = TextAlign.Center;
+    public TextVAlign verticalAlignment = TextVAlign.Middle;
+    /// <summary>How many characters show (for reveal animations); -1 shows all.</summary>
+    public int maxVisibleCharacters = -1;
+    public bool bold = true;
+    public bool wordWrap = true;
+    /// <summary>Shrinks the text (down to half its size) when it would not fit the rectangle.</summary>
+    public bool autoShrink = true;
+    /// <summary>Line spacing as a factor of the font size.</summary>
+    public float lineSpacing = 1.15f;
+
+    public Label()
+    {
+        // Text rarely should block the court; labels inside buttons hit through their button anyway.
+        raycastTarget = false;
+    }
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The parsed text (parsed now if the text changed since the last look).</summary>
+    public RichText parsed
+    {
+        get
+        {
+            _parsed ??= new RichText();
+            _parsed.Set(_text);
+            return _parsed;
+        }
+    }
+
+    /// <summary>Visible characters in the text (sprites count one).</summary>
+    public int characterCount => parsed.visibleCount;
+
+    /// <summary>The characters that show now, given maxVisibleCharacters.</summary>
+    public int visibleCharacters
+    {
+        get
+        {
+            int n = parsed.visibleCount;
+            return maxVisibleCharacters < 0 ? n : Math.Min(n, maxVisibleCharacters);
+        }
+    }
+
+    protected internal override void OnCopied() => _parsed = null;
+}

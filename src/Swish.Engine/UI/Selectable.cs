@@ -1,0 +1,45 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+
+namespace Swish.Engine.UI;
+
+/// <summary>
+/// A widget the pointer works: its rectangle is a hit target whether or not it has a graphic. The UI system
+/// presses and releases it and keeps its target graphic tinted for the normal, pressed and disabled looks.
+/// </summary>
+public abstract class Selectable : Component
+{
+    public bool interactable = true;
+    public Image? targetGraphic;
+    public Color normalColor = Color.White;
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>True while the pointer that pressed it is held and still over it.</summary>
+    public bool isPressed { get; internal set; }
+
+    /// <summary>Interactable, and no canvas group above it says otherwise.</summary>
+    public bool IsInteractable() => interactable && GroupsAllow();
+
+    /// <summary>No canvas group between this widget and its canvas turns interaction off.</summary>
+    internal bool GroupsAllow()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.enabled && !g.interactable) return false;
+            if (t.gameObject.GetComponent<Canvas>() != null) break;
+        }
+        return true;
+    }
+
+    internal Color CurrentTint(bool groupInteractable)
+        => !interactable || !groupInteractable ? disabledColor : isPressed ? pressedColor : normalColor;
+
+    internal abstract void PointerDown(Vector2 position);
+    internal virtual void PointerDrag(Vector2 position) { }
+    internal abstract void PointerUp(Vector2 position, bool overSelf);
+
+    public override void OnDisabled() => isPressed = false;
+}

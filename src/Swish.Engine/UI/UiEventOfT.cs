@@ -1,0 +1,56 @@
+using Swish.Engine.Core;
+
+namespace Swish.Engine.UI;
+
+/// <summary>
+/// A widget event that carries a value (a slider's value, a toggle's state); see <see cref="UiEvent"/>. Listeners wired when the scene is built survive <see cref="RemoveAllListeners"/>; only the
+/// ones code added at run time are removed, so a screen can re-bind a button without cutting its scene wiring.
+/// Invoking runs scene listeners first, then code listeners, each in the order added; a listener that changes
+/// the listeners affects the next invocation, not the running one.
+/// </summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> _scene = new();
+    private readonly List<Action<T>> _code = new();
+    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    private bool _dirty;
+
+    public void AddListener(Action<T> listener) { _code.Add(listener); _dirty = true; }
+    public void RemoveListener(Action<T> listener) { if (_code.Remove(listener)) _dirty = true; }
+    public void RemoveAllListeners() { if (_code.Count == 0) return; _code.Clear(); _dirty = true; }
+    public void AddSceneListener(Action<T> listener) { _scene.Add(listener); _dirty = true; }
+
+    public int sceneListenerCount => _scene.Count;
+    public int listenerCount => _code.Count;
+
+    public void Invoke(T value)
+    {
+        var list = Snapshot();
+        for (int i = 0; i < list.Length; i++)
+        {
+            try { list[i](value); }
+            catch (Exception e) { Runtime.ReportException(list[i].Target, e); }
+        }
+    }
+
+    /// <summary>A copy with the same listeners, for a copied widget (so the copy's re-binding leaves the original alone).</summary>
+    public UiEvent<T> Clone()
+    {
+        var c = new UiEvent<T>();
+        c._scene.AddRange(_scene);
+        c._code.AddRange(_code);
+        c._dirty = true;
+        return c;
+    }
+
+    private Action<T>[] Snapshot()
+    {
+        if (!_dirty) return _snapshot;
+        var arr = new Action<T>[_scene.Count + _code.Count];
+        _scene.CopyTo(arr, 0);
+        _code.CopyTo(arr, _scene.Count);
+        _snapshot = arr;
+        _dirty = false;
+        return arr;
+    }
+}
