@@ -28,6 +28,8 @@ public static class Runtime
     public static AudioSystem Audio = new(null);
     /// <summary>Answers whether a screen point lies over an interactive UI element; the UI system installs itself here.</summary>
     public static IUiHitTest UiHitTest = NoUi.Instance;
+    /// <summary>The rigid-body world; PhysicsWorld.Install gives each run a fresh one.</summary>
+    public static Swish.Engine.Physics.PhysicsWorld Physics = new();
     /// <summary>Per-frame stages that plug into the frame loop (physics, cloth, audio, UI events).</summary>
     public static readonly StageSet Stages = new();
 

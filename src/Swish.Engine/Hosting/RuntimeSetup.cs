@@ -40,6 +40,7 @@ public static class RuntimeSetup
         Swish.Engine.UI.UiSystem.Install();
         AudioSystem.Install(null);
         EffectsSystem.Install();
+        Swish.Engine.Physics.PhysicsWorld.Install();
         var ctx = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(ctx);
         return ctx;

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.Physics;
+
+/// <summary>
+/// A hanging net of particles: <see cref="rings"/> rings of <see cref="columns"/> particles each, narrowing from
+/// <see cref="topRadius"/> to <see cref="bottomRadius"/> over <see cref="length"/>, in the transform's local space
+/// (so it follows the rim's position, turn and scale). Ring 0 is pinned to the transform; the rest fall under
+/// gravity, held together by distance constraints, and are pushed out of the sphere colliders handed to it.
+/// </summary>
+public sealed class Cloth : Component
+{
+    public int rings = 5;
+    public int columns = 12;
+    public float topRadius = 0.5f;
+    public float bottomRadius = 0.3f;
+    public float length = 0.8f;
+    /// <summary>0..1: how much of each constraint's error one pass removes.</summary>
+    public float stiffness = 0.9f;
+    /// <summary>Share of velocity lost per second.</summary>
+    public float damping = 0.5f;
+    public int iterations = 6;
+
+    private ClothSphereColliderPair[] _spheres = Array.Empty<ClothSphereColliderPair>();
+    private Vector3[] _pos = Array.Empty<Vector3>();
+    private Vector3[] _prev = Array.Empty<Vector3>();
+    private Vector3[] _restLocal = Array.Empty<Vector3>();
+    private int[] _links = Array.Empty<int>();
+    private float[] _linkRest = Array.Empty<float>();
+    private bool _placed;
+    private const float SubstepTime = 1f / 120f;
+
+    public ClothSphereColliderPair[] sphereColliders
+    {
+        get => _spheres;
+        set => _spheres = value ?? Array.Empty<ClothSphereColliderPair>();
+    }
+
+    /// <summary>World positions, ring by ring (index ring * columns + column).</summary>
+    public ReadOnlySpan<Vector3> Particles => _pos;
+
+    public int ParticleCount => _pos.Length;
+
+    public override void OnEnabled()
+    {
+        Build();
+        Runtime.Physics.cloth.Add(this);
+    }
+
+    public override void OnDisabled() => Runtime.Physics.cloth.Remove(this);
+
+    protected internal override void OnCopied()
+    {
+        _pos = Array.Empty<Vector3>();
+        _prev = Array.Empty<Vector3>();
+        _restLocal = Array.Empty<Vector3>();
+        _links = Array.Empty<int>();
+        _linkRest = Array.Empty<float>();
+        _placed = false;
+    }
+
+    private void Build()
+    {
+        int r = Math.Max(2, rings), c = Math.Max(3, columns);
+        int n = r * c;
+        if (_pos.Length != n)
+        {
+            _pos = new Vector3[n];
+            _prev = new Vector3[n];
+            _restLocal = new Vector3[n];
+            _placed = false;
+        }
+        for (int i = 0; i < r; i++)
+        {
+            float t = (float)i / (r - 1);
+            float radius = topRadius + (bottomRadius - topRadius) * t;
+            for (int j = 0; j < c; j++)
+            {
+                float a = MathF.Tau * j / c;
+                _restLocal[i * c + j] = new Vector3(radius * MathF.Cos(a), -length * t, radius * MathF.Sin(a));
+            }
+        }
+        // Around each ring, down each column, and one diagonal per cell so the net keeps its shape.
+        int links = r * c + (r - 1) * c * 2;
+        if (_links.Length != links * 2) { _links = new int[links * 2]; _linkRest = new float[links]; }
+        int k = 0;
+        for (int i = 0; i < r; i++)
+            for (int j = 0; j < c; j++)
+            {
+                int a = i * c + j;
+                Link(ref k, a, i * c + (j + 1) % c);
+                if (i + 1 < r)
+                {
+                    Link(ref k, a, (i + 1) * c + j);
+                    Link(ref k, a, (i + 1) * c + (j + 1) % c);
+                }
+            }
+        if (!_placed) Place();
+    }
+
+    private void Link(ref int k, int a, int b)
+    {
+        _links[k * 2] = a;
+        _links[k * 2 + 1] = b;
+        _linkRest[k] = Vector3.Distance(_restLocal[a], _restLocal[b]);
+        k++;
+    }
+
+    /// <summary>Puts every particle at its rest place under the transform.</summary>
+    public void Place()
+    {
+        for (int i = 0; i < _pos.Length; i++)
+        {
+            _pos[i] = transform.TransformPoint(_restLocal[i]);
+            _prev[i] = _pos[i];
+        }
+        _placed = _pos.Length > 0;
+    }
+
+    internal void Simulate(float dt)
+    {
+        if (!isActiveAndEnabled || _pos.Length == 0) return;
+        if (!_placed) Place();
+        int steps = Math.Clamp((int)MathF.Ceiling(dt / SubstepTime), 1, 8);
+        float h = dt / steps;
+        for (int s = 0; s < steps; s++) Step(h);
+    }
+
+    private void Step(float h)
+    {
+        int c = Math.Max(3, columns);
+        float scale = MathF.Abs(transform.lossyScale.X);
+        var g = Runtime.Physics.gravity;
+        float keep = 1f / (1f + MathF.Max(0f, damping) * h);
+        int n = _pos.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (i < c) continue;
+            var p = _pos[i];
+            var v = (p - _prev[i]) * keep;
+            _prev[i] = p;
+            _pos[i] = p + v + g * (h * h);
+        }
+        for (int i = 0; i < c; i++)
+        {
+            _prev[i] = _pos[i];
+            _pos[i] = transform.TransformPoint(_restLocal[i]);
+        }
+        float k = Math.Clamp(stiffness, 0f, 1f);
+        int iters = Math.Max(1, iterations);
+        for (int it = 0; it < iters; it++)
+        {
+            SolveLinks(c, k, scale);
+            Collide(c);
+        }
+    }
+
+    private void SolveLinks(int pinned, float k, float scale)
+    {
+        int count = _linkRest.Length;
+        for (int l = 0; l < count; l++)
+        {
+            int a = _links[l * 2], b = _links[l * 2 + 1];
+            var d = _pos[b] - _pos[a];
+            float len = d.Length();
+            if (len < 1e-7f) continue;
+            float rest = _linkRest[l] * scale;
+            var corr = d * ((len - rest) / len * k);
+            bool pa = a < pinned, pb = b < pinned;
+            if (pa && pb) continue;
+            if (pa) _pos[b] -= corr;
+            else if (pb) _pos[a] += corr;
+            else { _pos[a] += corr * 0.5f; _pos[b] -= corr * 0.5f; }
+        }
+    }
+
+    private void Collide(int pinned)
+    {
+        var pairs = _spheres;
+        for (int p = 0; p < pairs.Length; p++)
+        {
+            var pair = pairs[p];
+            if (pair == null) continue;
+            var s1 = Usable(pair.first);
+            var s2 = Usable(pair.second);
+            if (s1 == null) { s1 = s2; s2 = null; }
+            if (s1 == null) continue;
+            var c1 = s1.worldCenter;
+            float r1 = s1.worldRadius;
+            if (s2 == null) { PushOutOfSphere(pinned, c1, r1); continue; }
+            PushOutOfCapsule(pinned, c1, r1, s2.worldCenter, s2.worldRadius);
+        }
+    }
+
+    private static SphereCollider? Usable(SphereCollider? s) => s != null && s.isActiveAndEnabled ? s : null;
+
+    private void PushOutOfSphere(int pinned, Vector3 center, float radius)
+    {
+        float r2 = radius * radius;
+        for (int i = pinned; i < _pos.Length; i++)
+        {
+            var d = _pos[i] - center;
+            float l2 = d.LengthSquared();
+            if (l2 >= r2) continue;
+            float l = MathF.Sqrt(l2);
+            _pos[i] = l > 1e-6f ? center + d * (radius / l) : center + new Vector3(0f, -radius, 0f);
+        }
+    }
+
+    private void PushOutOfCapsule(int pinned, Vector3 a, float ra, Vector3 b, float rb)
+    {
+        var ab = b - a;
+        float abLen2 = ab.LengthSquared();
+        for (int i = pinned; i < _pos.Length; i++)
+        {
+            float t = abLen2 > 1e-10f ? Math.Clamp(Vector3.Dot(_pos[i] - a, ab) / abLen2, 0f, 1f) : 0f;
+            var c = a + ab * t;
+            float r = ra + (rb - ra) * t;
+            var d = _pos[i] - c;
+            float l2 = d.LengthSquared();
+            if (l2 >= r * r) continue;
+            float l = MathF.Sqrt(l2);
+            _pos[i] = l > 1e-6f ? c + d * (r / l) : c + new Vector3(0f, -r, 0f);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.Physics;
+
+/// <summary>
+/// Makes its object move under physics (or, kinematic, follow its transform and push what it meets). The
+/// colliders on the same object are its shape. Settings are plain fields and are read every physics step.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    public float mass = 1f;
+    public bool isKinematic;
+    /// <summary>Linear damping per second: each step multiplies the velocity by 1 / (1 + drag·dt).</summary>
+    public float drag;
+    public float angularDrag = 0.05f;
+    public bool useGravity = true;
+    public RigidbodyConstraints constraints;
+    /// <summary>Below this speed (units/s) for half a second, a resting body falls asleep.</summary>
+    public float sleepThreshold = 0.15f;
+
+    internal PhysicsBody? proxy;
+    // Motion asked for before the body exists in the world (or while it is away).
+    private Vector3 _velocity, _angularVelocity;
+    internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
+
+    private Jitter2.Dynamics.RigidBody? Native => proxy?.jb;
+
+    public Vector3 velocity
+    {
+        get => Native != null ? Native.Velocity.N() : _velocity;
+        set
+        {
+            _velocity = value;
+            var jb = Native;
+            if (jb == null || isKinematic) return;
+            proxy!.SyncSettings();
+            jb.Velocity = value.J();
+            if (value != Vector3.Zero) jb.SetActivationState(true);
+        }
+    }
+
+    public Vector3 angularVelocity
+    {
+        get => Native != null ? Native.AngularVelocity.N() : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            var jb = Native;
+            if (jb == null || isKinematic) return;
+            proxy!.SyncSettings();
+            jb.AngularVelocity = value.J();
+            if (value != Vector3.Zero) jb.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World position of the body; setting it moves the body and its transform at once.</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set
+        {
+            transform.position = value;
+            proxy?.Teleport();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set
+        {
+            transform.rotation = value;
+            proxy?.Teleport();
+        }
+    }
+
+    public bool IsSleeping()
+    {
+        var jb = Native;
+        return jb != null && !isKinematic && !jb.IsActive;
+    }
+
+    public void Sleep()
+    {
+        var jb = Native;
+        if (jb == null || isKinematic) return;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
+    }
+
+    public void WakeUp()
+    {
+        var jb = Native;
+        if (jb == null || isKinematic) return;
+        jb.SetActivationState(true);
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        proxy?.SyncSettings();
+        if (isKinematic) return;
+        float m = mass > 1e-6f ? mass : 1e-6f;
+        switch (mode)
+        {
+            case ForceMode.Impulse: velocity += force / m; break;
+            case ForceMode.VelocityChange: velocity += force; break;
+            case ForceMode.Force: pendingForce += force; Native?.SetActivationState(true); break;
+            case ForceMode.Acceleration: pendingAcceleration += force; Native?.SetActivationState(true); break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        proxy?.SyncSettings();
+        if (isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Impulse: angularVelocity += ApplyInverseInertia(torque); break;
+            case ForceMode.VelocityChange: angularVelocity += torque; break;
+            case ForceMode.Force: pendingTorque += torque; Native?.SetActivationState(true); break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; Native?.SetActivationState(true); break;
+        }
+    }
+
+    /// <summary>Angular velocity change from an angular impulse, through the body's inertia in world space.</summary>
+    internal Vector3 ApplyInverseInertia(Vector3 angularImpulse)
+    {
+        var jb = Native;
+        if (jb == null)
+        {
+            float m = mass > 1e-6f ? mass : 1e-6f;
+            return angularImpulse / m;
+        }
+        var q = jb.Orientation.N();
+        var local = Vector3.Transform(angularImpulse, Quaternion.Inverse(q));
+        var inv = jb.InverseInertia;
+        var w = JVector.Transform(local.J(), inv);
+        return Vector3.Transform(w.N(), q);
+    }
+
+    internal void TakeBackMotion(out Vector3 v, out Vector3 w)
+    {
+        v = _velocity;
+        w = _angularVelocity;
+    }
+
+    internal void ForgetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+    }
+
+    public override void OnEnabled() => Runtime.Physics?.Refresh(gameObject);
+    public override void OnDisabled() => Runtime.Physics?.Refresh(gameObject);
+
+    protected internal override void OnCopied()
+    {
+        proxy = null;
+        ForgetMotion();
+    }
+}
