@@ -25,6 +25,7 @@ public static class GameRunner
             seed = o.seed,
             traceOutput = traceOut,
             debug = o.debug,
+            offline = o.offline,
         };
         using var host = new HeadlessHost(options, GameScene.Build);
         if (o.script != null)

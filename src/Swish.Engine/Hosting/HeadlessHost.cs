@@ -24,11 +24,21 @@ public sealed class HeadlessHost : IDisposable
 
     public Scene Scene => Runtime.Scene!;
 
-    public void Step() => _loop.Step(FrameTime);
+    public void Step() => Frame();
+
+    /// <summary>
+    /// One frame. Service work still running on a worker is awaited first, so its answer is handled on the same
+    /// frame in every run (headless runs stay reproducible).
+    /// </summary>
+    private void Frame()
+    {
+        Services.BackgroundWork.WaitIdle(10_000);
+        _loop.Step(FrameTime);
+    }
 
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++) _loop.Step(FrameTime);
+        for (int i = 0; i < frames; i++) Frame();
     }
 
     /// <summary>Steps until the condition holds or the frame budget is spent; true when it held.</summary>
@@ -37,7 +47,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            _loop.Step(FrameTime);
+            Frame();
         }
         return condition();
     }

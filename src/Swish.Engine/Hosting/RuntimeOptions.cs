@@ -11,4 +11,6 @@ public sealed class RuntimeOptions
     public bool quietLog;
     public bool debug;
     public Func<DateTime>? clock;
+    /// <summary>Every online-service call fails (also a setting in services.json).</summary>
+    public bool offline;
 }

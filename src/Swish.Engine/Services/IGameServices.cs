@@ -1,0 +1,36 @@
+namespace Swish.Engine.Services;
+
+/// <summary>
+/// The online game-services platform as the game sees it: accounts and leaderboards behind asynchronous calls.
+/// Every task completes later (never inline); an await in game code resumes on the main thread through the
+/// runtime's synchronisation context, and the two notifications are raised there too. A failed call completes
+/// with a <see cref="GameServicesException"/>.
+/// </summary>
+public interface IGameServices
+{
+    /// <summary>Brings the services up (default options).</summary>
+    Task InitializeAsync();
+
+    /// <summary>Raised when a sign-in succeeds.</summary>
+    event Action? SignedIn;
+
+    /// <summary>Raised when a sign-in attempt fails, with the request error.</summary>
+    event Action<GameServicesException>? SignInFailed;
+
+    /// <summary>Signs in with this device's anonymous account, creating it the first time.</summary>
+    Task SignInAnonymouslyAsync();
+
+    /// <summary>The signed-in player's id; null while signed out.</summary>
+    string? PlayerId { get; }
+
+    bool IsSignedIn { get; }
+
+    /// <summary>Posts a score; answers the player's resulting entry (the board keeps each player's best).</summary>
+    Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score);
+
+    /// <summary>The player's own entry; fails with <see cref="ServicesErrorCode.EntryNotFound"/> before the first score.</summary>
+    Task<LeaderboardEntry> GetPlayerScoreAsync(string leaderboardId);
+
+    /// <summary>The first page of the board, best first.</summary>
+    Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId);
+}

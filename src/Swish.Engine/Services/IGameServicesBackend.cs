@@ -1,0 +1,26 @@
+namespace Swish.Engine.Services;
+
+/// <summary>
+/// The server side of the game services: accounts, boards and ranking. Calls block and run off the game thread;
+/// a local database answers them today, a networked client could tomorrow. Failures throw
+/// <see cref="GameServicesException"/>.
+/// </summary>
+public interface IGameServicesBackend
+{
+    /// <summary>Makes sure the store can be used (creates it the first time).</summary>
+    void Open();
+
+    /// <summary>Declares a board; rivals are entered only when the board is new.</summary>
+    void DefineLeaderboard(string leaderboardId, IReadOnlyList<(string name, double score)> rivals);
+
+    PlayerAccount CreateAnonymousAccount();
+
+    PlayerAccount? FindAccount(string playerId);
+
+    /// <summary>Records a score, keeping the player's best; answers the player's entry afterwards.</summary>
+    LeaderboardEntry SubmitScore(string leaderboardId, string playerId, double score);
+
+    LeaderboardEntry? GetEntry(string leaderboardId, string playerId);
+
+    LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit);
+}

@@ -1,0 +1,160 @@
+namespace Swish.Engine.Services;
+
+/// <summary>
+/// The game services on this machine: requests run on a worker against a backend, and their answers come back
+/// through the caller's synchronisation context (the game's main thread). The <see cref="offline"/> switch makes
+/// every request fail as if the network were gone.
+/// </summary>
+public sealed class LocalGameServices : IGameServices
+{
+    public const int FirstPageSize = 10;
+
+    private readonly IGameServicesBackend _backend;
+    private readonly DeviceSession _session;
+    private readonly object _work = new();
+    private readonly List<(string id, IReadOnlyList<(string name, double score)> rivals)> _boards = new();
+    private volatile bool _offline;
+    private volatile bool _initialized;
+    private volatile string? _playerId;
+
+    public event Action? SignedIn;
+    public event Action<GameServicesException>? SignInFailed;
+
+    public LocalGameServices(IGameServicesBackend backend, DeviceSession session, bool offline = false)
+    {
+        _backend = backend;
+        _session = session;
+        _offline = offline;
+    }
+
+    /// <summary>When set, every request fails with <see cref="ServicesErrorCode.Offline"/> and the player reads as signed out.</summary>
+    public bool offline
+    {
+        get => _offline;
+        set => _offline = value;
+    }
+
+    public string? PlayerId => _offline ? null : _playerId;
+
+    public bool IsSignedIn => !_offline && _playerId != null;
+
+    /// <summary>Declares a board before first use; the rivals fill it only when it is created.</summary>
+    public void DefineLeaderboard(string leaderboardId, IReadOnlyList<(string name, double score)> rivals)
+    {
+        lock (_boards) _boards.Add((leaderboardId, rivals));
+    }
+
+    public Task InitializeAsync() => Run(InitializeOnWorker);
+
+    public Task SignInAnonymouslyAsync() => Run(() =>
+    {
+        InitializeOnWorker();
+        var id = _session.Load();
+        var account = id != null ? _backend.FindAccount(id) : null;
+        if (account == null)
+        {
+            account = _backend.CreateAnonymousAccount();
+            try { _session.Save(account.id); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new GameServicesException(ServicesErrorCode.StorageFailure, "cannot keep the device session: " + e.Message, e);
+            }
+        }
+        return account;
+    },
+    account => { _playerId = account.id; SignedIn?.Invoke(); },
+    error => SignInFailed?.Invoke(error));
+
+    public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score)
+    {
+        var player = _playerId;
+        return Run(() => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score));
+    }
+
+    public Task<LeaderboardEntry> GetPlayerScoreAsync(string leaderboardId)
+    {
+        var player = _playerId;
+        return Run(() => _backend.GetEntry(leaderboardId, RequirePlayer(player))
+            ?? throw new GameServicesException(ServicesErrorCode.EntryNotFound, "leaderboard entry not found"));
+    }
+
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId)
+    {
+        var player = _playerId;
+        return Run(() =>
+        {
+            RequirePlayer(player);
+            return _backend.GetScores(leaderboardId, 0, FirstPageSize);
+        });
+    }
+
+    private int InitializeOnWorker()
+    {
+        if (!_initialized)
+        {
+            _backend.Open();
+            _initialized = true;
+        }
+        // A board is forgotten only once it is in the store, so a failed attempt is tried again next time.
+        while (true)
+        {
+            (string id, IReadOnlyList<(string name, double score)> rivals) board;
+            lock (_boards)
+            {
+                if (_boards.Count == 0) break;
+                board = _boards[0];
+            }
+            _backend.DefineLeaderboard(board.id, board.rivals);
+            lock (_boards) _boards.RemoveAt(0);
+        }
+        return 0;
+    }
+
+    private string RequirePlayer(string? player)
+    {
+        if (!_initialized) throw new GameServicesException(ServicesErrorCode.NotInitialized, "services are not initialised");
+        return player ?? throw new GameServicesException(ServicesErrorCode.NotSignedIn, "player is not signed in");
+    }
+
+    private Task Run(Func<int> work) => Run<int>(work, null, null);
+
+    /// <summary>
+    /// Runs the request on a worker. The notification (if any) is posted to the caller's context first, then the
+    /// task completes, so an awaiting caller resumes after the notification on the same main-thread pass.
+    /// </summary>
+    private Task<T> Run<T>(Func<T> work, Action<T>? onSuccess = null, Action<GameServicesException>? onFailure = null)
+    {
+        var context = SynchronizationContext.Current;
+        var done = new TaskCompletionSource<T>();
+        BackgroundWork.Start(() =>
+        {
+            T result = default!;
+            GameServicesException? error = null;
+            try
+            {
+                if (_offline) throw new GameServicesException(ServicesErrorCode.Offline, "the game services cannot be reached (offline)");
+                lock (_work) result = work();
+            }
+            catch (GameServicesException e) { error = e; }
+            catch (Exception e) { error = new GameServicesException(ServicesErrorCode.StorageFailure, e.Message, e); }
+
+            if (error == null)
+            {
+                if (onSuccess != null) OnCaller(context, () => onSuccess(result));
+                done.SetResult(result);
+            }
+            else
+            {
+                if (onFailure != null) OnCaller(context, () => onFailure(error));
+                done.SetException(error);
+            }
+        });
+        return done.Task;
+    }
+
+    private static void OnCaller(SynchronizationContext? context, Action action)
+    {
+        if (context == null) action();
+        else context.Post(static a => ((Action)a!)(), action);
+    }
+}

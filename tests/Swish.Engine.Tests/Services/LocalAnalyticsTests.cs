@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Swish.Engine.Services;
+
+namespace Swish.Engine.Tests.Services;
+
+public class LocalAnalyticsTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2024, 5, 6, 12, 30, 15, DateTimeKind.Local);
+    private readonly TempFolder _dir = new();
+    private readonly ServicesPump _pump = new();
+
+    public void Dispose()
+    {
+        _pump.Dispose();
+        _dir.Dispose();
+    }
+
+    private LocalAnalytics Open() => new(_dir.PathOf(LocalAnalytics.FileName), () => Noon);
+
+    [Fact]
+    public void Events_are_json_lines_with_name_count_and_local_time()
+    {
+        var analytics = Open();
+        analytics.LogEvent("open_store");
+        analytics.LogEvent("balls_bought", "count", 3);
+
+        var lines = File.ReadAllLines(analytics.EventsPath);
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal("open_store", first.RootElement.GetProperty("name").GetString());
+        Assert.False(first.RootElement.TryGetProperty("count", out _));
+        Assert.Equal("balls_bought", second.RootElement.GetProperty("name").GetString());
+        Assert.Equal(3, second.RootElement.GetProperty("count").GetInt32());
+        Assert.Equal("2024-05-06T12:30:15.000", second.RootElement.GetProperty("time").GetString());
+    }
+
+    [Fact]
+    public void A_writable_folder_is_available()
+    {
+        var analytics = Open();
+        Assert.Equal(DependencyStatus.Available, _pump.Finish(analytics.CheckAndFixDependenciesAsync()));
+        Assert.False(analytics.IsInitialized);
+        Assert.Same(analytics, analytics.DefaultInstance);
+        Assert.True(analytics.IsInitialized);
+    }
+
+    [Fact]
+    public void A_place_that_cannot_hold_the_file_is_unavailable()
+    {
+        // A folder where the events file should be: it can never be opened for writing (even as root).
+        var analytics = Open();
+        Directory.CreateDirectory(analytics.EventsPath);
+        Assert.NotEqual(DependencyStatus.Available, _pump.Finish(analytics.CheckAndFixDependenciesAsync()));
+    }
+}
