@@ -7,18 +7,21 @@ namespace Swish.Engine.Input;
 /// Input for the headless host: tests and scripts press, move and release the pointer and the keys; each change
 /// takes effect at the next frame's poll, as if the player did it between frames.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed class ScriptedInput : IInputSource, IPointerDriver
 {
     private readonly Queue<Action<InputState>> _next = new();
     private readonly List<(int frame, Action<InputState> act)> _timeline = new();
     private readonly List<Key> _toRelease = new();
     private int _timelineIndex;
+    private bool _releasePointer;
     public DeviceKind deviceKind = DeviceKind.Desktop;
 
     public void Press(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, true); });
     public void MoveTo(float x, float y) => _next.Enqueue(s => s.mousePosition = new Vector2(x, y));
     public void Release(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, false); });
     public void Release() => _next.Enqueue(s => s.SetButton(0, false));
+    /// <summary>Presses the pointer at a point this frame and lets it go the next (a click).</summary>
+    public void Tap(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, true); _releasePointer = true; });
     public void KeyDown(Key k) => _next.Enqueue(s => s.SetKey(k, true));
     public void KeyUp(Key k) => _next.Enqueue(s => s.SetKey(k, false));
     /// <summary>Presses a key for one frame.</summary>
@@ -30,6 +33,7 @@ public sealed class ScriptedInput : IInputSource
         state.deviceKind = deviceKind;
         // Keys tapped last frame go up now.
         ReleaseTappedKeys(state);
+        if (_releasePointer) { _releasePointer = false; state.SetButton(0, false); }
         int frame = Core.Runtime.Time.frameCount;
         while (_timelineIndex < _timeline.Count && _timeline[_timelineIndex].frame <= frame)
             _timeline[_timelineIndex++].act(state);

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Tweening;
+using Swish.Game.Scripts.Utils;
+
+namespace Swish.Game.Scripts.Controllers;
+
+/// <summary>
+/// Runs a game from the first ball to the last: start and stop, the ball pool, spawning, the empty stock, the
+/// reward offer, game over and the back dialog. Also drives the court fixtures (backboard, rim, net spheres)
+/// and starts the daily shot.
+/// </summary>
+public class GameController : Singleton<GameController>
+{
+    /// <summary>Play speed; the back dialog pauses at 0 and either of its buttons returns here.</summary>
+    public const float PlayTimeScale = 1.5f;
+
+    private static readonly Vector3 DisplayAway = new(90f, 0f, 0f);
+    private static readonly Vector3 DisplayInView = Vector3.Zero;
+
+    public Transform display = null!;
+    public Transform rim = null!;
+    public RigidBody backboard = null!;
+    /// <summary>The ball in play; at first the scene's own ball, which is also the pool's template.</summary>
+    public SceneObject activeBall = null!;
+    public BoxCollider spawnCollider = null!;
+    public bool isPlaying;
+
+    private Cloth? net;
+    private Pool? _ballsPool;
+    private readonly ClothSphereColliderPair[] colliderPairs;
+    private float camera_fit_time;
+    private float _backboardYPos;
+    private bool _rewardGranted;
+
+    // Completion actions made once, so starting a game or a bonus does not build new delegates each time.
+    private readonly Action _displayInViewDone;
+    private readonly Action _enableNet;
+    private readonly Action _carriedBallArrived;
+    private readonly Action _confirmLeave;
+    private readonly Action _cancelLeave;
+    private float _backboardSpeed;
+    private readonly Action _startSwing;
+
+    public GameController()
+    {
+        colliderPairs = new ClothSphereColliderPair[5];
+        for (int i = 0; i < colliderPairs.Length; i++) colliderPairs[i] = new ClothSphereColliderPair();
+        _displayInViewDone = OnDisplayInView;
+        _enableNet = EnableNet;
+        _carriedBallArrived = OnCarriedBallArrived;
+        _confirmLeave = ConfirmLeave;
+        _cancelLeave = CancelLeave;
+        _startSwing = StartSwing;
+    }
+
+    public override void OnStarted()
+    {
+        Runtime.Time.timeScale = PlayTimeScale;
+        Runtime.Time.targetFrameRate = 120;
+        DataController.Instance.numLaunch += 1;
+        if (rim.childCount > 0) net = rim.GetChild(0).gameObject.GetComponent<Cloth>();
+        _backboardYPos = backboard.transform.position.Y;
+        display.eulerAngles = DisplayAway;
+    }
+
+    public void StartPlay()
+    {
+        if (_ballsPool == null) CreateBallsPool();
+        ScoreController.Instance.ResetValues();
+        RotateDisplay(true);
+        var redZone = Shooter.Instance.red_zone;
+        if (redZone != null) redZone.alpha = 0f;
+        SpawnBall(false);
+        isPlaying = true;
+        _rewardGranted = false;
+        DataController.Instance.attempt += 1;
+        AdsController.Instance?.LoadRewardedAd();
+    }
+
+    private void CreateBallsPool()
+    {
+        _ballsPool = new Pool(activeBall, 1, null);
+        _ballsPool.Add(activeBall);
+        activeBall.SetActive(false);
+    }
+
+    public void SpawnBall(bool sameBall)
+    {
+        var score = ScoreController.Instance;
+        if (score.ballsCount <= 0)
+        {
+            BallsOut();
+            return;
+        }
+
+        Vector3 centre = spawnCollider.transform.position;
+        Vector3 extents = spawnCollider.bounds.extents;
+        float width = extents.X * 2f;
+        float height = extents.Y * 2f;
+        Vector3 spawnPosition;
+        var debug = DebugController.Instance;
+        if (debug != null && debug.spawn_farest_point)
+        {
+            spawnPosition = centre + new Vector3(width / 2f, height / 2f, 0f);
+        }
+        else if (score.dailyShot)
+        {
+            spawnPosition = centre;
+        }
+        else
+        {
+            float x = centre.X + Runtime.Random.Range(-width / 2f, width / 2f);
+            float y = centre.Y + Runtime.Random.Range(-height / 2f, height / 2f);
+            spawnPosition = new Vector3(x, y, centre.Z);
+        }
+
+        camera_fit_time = 0.7f;
+        if (sameBall)
+        {
+            // The scored ball keeps flying physics until it arrives; only then is it held again.
+            var t = activeBall.transform;
+            Runtime.Tweens.RotateLocalBy(t, new Vector3(180f, 180f, 180f), camera_fit_time * 2f);
+            Runtime.Tweens.Move(t, spawnPosition, camera_fit_time).SetEase(Ease.InOutSine).OnComplete(_carriedBallArrived);
+        }
+        else
+        {
+            if (_ballsPool == null) CreateBallsPool();
+            activeBall = _ballsPool!.GetOne(spawnPosition, null);
+            // A ball from the pool may still carry the shrink or carry of its previous throw; it is in play now.
+            Runtime.Tweens.Kill(activeBall.transform);
+            var ball = activeBall.GetComponent<Ball>()!;
+            var shooter = Shooter.Instance;
+            shooter.ball = ball;
+            shooter.RegenerateTrajectoryPoints();
+            activeBall.transform.localScale = Vector3.Zero;
+            Runtime.Tweens.Scale(activeBall.transform, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+            ball.Reset();
+        }
+
+        if (Runtime.Trace.Enabled)
+        {
+            Runtime.Trace.Begin("spawn").Num("x", spawnPosition.X).Num("y", spawnPosition.Y)
+                .Bool("same", sameBall).Bool("daily", score.dailyShot).End();
+        }
+
+        CameraController.Instance.CameraFitPosition(spawnPosition, camera_fit_time, false);
+        var sphere = activeBall.GetComponent<SphereCollider>();
+        if (sphere != null) SetCollidersToNet(sphere);
+    }
+
+    private void OnCarriedBallArrived()
+    {
+        if (activeBall == null || !activeBall.activeInHierarchy) return;
+        var ball = activeBall.GetComponent<Ball>()!;
+        var shooter = Shooter.Instance;
+        shooter.ball = ball;
+        shooter.RegenerateTrajectoryPoints();
+        ball.Reset();
+    }
+
+    private void BallsOut()
+    {
+        if (_rewardGranted) GameOver();
+        else MenuController.Instance.OpenScreen("reward");
+    }
+
+    public void GameOver()
+    {
+        ScoreController.Instance.GameOver();
+        MenuController.Instance.OpenScreen("gameover");
+    }
+
+    public void GrantReward()
+    {
+        Runtime.Log.Info("GrantReward");
+        _rewardGranted = true;
+        var score = ScoreController.Instance;
+        score.ballsCount = 3;
+        score.RepaintBallsCount();
+        MenuController.Instance.OpenScreen("game");
+        SpawnBall(false);
+    }
+
+    public void BackButton()
+    {
+        Runtime.Time.timeScale = 0f;
+        MenuController.Instance.ShowConfirmation(_confirmLeave, _cancelLeave);
+    }
+
+    private void ConfirmLeave()
+    {
+        StopPlay();
+        Runtime.Time.timeScale = PlayTimeScale;
+        MenuController.Instance.OpenScreen("main");
+    }
+
+    private void CancelLeave() => Runtime.Time.timeScale = PlayTimeScale;
+
+    public void StopPlay()
+    {
+        if (activeBall != null)
+        {
+            // Drop a carry or a shrink still running on the ball, so it cannot move or hide it later.
+            Runtime.Tweens.Kill(activeBall.transform);
+            activeBall.GetComponent<Ball>()?.Reset();
+            activeBall.SetActive(false);
+        }
+        Shooter.Instance.DisableTrajectory();
+        isPlaying = false;
+        MoveBackboard(0f);
+        RotateDisplay(false);
+        DataController.Instance.Save();
+    }
+
+    private void RotateDisplay(bool isVisible)
+    {
+        Runtime.Tweens.Kill(display);
+        var tween = Runtime.Tweens.Rotate(display, isVisible ? DisplayInView : DisplayAway, 1f);
+        if (isVisible) tween.SetEase(Ease.OutBack).SetDelay(1f).OnComplete(_displayInViewDone);
+        else tween.SetEase(Ease.InBack);
+    }
+
+    private void OnDisplayInView()
+    {
+        if (DataController.Instance.attempt > 1) AdsController.Instance?.ShowNonRewardedAd();
+    }
+
+    public void StartDailyShot()
+    {
+        if (_ballsPool == null) CreateBallsPool();
+        ScoreController.Instance.SetDailyShot();
+        SpawnBall(false);
+        isPlaying = true;
+    }
+
+    // ---- Court fixtures ----
+
+    public void MoveBackboard(float speed)
+    {
+        var board = backboard.transform;
+        Runtime.Tweens.Kill(board);
+        if (speed == 0f)
+        {
+            Runtime.Tweens.MoveY(board, _backboardYPos, 1f);
+            return;
+        }
+        _backboardSpeed = speed;
+        Runtime.Tweens.MoveY(board, _backboardYPos - 1f, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(_startSwing);
+    }
+
+    private void StartSwing()
+    {
+        Runtime.Tweens.MoveY(backboard.transform, _backboardYPos + 1f, 2f * _backboardSpeed)
+            .SetSpeedBased().SetEase(Ease.InOutSine).SetLoops(-1, true);
+    }
+
+    public void SetRimBig(bool isBig)
+    {
+        Runtime.Tweens.Kill(rim);
+        Runtime.Tweens.Scale(rim, isBig ? 1.3f : 1f, 1f).OnComplete(_enableNet);
+    }
+
+    private void EnableNet()
+    {
+        if (net != null) net.enabled = true;
+    }
+
+    public void SetCollidersToNet(SphereCollider collider)
+    {
+        for (int i = 0; i < colliderPairs.Length; i++)
+        {
+            if (colliderPairs[i].first == collider) return;
+        }
+        for (int i = 0; i < colliderPairs.Length; i++)
+        {
+            var first = colliderPairs[i].first;
+            if (first == null || !first.gameObject.activeInHierarchy)
+            {
+                colliderPairs[i].first = collider;
+                if (net != null) net.sphereColliders = colliderPairs;
+                return;
+            }
+        }
+    }
+}

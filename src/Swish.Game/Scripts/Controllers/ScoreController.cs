@@ -1,0 +1,422 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Rendering;
+using Swish.Engine.Timing;
+using Swish.Game.Scripts.Utils;
+
+namespace Swish.Game.Scripts.Controllers;
+
+/// <summary>
+/// Turns finished throws into points and keeps a game's state: score, ball stock, carried score, goal rows,
+/// best score; and the progression on top of it: levels and the timed bonuses.
+/// </summary>
+public class ScoreController : Singleton<ScoreController>
+{
+    private const float StepTime = 0.2f;
+    private const float BlinkTime = 0.3f;
+    private const float DotSpacing = 0.22f;
+    private static readonly Wait Step = Wait.Seconds(StepTime);
+    private static readonly Wait Blink = Wait.Seconds(BlinkTime);
+    private static readonly Wait CountdownSecond = Wait.RealSeconds(1f);
+
+    public WorldLabel Score = null!;
+    public WorldLabel BallsCount = null!;
+    public WorldLabel CarriedScore = null!;
+    public WorldLabel Multiplier = null!;
+    public WorldLabel AltyBonus = null!;
+    public WorldLabel BestScore = null!;
+    public Transform BonusBar = null!;
+    public WorldLabel BonusText = null!;
+    public SceneObject[] BonusBarDots = Array.Empty<SceneObject>();
+
+    private int _ballsCount;
+    /// <summary>Balls left in this game. Every change is traced.</summary>
+    public int ballsCount
+    {
+        get => _ballsCount;
+        set
+        {
+            _ballsCount = value;
+            if (Runtime.Trace.Enabled) Runtime.Trace.Begin("stock").Num("balls", value).End();
+        }
+    }
+
+    public bool dailyShot;
+
+    private int _currentScore;
+    private int _carriedScore;
+    private int _goaled;
+    private int _currentLevel;
+    private int _goalRow;
+    private int _clearRow;
+    private int _startBalls = 5;
+    private int _bonusTime = 10;
+    private int _startTrajectoryCount = 30;
+    private int _altyMultiplier = 1;
+    private readonly int _goalsToLevelUp = 5;
+    private readonly int _clearGoalsToBigRim = 3;
+    private readonly int _goalsToLongAim = 5;
+    private bool _bigRimActive;
+    private bool _longAimActive;
+    private bool _alty_bonus_visible;
+    private Routine? bonusTimer;
+    private BoxCollider _spawnCollider = null!;
+    private Vector3 _spawnColliderStartPosition;
+    private Vector2 _spawnColliderStartSize;
+
+    // The height label is rewritten every frame of a high throw; rebuild its text only when the figure changes.
+    private int _altyLabelValue = int.MinValue;
+
+    public int currentScore => _currentScore;
+    public int carriedScore => _carriedScore;
+    public int currentLevel => _currentLevel;
+    public int goaled => _goaled;
+    public int goalRow => _goalRow;
+    public int clearRow => _clearRow;
+    public int startTrajectoryCount => _startTrajectoryCount;
+    public int bonusTime => _bonusTime;
+    public bool bigRimActive => _bigRimActive;
+    public bool longAimActive => _longAimActive;
+    public Routine? BonusTimer => bonusTimer;
+
+    public override void OnStarted()
+    {
+        _spawnCollider = GameController.Instance.spawnCollider;
+        _spawnColliderStartPosition = _spawnCollider.transform.position;
+        _spawnColliderStartSize = new Vector2(_spawnCollider.size.X, _spawnCollider.size.Y);
+    }
+
+    public void ResetValues()
+    {
+        dailyShot = false;
+        var upgrades = UpgradeController.Instance;
+        _startBalls = upgrades.GetCurrentValueFor("start_balls");
+        _bonusTime = upgrades.GetCurrentValueFor("bonus_time");
+        _startTrajectoryCount = upgrades.GetCurrentValueFor("aim_lenght") + 1;
+        _altyMultiplier = upgrades.GetCurrentValueFor("alty_bonus");
+        ballsCount = _startBalls;
+        _goalRow = 0;
+        _clearRow = 0;
+        _currentScore = 0;
+        _carriedScore = 0;
+        _goaled = 0;
+        Score.text = _currentScore.ToString(CultureInfo.InvariantCulture);
+        BallsCount.text = ballsCount.ToString(CultureInfo.InvariantCulture);
+        int best = DataController.Instance.bs_arcade;
+        BestScore.text = best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "";
+        UpdateCarriedScore();
+        UpdateLevel(0);
+        DeactivateBonuses();
+    }
+
+    public void BallFinished(Ball ball, bool isGoal)
+    {
+        if (dailyShot)
+        {
+            DailyShotController.Instance.BallFinished(ball, isGoal);
+            return;
+        }
+
+        if (isGoal)
+        {
+            _goaled += 1;
+            if (!_bigRimActive && !_longAimActive)
+            {
+                _goalRow += 1;
+                if (ball.clear) _clearRow += 1;
+            }
+            Runtime.Routines.Start(ScoreAddRoutine(ball.distance, ball.groundMultiplier, ball.maxHeight * _altyMultiplier, ball.clear), this);
+            if (ball.groundMultiplier >= 2) BonusTextAnimation(Multiplier, "goal");
+            if (ball.clear)
+            {
+                ballsCount += 1;
+                Multiplier.text = Multiplier.text + "x2";
+                RepaintBallsCount();
+                SoundController.Instance?.PlaySound("clear_goal", 1f);
+            }
+            else
+            {
+                _clearRow = 0;
+            }
+            if (ball.maxHeight >= 1) BonusTextAnimation(AltyBonus, "goal");
+        }
+        else
+        {
+            _goalRow = 0;
+            _clearRow = 0;
+            _carriedScore = 0;
+            if (ball.groundMultiplier >= 2) BonusTextAnimation(Multiplier, "hide");
+            if (_alty_bonus_visible) BonusTextAnimation(AltyBonus, "hide");
+            ballsCount -= 1;
+            RepaintBallsCount();
+        }
+
+        _alty_bonus_visible = false;
+        if (_clearRow > 0 && _clearRow % _clearGoalsToBigRim == 0 && !_bigRimActive) ActivateBonus("big_rim");
+        if (_goalRow > 0 && _goalRow % _goalsToLongAim == 0 && !_longAimActive) ActivateBonus("long_aim");
+        UpdateLevel(0);
+        UpdateCarriedScore();
+    }
+
+    /// <summary>Blinks the arithmetic of the throw on the score label, then adds the points and reveals the totals.</summary>
+    private IEnumerator ScoreAddRoutine(int distance, int times, int altyScore, bool clear)
+    {
+        if (times < 1) times = 1;
+        bool grouped = altyScore > 0 && (times > 1 || clear);
+        string math = "+";
+        if (_carriedScore > 0) math += _carriedScore.ToString(CultureInfo.InvariantCulture) + "+";
+        if (grouped) math += "(";
+        math += distance.ToString(CultureInfo.InvariantCulture);
+        if (altyScore > 0)
+        {
+            math += "+" + altyScore.ToString(CultureInfo.InvariantCulture);
+            if (grouped) math += ")";
+        }
+        if (times > 1) math += "x" + times.ToString(CultureInfo.InvariantCulture);
+        if (clear) math += "x2";
+        Score.text = math;
+        DebugController.Instance?.UpdateScoreMath(math);
+        Score.alpha = 0.5f;
+        yield return Step;
+
+        Score.alpha = 1f;
+        yield return Step;
+        for (int i = 0; i < 4; i++)
+        {
+            Score.alpha = 0.5f;
+            yield return Step;
+            Score.alpha = 1f;
+            yield return Step;
+        }
+
+        int points = times * (distance + altyScore);
+        if (clear) points *= 2;
+        _carriedScore += points;
+        var debug = DebugController.Instance;
+        if (debug != null && debug.score_cheat) _currentScore += _carriedScore * Runtime.Random.Range(10, 20);
+        else _currentScore += _carriedScore;
+        if (Runtime.Trace.Enabled)
+        {
+            Runtime.Trace.Begin("points").Num("points", points).Num("carried", _carriedScore).Num("total", _currentScore).End();
+        }
+        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+        yield return Step;
+
+        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
+        var data = DataController.Instance;
+        if (_currentScore > data.bs_arcade)
+        {
+            data.bs_arcade = _currentScore;
+            if (data.attempt > 1) Runtime.Routines.Start(RepaintTextRoutine(BestScore, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+        }
+    }
+
+    /// <summary>Reveals a text one character at a time.</summary>
+    private IEnumerator RepaintTextRoutine(WorldLabel label, string text)
+    {
+        label.maxVisibleCharacters = 0;
+        yield return Step;
+        label.text = text;
+        label.maxVisibleCharacters = 1;
+        yield return Step;
+        while (label.maxVisibleCharacters <= label.text.Length)
+        {
+            label.maxVisibleCharacters += 1;
+            yield return Step;
+        }
+        yield return Step;
+        label.maxVisibleCharacters = 999;
+    }
+
+    private void UpdateCarriedScore()
+    {
+        CarriedScore.text = _carriedScore > 0 ? _carriedScore.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    public void RepaintBallsCount()
+    {
+        Runtime.Routines.Start(RepaintTextRoutine(BallsCount, ballsCount.ToString(CultureInfo.InvariantCulture)), this);
+    }
+
+    public void SetBallsCunt(int count) => ballsCount = count;
+
+    public void SetMultiplierCount(int times)
+    {
+        BonusTextAnimation(Multiplier, "show");
+        Multiplier.text = "x" + times.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateAltyBonusValue(int value)
+    {
+        bool refresh = false;
+        if (!_alty_bonus_visible)
+        {
+            BonusTextAnimation(AltyBonus, "show");
+            _alty_bonus_visible = true;
+            refresh = true;
+        }
+        int shown = value * _altyMultiplier;
+        if (refresh || shown != _altyLabelValue)
+        {
+            _altyLabelValue = shown;
+            AltyBonus.text = "+" + shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void BonusTextAnimation(WorldLabel label, string code)
+    {
+        Runtime.Tweens.Kill(label);
+        Runtime.Tweens.Kill(label.transform);
+        switch (code)
+        {
+            case "show":
+                Runtime.Tweens.Fade(label, 1f, 0.5f);
+                Runtime.Tweens.Scale(label.transform, 1f, 0.5f);
+                break;
+            case "hide":
+                Runtime.Tweens.Fade(label, 0f, 0.5f);
+                Runtime.Tweens.Scale(label.transform, 0.5f, 0.5f);
+                break;
+            case "goal":
+                Runtime.Tweens.Fade(label, 0f, 0.5f);
+                Runtime.Tweens.Scale(label.transform, 1.5f, 0.5f);
+                break;
+        }
+    }
+
+    public void GameOver()
+    {
+        int coins = _currentScore / 100;
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("gameover").Num("score", _currentScore).Num("coins", coins).End();
+        StoreController.Instance.EarnCoins(coins);
+        LeaderboardController.Instance?.AddScore(_currentScore);
+    }
+
+    public void SetDailyShot()
+    {
+        ballsCount = 1;
+        dailyShot = true;
+        SetTrajectoryCount(7);
+    }
+
+    // ---- Levels and bonuses ----
+
+    public void UpdateLevel(int debugLevel)
+    {
+        if (debugLevel > 0) _goaled = debugLevel * _goalsToLevelUp;
+        int q = _goaled / _goalsToLevelUp;
+        int level = q <= 0 ? 1 : q >= 99 ? 100 : q + 1;
+        bool changed = level != _currentLevel;
+        _currentLevel = level;
+        if (changed && Runtime.Trace.Enabled) Runtime.Trace.Begin("level").Num("level", level).End();
+
+        DebugController.Instance?.UpdateLevel(_currentLevel);
+        UpdateTrajectoryCountToLevel();
+        if (_currentLevel >= 2)
+        {
+            float speed = _currentLevel % 3 == 0 ? _currentLevel * 0.01f : 0f;
+            GameController.Instance.MoveBackboard(speed);
+        }
+        _spawnCollider.transform.position = _spawnColliderStartPosition + new Vector3(_currentLevel * 0.07f, 0f, 0f);
+        _spawnCollider.size = new Vector3(_spawnColliderStartSize.X - _currentLevel * 0.05f, _spawnColliderStartSize.Y, 0f);
+    }
+
+    /// <summary>The preview length for the level, shorter as the level rises.</summary>
+    public static float TrajectoryCountFor(int startCount, int level)
+    {
+        return startCount + level * -0.22f * startCount / 30f;
+    }
+
+    private void UpdateTrajectoryCountToLevel()
+    {
+        if (_longAimActive) return;
+        float count = TrajectoryCountFor(_startTrajectoryCount, _currentLevel);
+        Shooter.Instance.SetTrajectoryCount((int)count);
+        var debug = DebugController.Instance;
+        if (debug != null && debug.text_tracjectoryCount != null)
+            debug.text_tracjectoryCount.text = "Trajectory count:" + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetTrajectoryCount(int count) => Shooter.Instance.SetTrajectoryCount(count);
+
+    private void ActivateBonus(string bonus_code)
+    {
+        if (bonus_code == "big_rim")
+        {
+            GameController.Instance.SetRimBig(true);
+            _bigRimActive = true;
+        }
+        else if (bonus_code == "long_aim")
+        {
+            Shooter.Instance.SetTrajectoryCount(60);
+            _longAimActive = true;
+        }
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("bonus").Str("code", bonus_code).Bool("on", true).End();
+        if (bonusTimer != null && bonusTimer.IsRunning) Runtime.Routines.Stop(bonusTimer);
+        bonusTimer = Runtime.Routines.Start(BonusTimerRoutine(), this);
+        SoundController.Instance?.PlaySound("bonus_active", 1f);
+    }
+
+    /// <summary>Shows the bar, blinks it, then counts the bonus seconds down on real time.</summary>
+    private IEnumerator BonusTimerRoutine()
+    {
+        var bar = BonusBar.gameObject;
+        bar.SetActive(true);
+        Runtime.Tweens.Kill(BonusText);
+        BonusText.alpha = 1f;
+        BonusText.text = "bonus";
+        if (BonusBarDots.Length > 0)
+        {
+            Vector3 first = BonusBarDots[0].transform.position;
+            for (int j = 0; j < BonusBarDots.Length; j++)
+            {
+                BonusBarDots[j].SetActive(j < _bonusTime);
+                BonusBarDots[j].transform.position = first + new Vector3(DotSpacing * j, 0f, 0f);
+            }
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            bar.SetActive(false);
+            yield return Blink;
+            bar.SetActive(true);
+            yield return Blink;
+        }
+
+        BonusText.text = _bonusTime.ToString(CultureInfo.InvariantCulture);
+        yield return Blink;
+
+        for (int i = _bonusTime; i >= 0; i--)
+        {
+            if (i < BonusBarDots.Length) BonusBarDots[i].SetActive(false);
+            BonusText.text = i.ToString(CultureInfo.InvariantCulture);
+            if (i == 0) Runtime.Tweens.Fade(BonusText, 0f, 1f);
+            yield return CountdownSecond;
+        }
+
+        DeactivateBonuses();
+    }
+
+    private void DeactivateBonuses()
+    {
+        bool wasBigRim = _bigRimActive;
+        bool wasLongAim = _longAimActive;
+        if (_bigRimActive) GameController.Instance.SetRimBig(false);
+        _bigRimActive = false;
+        if (_longAimActive)
+        {
+            _longAimActive = false;
+            UpdateTrajectoryCountToLevel();
+            Shooter.Instance.RegenerateTrajectoryPoints();
+        }
+        BonusBar.gameObject.SetActive(false);
+        if (Runtime.Trace.Enabled)
+        {
+            if (wasBigRim) Runtime.Trace.Begin("bonus").Str("code", "big_rim").Bool("on", false).End();
+            if (wasLongAim) Runtime.Trace.Begin("bonus").Str("code", "long_aim").Bool("on", false).End();
+        }
+    }
+}
