@@ -23,6 +23,8 @@ public sealed class Label : Graphic
     public bool autoShrink = true;
     /// <summary>Line spacing as a factor of the font size.</summary>
     public float lineSpacing = 1.15f;
+    /// <summary>Off for text that must show exactly as written (player names): tags stay literal.</summary>
+    public bool richText = true;
 
     public Label()
     {
@@ -42,7 +44,12 @@ public sealed class Label : Graphic
         get
         {
             _parsed ??= new RichText();
-            _parsed.Set(_text);
+            if (_parsed.literal == richText)
+            {
+                _parsed.literal = !richText;
+                _parsed.Parse(_text);
+            }
+            else _parsed.Set(_text);
             return _parsed;
         }
     }

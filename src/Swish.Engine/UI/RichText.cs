@@ -19,6 +19,8 @@ public sealed class RichText
     private readonly Color[] _colorStack = new Color[MaxDepth];
     private int _sizeDepth, _colorDepth, _boldDepth;
     private string? _source;
+    /// <summary>Shows the text as it stands: no tag and no two-character "\n" is interpreted (text from players).</summary>
+    public bool literal;
 
     public string source => _source ?? "";
     public int runCount => _runs.Count;
@@ -47,7 +49,7 @@ public sealed class RichText
         while (i < text.Length)
         {
             char c = text[i];
-            if (c == '<')
+            if (c == '<' && !literal)
             {
                 int close = text.IndexOf('>', i + 1);
                 if (close > i && ApplyTag(text, i + 1, close - i - 1, ref runStart, i))
@@ -56,7 +58,7 @@ public sealed class RichText
                     continue;
                 }
             }
-            else if (c == '\n' || (c == '\\' && i + 1 < text.Length && text[i + 1] == 'n'))
+            else if (c == '\n' || (c == '\\' && !literal && i + 1 < text.Length && text[i + 1] == 'n'))
             {
                 EndRun(ref runStart, i);
                 AddBreak();
