@@ -1,0 +1,258 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Rendering;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene;
+
+/// <summary>
+/// The court: floor, hoop (backboard, pole, mount, rim with net and the two goal volumes), the volumes that catch
+/// a ball leaving the court, the spawn area, camera, light, the scene's ball and the shooter with its dot.
+/// </summary>
+/// <remarks>
+/// Sizes are chosen around the ball's fixed rules: the rim hangs at 6.5, well above the under-rim height 4, so
+/// a ball below 4 has clearly missed; a peak above 12 (the height bonus) is 5.5 above the rim, a real lob; the
+/// spawn area starts 8 wide (more than the 5 it loses by level 100) and 8 to 16 units to the right of the hoop.
+/// </remarks>
+public static class CourtBuilder
+{
+    public const float RimHeight = 6.5f;
+    public const float RimRadius = 0.75f;
+    public const float RimThickness = 0.06f;
+    public const float BallRadius = 0.4f;
+    public static readonly Vector3 RimPosition = new(0f, RimHeight, 0f);
+    public static readonly Vector3 SpawnCentre = new(12f, 6.5f, 0f);
+    public static readonly Vector3 SpawnSize = new(8f, 3f, 1f);
+    public static readonly Vector3 BoardPosition = new(-1.2f, 7.3f, 0f);
+    public static readonly Vector3 CameraRest = new(3.5f, 5f, 10f);
+
+    private static readonly Color Wood = Color.FromBytes(196, 140, 84);
+    private static readonly Color RimColor = Color.FromBytes(232, 78, 30);
+    private static readonly Color BoardColor = new(0.95f, 0.97f, 1f, 0.85f);
+    private static readonly Color BoardMark = Color.FromBytes(220, 40, 40);
+    private static readonly Color Steel = Color.FromBytes(70, 76, 88);
+    private static readonly Color BallColor = Color.FromBytes(238, 110, 30);
+    private static readonly Color NetColor = new(1f, 1f, 1f, 0.9f);
+
+    public static void Build(SceneRefs refs)
+    {
+        var root = refs.root.transform;
+        BuildFloor(root);
+        var board = BuildBackboard(root);
+        BuildPoleAndMount(root);
+        var rim = BuildRim(root);
+        BuildDeadZones(root);
+        var spawn = BuildSpawnArea(root);
+        var camera = BuildCamera(root);
+        var light = BuildLight(root);
+        var ball = BuildBall(root);
+        var shooter = BuildShooter(root);
+
+        refs.camera = camera;
+        refs.directionalLight = light;
+        refs.rim = rim;
+        refs.activeBall = ball;
+        refs.shooter = shooter;
+        refs.spawnBox = spawn;
+        refs.backboard = board;
+    }
+
+    private static void BuildFloor(Transform root)
+    {
+        var floor = new SceneObject("Floor", root);
+        floor.transform.position = new Vector3(10f, -0.5f, 0f);
+        var box = floor.AddComponent<BoxCollider>();
+        box.size = new Vector3(70f, 1f, 12f);
+        box.bounciness = 0.6f;
+        box.friction = 0.5f;
+        Mesh(floor, MeshShape.Box, box.size, new Material(Wood, texture: null));
+    }
+
+    private static SceneObject BuildBackboard(Transform root)
+    {
+        var frame = new SceneObject("Frame", root);
+        frame.transform.position = BoardPosition;
+        // Kinematic, so tweening its height carries the collider and pushes the balls it meets.
+        var body = frame.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = frame.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.2f, 2.4f, 3.6f);
+        box.bounciness = 0.45f;
+        box.friction = 0.3f;
+        Mesh(frame, MeshShape.Box, box.size, new Material(BoardColor, shininess: 0.3f));
+
+        // The shooter's square above the rim: looks only.
+        var mark = new SceneObject("BoardMark", frame.transform);
+        mark.transform.localPosition = new Vector3(0.11f, -0.45f, 0f);
+        Mesh(mark, MeshShape.Box, new Vector3(0.01f, 0.9f, 1.2f), new Material(BoardMark));
+        return frame;
+    }
+
+    private static void BuildPoleAndMount(Transform root)
+    {
+        var pole = new SceneObject("Pole", root);
+        pole.transform.position = new Vector3(-3.2f, 4.3f, 0f);
+        var poleBox = pole.AddComponent<BoxCollider>();
+        poleBox.size = new Vector3(0.4f, 8.6f, 0.4f);
+        poleBox.bounciness = 0.3f;
+        Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, 8.6f, 0.4f), new Material(Steel, shininess: 0.5f));
+
+        var mount = new SceneObject("Mount", root);
+        mount.transform.position = new Vector3(-2.2f, BoardPosition.Y, 0f);
+        var mountBox = mount.AddComponent<BoxCollider>();
+        mountBox.size = new Vector3(1.6f, 0.25f, 0.25f);
+        mountBox.bounciness = 0.3f;
+        Mesh(mount, MeshShape.Box, mountBox.size, new Material(Steel, shininess: 0.5f));
+    }
+
+    private static Transform BuildRim(Transform root)
+    {
+        var rim = new SceneObject("Rim", root);
+        rim.transform.position = RimPosition;
+
+        // The net comes first: the game finds the cloth on the rim's first child.
+        var net = new SceneObject("Net", rim.transform);
+        var cloth = net.AddComponent<Cloth>();
+        cloth.rings = 6;
+        cloth.columns = 12;
+        cloth.topRadius = RimRadius;
+        cloth.bottomRadius = 0.45f;
+        cloth.length = 1.4f;
+        cloth.stiffness = 0.8f;
+        cloth.damping = 0.1f;
+        var netLook = net.AddComponent<MeshRenderer>();
+        netLook.shape = MeshShape.Cone;
+        netLook.enabled = false; // the cloth draws itself; the mesh only carries the net's colour
+        netLook.material = new Material(NetColor, unlit: true);
+
+        var ring = rim.AddComponent<RingCollider>();
+        ring.radius = RimRadius;
+        ring.thickness = RimThickness;
+        ring.segments = 24;
+        ring.bounciness = 0.5f;
+        ring.friction = 0.3f;
+        Mesh(rim, MeshShape.Torus, new Vector3(2f * (RimRadius + RimThickness), 2f * RimThickness, 0f), new Material(RimColor, shininess: 0.4f));
+
+        // Goal volumes: the upper one just inside the ring, the lower one in the net, both narrower than the
+        // opening so a ball resting on the ring's edge does not reach them.
+        Trigger("trigger_1", rim.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.8f, 0.3f, 0.8f));
+        Trigger("trigger_2", rim.transform, new Vector3(0f, -1.2f, 0f), new Vector3(0.6f, 0.4f, 0.6f));
+        return rim.transform;
+    }
+
+    private static void BuildDeadZones(Transform root)
+    {
+        // Behind the hoop, beyond the far end, under the floor and off both sides of the plane of play.
+        Trigger("DeadCollider", root, new Vector3(-14f, 20f, 0f), new Vector3(12f, 60f, 24f));
+        Trigger("DeadCollider", root, new Vector3(46f, 20f, 0f), new Vector3(12f, 60f, 24f));
+        Trigger("DeadCollider", root, new Vector3(10f, -6f, 0f), new Vector3(80f, 4f, 24f));
+        Trigger("DeadCollider", root, new Vector3(10f, 20f, 9f), new Vector3(80f, 60f, 4f));
+        Trigger("DeadCollider", root, new Vector3(10f, 20f, -9f), new Vector3(80f, 60f, 4f));
+    }
+
+    private static SceneObject BuildSpawnArea(Transform root)
+    {
+        var spawn = new SceneObject("SpawnArea", root);
+        spawn.transform.position = SpawnCentre;
+        var box = spawn.AddComponent<BoxCollider>();
+        box.size = SpawnSize;
+        box.isTrigger = true;
+        // Only its placement and size are read; switched off, it never touches a ball.
+        box.enabled = false;
+        return spawn;
+    }
+
+    private static SceneObject BuildCamera(Transform root)
+    {
+        var leftPivot = new SceneObject("LeftPivot", root);
+        leftPivot.transform.position = new Vector3(-5f, RimHeight, 0f);
+        var rightPivot = new SceneObject("RightPivot", root);
+        rightPivot.transform.position = new Vector3(16f, RimHeight, 0f);
+
+        var cameraObject = new SceneObject("Main Camera", root);
+        cameraObject.transform.position = CameraRest;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 5.26f;
+        camera.nearClip = 0.1f;
+        camera.farClip = 200f;
+        camera.background = Color.FromBytes(120, 170, 225);
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.leftPivot = leftPivot.transform;
+        controller.rightPivot = rightPivot.transform;
+        return cameraObject;
+    }
+
+    private static Transform BuildLight(Transform root)
+    {
+        var lightObject = new SceneObject("Directional Light", root);
+        // From the upper left, in front of the court.
+        lightObject.transform.eulerAngles = new Vector3(50f, 160f, 0f);
+        var light = lightObject.AddComponent<DirectionalLight>();
+        light.intensity = 1f;
+        return lightObject.transform;
+    }
+
+    private static SceneObject BuildBall(Transform root)
+    {
+        var ballObject = new SceneObject("Ball", root);
+        ballObject.transform.position = SpawnCentre;
+
+        // First child: the skin holder, with the default skin in it.
+        var skinHolder = new SceneObject("Skin", ballObject.transform);
+        var skin = new SceneObject("ball_skin_1", skinHolder.transform);
+        Mesh(skin, MeshShape.Sphere, new Vector3(2f * BallRadius), new Material(BallColor, shininess: 0.2f));
+
+        // Mass 1 and no drag: the throw force is the launch velocity, exactly as the preview draws it.
+        var body = ballObject.AddComponent<RigidBody>();
+        body.mass = 1f;
+        body.drag = 0f;
+        body.angularDrag = 0.5f;
+        body.isKinematic = true;
+        var sphere = ballObject.AddComponent<SphereCollider>();
+        sphere.radius = BallRadius;
+        sphere.bounciness = 0.6f;
+        sphere.friction = 0.5f;
+        var trail = ballObject.AddComponent<TrailRenderer>();
+        trail.time = -1f;
+        trail.width = 0.5f;
+        trail.color = new Color(1f, 1f, 1f, 0.45f);
+        ballObject.AddComponent<Ball>();
+        return ballObject;
+    }
+
+    private static SceneObject BuildShooter(Transform root)
+    {
+        var dot = SceneObject.CreateTemplate("TrajectoryPoint");
+        Mesh(dot, MeshShape.Sphere, new Vector3(0.2f), new Material(Color.White, unlit: true));
+        var dotCollider = dot.AddComponent<SphereCollider>();
+        dotCollider.radius = 0.1f;
+        dotCollider.isTrigger = true;
+
+        var shooterObject = new SceneObject("Shooter", root);
+        var shooter = shooterObject.AddComponent<Shooter>();
+        shooter.trajectoryTemplate = dot;
+        shooter.isRedZoneEnabled = true;
+        return shooterObject;
+    }
+
+    private static void Trigger(string name, Transform parent, Vector3 localPosition, Vector3 size)
+    {
+        var volume = new SceneObject(name, parent);
+        volume.transform.localPosition = localPosition;
+        var box = volume.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+    }
+
+    private static MeshRenderer Mesh(SceneObject owner, MeshShape shape, Vector3 size, Material material)
+    {
+        var mesh = owner.AddComponent<MeshRenderer>();
+        mesh.shape = shape;
+        mesh.size = size;
+        mesh.material = material;
+        return mesh;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Input;
+using Swish.Engine.Rendering;
+using Swish.Engine.Tweening;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+using Swish.Game.Scripts.Utils;
+
+namespace Swish.Game.Scripts;
+
+/// <summary>
+/// Turns the pointer into a throw: press to aim, drag to set the force (2.5 × the drag in world units), release
+/// to throw the held ball. While dragging it lays out the dotted preview of the flight.
+/// </summary>
+public class Shooter : Singleton<Shooter>
+{
+    private const float ForcePerUnit = 2.5f;
+    private const float EdgeMargin = 0.02f;
+    private const float DotStep = 0.05f;
+
+    // Input side
+    public Ball? ball;
+    public CanvasGroup? red_zone;
+    public bool isRedZoneEnabled;
+    private Vector3 _mouseStartPos;
+    private Vector2 _shootForce;
+    private bool _aiming;
+    private bool _out_of_screen;
+    private bool _tap;
+    private bool _drag;
+    private bool _release;
+
+    // Preview side
+    public SceneObject trajectoryTemplate = null!;
+    public Transform? tutorialTrajectories;
+    private List<Transform>? _trajectoryPoints;
+    private Pool? _trajectoryPool;
+    private int _currentTrajectoryCount;
+
+    private readonly Action _redZoneBack;
+
+    public Shooter()
+    {
+        _redZoneBack = FadeRedZoneBack;
+    }
+
+    internal Vector2 shootForce => _shootForce;
+    internal bool aiming => _aiming;
+    internal bool outOfScreen => _out_of_screen;
+    internal IReadOnlyList<Transform>? trajectoryPoints => _trajectoryPoints;
+    internal int currentTrajectoryCount => _currentTrajectoryCount;
+
+    public override void OnFrame()
+    {
+        var game = GameController.Instance;
+        if (game == null || !game.isPlaying || ball == null || !ball.body.isKinematic) return;
+
+        ReadPointer();
+
+        if (_tap && !_aiming)
+        {
+            if (Helper.IsPointerOverUIObject()) return;
+            _aiming = true;
+            _out_of_screen = false;
+            _mouseStartPos = Camera.main!.ScreenToWorldPoint(Helper.mousePosition);
+            RegenerateTrajectoryPoints();
+        }
+
+        if (_drag && _aiming) Drag();
+
+        if (_release && _aiming && !_out_of_screen)
+        {
+            Shoot();
+            _aiming = false;
+        }
+    }
+
+    private void ReadPointer()
+    {
+        var input = Runtime.Input;
+        if (input.deviceKind == DeviceKind.Desktop)
+        {
+            _tap = input.GetMouseButtonDown(0);
+            _drag = input.GetMouseButton(0);
+            _release = input.GetMouseButtonUp(0);
+        }
+        else if (input.deviceKind == DeviceKind.Handheld && input.touchCount > 0)
+        {
+            var phase = input.GetTouch(0).phase;
+            _tap = phase == TouchPhase.Began;
+            _drag = phase == TouchPhase.Moved;
+            _release = phase == TouchPhase.Ended;
+        }
+        // Otherwise the flags keep what they were last read as.
+    }
+
+    private void Drag()
+    {
+        var data = DataController.Instance;
+        var camera = Camera.main!;
+        var p = camera.ScreenToWorldPoint(Helper.mousePosition);
+        // Inverse aim flings the ball the opposite way of the drag, slingshot style.
+        _shootForce = CalculateForce(_mouseStartPos, p);
+        if (data != null && data.inverseAim) _shootForce = -_shootForce;
+        UpdateTrajectory(ball!.transform.position, new Vector3(_shootForce.X, _shootForce.Y, 0f));
+
+        if (!isRedZoneEnabled) return;
+        var pointer = Runtime.Input.mousePosition;
+        var v = camera.ScreenToViewportPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        if (v.X > 1f - EdgeMargin || v.X < EdgeMargin || v.Y < EdgeMargin || v.Y > 1f - EdgeMargin)
+        {
+            _aiming = false;
+            _out_of_screen = true;
+            if (red_zone != null) Runtime.Tweens.Fade(red_zone, 1f, 0.15f).OnComplete(_redZoneBack);
+            DisableTrajectory();
+        }
+        else _out_of_screen = false;
+    }
+
+    private void FadeRedZoneBack()
+    {
+        if (red_zone != null) Runtime.Tweens.Fade(red_zone, 0f, 0.15f);
+    }
+
+    private void Shoot()
+    {
+        var force = new Vector3(_shootForce.X, _shootForce.Y, 0f);
+        if (_shootForce.X < 0f) CameraController.Instance.CameraZoom(force);
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("throw").Num("fx", force.X).Num("fy", force.Y).End();
+        ball!.Shoot(force);
+        if (_trajectoryPoints == null) return;
+        // The dots vanish one after another, from the ball outwards.
+        for (int i = 0; i < _trajectoryPoints.Count; i++)
+        {
+            var dot = _trajectoryPoints[i];
+            Runtime.Tweens.Scale(dot, 0f, 0.5f).SetDelay(i * 0.05f).OnComplete(() => dot.gameObject.SetActive(false));
+        }
+    }
+
+    public void SetUp(Ball newBall)
+    {
+        ball = newBall;
+        RegenerateTrajectoryPoints();
+    }
+
+    private static Vector2 CalculateForce(Vector3 pointStart, Vector3 pointEnd)
+        => new((pointEnd.X - pointStart.X) * ForcePerUnit, (pointEnd.Y - pointStart.Y) * ForcePerUnit);
+
+    // ---- Preview ----
+
+    public void SetTrajectoryCount(int count)
+    {
+        var debug = DebugController.Instance;
+        _currentTrajectoryCount = debug != null && debug.aim_cheat ? 200 : count;
+    }
+
+    public void RegenerateTrajectoryPoints()
+    {
+        _trajectoryPool ??= new Pool(trajectoryTemplate, 1, null);
+        DisableTrajectory();
+        // A fresh row; the old list's dots are all inactive now and back in the pool.
+        _trajectoryPoints ??= new List<Transform>();
+        _trajectoryPoints.Clear();
+        for (int i = 0; i < _currentTrajectoryCount; i++) _trajectoryPoints.Add(_trajectoryPool.GetOne<Transform>());
+        if (ball == null) return;
+        var start = ball.transform.position;
+        for (int i = 0; i < _trajectoryPoints.Count; i++)
+        {
+            var dot = _trajectoryPoints[i];
+            dot.gameObject.SetActive(true);
+            dot.position = start;
+            dot.localScale = Vector3.One;
+        }
+    }
+
+    private void UpdateTrajectory(Vector3 startPos, Vector3 forceVector)
+    {
+        if (_trajectoryPoints == null) return;
+        float theta = MathF.Atan2(forceVector.Y, forceVector.X);
+        float speed = MathF.Sqrt(forceVector.X * forceVector.X + forceVector.Y * forceVector.Y);
+        float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+        float t = DotStep;
+        for (int i = 0; i < _trajectoryPoints.Count; i++)
+        {
+            float g = Runtime.Physics.gravity2D.Length();
+            _trajectoryPoints[i].position = new Vector3(
+                startPos.X + cos * speed * t,
+                startPos.Y + sin * speed * t - 0.5f * g * t * t,
+                0f);
+            t += DotStep;
+        }
+    }
+
+    public void DisableTrajectory()
+    {
+        if (_trajectoryPoints == null) return;
+        for (int i = 0; i < _trajectoryPoints.Count; i++)
+        {
+            var dot = _trajectoryPoints[i];
+            Runtime.Tweens.Kill(dot);
+            dot.localScale = Vector3.One;
+            dot.gameObject.SetActive(false);
+        }
+    }
+
+    public bool IfAnyTrajectoryUpperCamera()
+    {
+        if (_trajectoryPoints == null) return false;
+        var camera = Camera.main;
+        if (camera == null) return false;
+        for (int i = 0; i < _trajectoryPoints.Count; i++)
+        {
+            if (camera.WorldToViewportPoint(_trajectoryPoints[i].position).Y > 1.15f) return true;
+        }
+        return false;
+    }
+
+    public void StartTutorialAimAnimation() { }
+
+    private void UpdateTutorialTrajectory(Vector3 forceVector) { }
+}
