@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Numerics;
 using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
 namespace Swish.Game.Scripts.Controllers;
@@ -24,6 +28,10 @@ public class UpgradeController : Singleton<UpgradeController>
         public int currentLevel;
         /// <summary>The row's bar (RowParent's child 0), one segment per level.</summary>
         public Transform? BarParent;
+        /// <summary>The buy button (RowParent's child 1).</summary>
+        public Button? button;
+        /// <summary>The row's info line (RowParent's child 2).</summary>
+        public Label? Info;
 
         /// <summary>values[currentLevel]; a stored level outside the ladder (an old or edited save) reads the nearest end.</summary>
         public int CurrentValue
@@ -39,6 +47,133 @@ public class UpgradeController : Singleton<UpgradeController>
 
     /// <summary>The rows, in display order.</summary>
     public List<UpgradeUnit> UpgradeUnits = new();
+    /// <summary>Played on the segment a purchase fills.</summary>
+    public ParticleEffect? Effect;
+    public string? EmptySprite;
+    public string? FullSprite;
+
+    // Rows whose purchase waits out its half second; such a row offers nothing more until it is applied.
+    private readonly HashSet<UpgradeUnit> _pending = new();
+    private readonly Dictionary<UpgradeUnit, Action> _buyActions = new();
+
+    public override void OnStarted()
+    {
+        for (int i = 0; i < UpgradeUnits.Count; i++)
+        {
+            var unit = UpgradeUnits[i];
+            if (unit.RowParent == null) continue;
+            unit.BarParent = unit.RowParent.GetChild(0);
+            unit.button = unit.RowParent.GetChild(1).gameObject.GetComponent<Button>();
+            unit.Info = unit.RowParent.GetChild(2).gameObject.GetComponent<Label>();
+        }
+        UpdateBars();
+    }
+
+    /// <summary>Whether a confirmed purchase of this row is still waiting to be applied.</summary>
+    public bool IsPending(UpgradeUnit unit) => _pending.Contains(unit);
+
+    public void UpdateBars()
+    {
+        var data = DataController.Instance;
+        for (int r = 0; r < UpgradeUnits.Count; r++)
+        {
+            var unit = UpgradeUnits[r];
+            unit.currentLevel = data.GetCurrentLeverFor(unit.name);
+            var bar = unit.BarParent;
+            if (bar == null) continue;
+            int levels = unit.values.Count;
+            for (int i = 0; i < bar.childCount; i++)
+            {
+                var segment = bar.GetChild(i);
+                var image = segment.gameObject.GetComponent<Image>();
+                if (image != null) image.sprite = unit.currentLevel < i ? EmptySprite : FullSprite;
+                var label = segment.childCount > 0 ? segment.GetChild(0).gameObject.GetComponent<Label>() : null;
+                if (label != null)
+                {
+                    label.text = i < levels ? unit.values[i].ToString(CultureInfo.InvariantCulture) : "";
+                    label.alpha = 0.05f;
+                }
+                if (i != unit.currentLevel) continue;
+                if (label != null) label.alpha = 1f;
+                var button = unit.button;
+                if (button == null) continue;
+                button.onClick.RemoveAllListeners();
+                var caption = button.gameObject.GetComponentInChildren<Label>(true);
+                if (i + 1 < levels)
+                {
+                    int cost = unit.costs[i + 1];
+                    if (caption != null) caption.text = "Upgrade\n" + cost.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+                    if (unit.Info != null)
+                        unit.Info.text = "current " + unit.CurrentValue.ToString(CultureInfo.InvariantCulture)
+                            + ", after upgrade " + unit.values[i + 1].ToString(CultureInfo.InvariantCulture);
+                    button.interactable = data.basketcoins >= cost && !_pending.Contains(unit);
+                    button.onClick.AddListener(BuyActionFor(unit));
+                }
+                else
+                {
+                    if (caption != null) caption.text = "Maximum upgraded!";
+                    if (unit.Info != null) unit.Info.text = "Current " + unit.CurrentValue.ToString(CultureInfo.InvariantCulture);
+                    button.interactable = false;
+                }
+            }
+        }
+    }
+
+    private Action BuyActionFor(UpgradeUnit unit)
+    {
+        if (_buyActions.TryGetValue(unit, out var action)) return action;
+        string rowName = unit.name;
+        action = () =>
+        {
+            if (_pending.Contains(unit)) return;
+            MenuController.Instance.ShowConfirmation(() => BuyUpgrade(rowName), null);
+            SoundController.Instance.PlayButtonClick();
+        };
+        _buyActions[unit] = action;
+        return action;
+    }
+
+    private void BuyUpgrade(string name)
+    {
+        for (int r = 0; r < UpgradeUnits.Count; r++)
+        {
+            var unit = UpgradeUnits[r];
+            if (unit.name != name || _pending.Contains(unit)) continue;
+            _pending.Add(unit);
+            if (unit.button != null) unit.button.interactable = false;
+            Runtime.Tweens.DelayedCall(0.5f, () => ApplyPurchase(unit), realTime: true);
+        }
+    }
+
+    private void ApplyPurchase(UpgradeUnit unit)
+    {
+        _pending.Remove(unit);
+        var data = DataController.Instance;
+        int next = data.GetCurrentLeverFor(unit.name) + 1;
+        // Checked again here: the level or the balance may have moved since the dialog was confirmed.
+        if (next >= unit.values.Count || next >= unit.costs.Count || data.basketcoins < unit.costs[next])
+        {
+            Runtime.Log.Info("Upgrade " + unit.name + " not applied: no level left or not enough coins");
+            UpdateBars();
+            return;
+        }
+        int cost = unit.costs[next];
+        var bar = unit.BarParent;
+        if (bar != null && next < bar.childCount)
+        {
+            var segment = bar.GetChild(next);
+            if (Effect != null)
+            {
+                Effect.transform.position = segment.position;
+                Effect.Play();
+            }
+            Runtime.Tweens.Scale(segment, new Vector3(1.2f, 1.2f, 1.2f), 0.4f).SetLoops(2, true);
+        }
+        StoreController.Instance.UpdateBasketCoinsCount(-cost);
+        data.IncrementCurrentLevelFor(unit.name);
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("purchase").Str("kind", "upgrade").Str("name", unit.name).Num("cost", cost).End();
+        UpdateBars();
+    }
 
     /// <summary>The current level's value of the first row with that name; 0 when no row bears it.</summary>
     public int GetCurrentValueFor(string name)

@@ -1,0 +1,20 @@
+using System.Globalization;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>Writes the best score into its label each time its screen opens.</summary>
+public class BestScoreText : Component
+{
+    public Label label = null!;
+    public string prefix = "Best score ";
+
+    public override void OnEnabled()
+    {
+        if (!DataController.Exists()) return;
+        int best = DataController.Instance.bs_arcade;
+        label.text = best > 0 ? prefix + best.ToString(CultureInfo.InvariantCulture) : "";
+    }
+}

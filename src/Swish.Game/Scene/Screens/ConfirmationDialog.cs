@@ -1,0 +1,33 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>The one yes/no dialog, an overlay above every screen; its wording fits all three callers.</summary>
+public static class ConfirmationDialog
+{
+    public static void Build(Transform canvas, MenuController menu)
+    {
+        var window = UiKit.Fill("ConfirmationWindow", canvas);
+        UiKit.Panel("Dim", window.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        var card = UiKit.Card("Card", window.transform, new Vector2(900, 520));
+
+        var title = UiKit.Text("Title", card.transform, "Are you sure?", 84f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110));
+        var body = UiKit.Text("Body", card.transform, "Please confirm to go on.", 46f, Palette.Ink);
+        UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90));
+
+        // The menu binds both buttons each time it shows the dialog; the close action it adds already clicks.
+        var confirm = UiKit.Button("ConfirmButton", card.transform, "Yes", Palette.Primary, 60f);
+        UiKit.Place(UiKit.RectOf(confirm), new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140));
+        var cancel = UiKit.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
+        UiKit.Place(UiKit.RectOf(cancel), new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));
+
+        menu.ConfirmationWindow = window.gameObject;
+        menu.ConfirmButton = confirm;
+        menu.CancelButton = cancel;
+        window.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>The developer's overlay (frame rate, level, preview length, score arithmetic) and its controller.</summary>
+public static class DebugOverlay
+{
+    public static DebugController Build(Transform canvas, Transform root)
+    {
+        var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.45f), 12f);
+        layer.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(layer), new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(520, 190));
+        var fps = Line(layer.transform, "FpsText", 0);
+        var level = Line(layer.transform, "LevelText", 1);
+        var trajectory = Line(layer.transform, "TrajectoryCountText", 2);
+
+        var mathObject = new SceneObject("ScoreMath", root);
+        mathObject.transform.position = new Vector3(0f, 9f, 0f);
+        var math = mathObject.AddComponent<WorldLabel>();
+        math.fontSize = 0.35f;
+        math.color = Palette.White;
+
+        var controller = new SceneObject("DebugController", root).AddComponent<DebugController>();
+        controller.debug_layer = layer.gameObject;
+        controller.fpsText = fps;
+        controller.text_level = level;
+        controller.text_tracjectoryCount = trajectory;
+        controller.score_math = math;
+        // A developer run shows the overlay; the cheats stay off unless someone switches them on here.
+        controller.showDebugLayer = Runtime.Platform.debugMode;
+        // The arithmetic label belongs to the overlay: hidden with it.
+        mathObject.SetActive(Runtime.Platform.debugMode);
+        return controller;
+    }
+
+    private static Label Line(Transform parent, string name, int index)
+    {
+        var label = UiKit.Text(name, parent, "", 40f, Palette.White, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 1f), new Vector2(18, -10 - index * 58), new Vector2(490, 54));
+        return label;
+    }
+}

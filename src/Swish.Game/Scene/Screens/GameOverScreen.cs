@@ -1,0 +1,49 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>"gameover": the score, the best, the coins earned; play again or back to the menu.</summary>
+public static class GameOverScreen
+{
+    public static SceneObject Build(Transform parent, StoreController store)
+    {
+        var screen = UiKit.Fill("Screen_gameover", parent);
+        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        var card = UiKit.Card("Card", screen.transform, new Vector2(1100, 780));
+
+        var title = UiKit.Text("Title", card.transform, "Game over", 100f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120));
+
+        var score = UiKit.Text("FinalScore", card.transform, "", 70f, Palette.Ink);
+        UiKit.Place(UiKit.RectOf(score), new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 90));
+        var best = UiKit.Text("FinalBest", card.transform, "", 50f, Palette.SoftInk);
+        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 70));
+        var earned = UiKit.Text("EarnedCoins", card.transform, "", 56f, Palette.Calm);
+        UiKit.Place(UiKit.RectOf(earned), new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80));
+        store.EarnedCoinsText = earned;
+
+        var summary = card.gameObject.AddComponent<GameOverSummary>();
+        summary.score = score;
+        summary.best = best;
+
+        var retry = UiKit.Button("RetryButton", card.transform, "Play again", Palette.Primary, 56f);
+        UiKit.Place(UiKit.RectOf(retry), new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
+        retry.OnClick(() =>
+        {
+            MenuController.Instance.OpenScreen("game");
+            GameController.Instance.StartPlay();
+        });
+
+        var menu = UiKit.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f);
+        UiKit.Place(UiKit.RectOf(menu), new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
+        menu.OnClick(() =>
+        {
+            GameController.Instance.StopPlay();
+            MenuController.Instance.OpenScreen("main");
+        });
+        return screen.gameObject;
+    }
+}

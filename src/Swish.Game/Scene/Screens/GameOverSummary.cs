@@ -1,0 +1,21 @@
+using System.Globalization;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>Fills the game-over card (final score from the board, best score) each time it opens.</summary>
+public class GameOverSummary : Component
+{
+    public Label score = null!;
+    public Label best = null!;
+
+    public override void OnEnabled()
+    {
+        if (ScoreController.Exists() && ScoreController.Instance.Score != null)
+            score.text = "Score  " + ScoreController.Instance.Score.text;
+        if (DataController.Exists())
+            best.text = "Best  " + DataController.Instance.bs_arcade.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>"game": only the back button; the score is on the display board in the court.</summary>
+public static class GameScreen
+{
+    public static SceneObject Build(Transform parent)
+    {
+        var screen = UiKit.Fill("Screen_game", parent);
+        var back = UiKit.Button("BackButton", screen.transform, "Back", Palette.Secondary, 46f);
+        UiKit.Place(UiKit.RectOf(back), new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110));
+        back.OnClick(() => GameController.Instance.BackButton());
+        return screen.gameObject;
+    }
+}

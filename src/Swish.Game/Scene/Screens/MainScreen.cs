@@ -1,0 +1,59 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>"main": the title, the best score, a big play button and the ways to the other screens.</summary>
+public static class MainScreen
+{
+    public static SceneObject Build(Transform parent)
+    {
+        var screen = UiKit.Fill("Screen_main", parent);
+        var side = UiKit.Panel("Side", screen.transform, Palette.Dim, 0f);
+        var sideRect = UiKit.RectOf(side);
+        sideRect.anchorMin = new Vector2(0, 0);
+        sideRect.anchorMax = new Vector2(0, 1);
+        sideRect.pivot = new Vector2(0, 0.5f);
+        sideRect.sizeDelta = new Vector2(780, 0);
+        sideRect.anchoredPosition = Vector2.Zero;
+
+        var title = UiKit.Text("Title", side.transform, "SWISH", 190f, Palette.Gold);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 220));
+        var tagline = UiKit.Text("Tagline", side.transform, "drag, aim, swish!", 46f, Palette.Card);
+        UiKit.Place(UiKit.RectOf(tagline), new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(700, 70));
+
+        var best = UiKit.Text("BestScore", side.transform, "", 52f, Palette.White);
+        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(700, 70));
+        var bestText = best.gameObject.AddComponent<BestScoreText>();
+        bestText.label = best;
+
+        var play = UiKit.Button("PlayButton", side.transform, "PLAY", Palette.Primary, 96f);
+        UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(560, 190));
+        // Entering a normal game is scene wiring: the game screen opens and play starts.
+        play.OnClick(() =>
+        {
+            MenuController.Instance.OpenScreen("game");
+            GameController.Instance.StartPlay();
+        });
+
+        (string name, string caption, string screenName)[] links =
+        {
+            ("StoreButton", "Store", "store"),
+            ("UpgradesButton", "Upgrades", "upgrade"),
+            ("LeaderboardButton", "Leaders", "leaderboard"),
+            ("SettingsButton", "Settings", "settings"),
+        };
+        for (int i = 0; i < links.Length; i++)
+        {
+            var link = links[i];
+            int col = i % 2, row = i / 2;
+            var button = UiKit.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
+            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 260 - row * 140), new Vector2(280, 120));
+            string target = link.screenName;
+            button.OnClick(() => Wiring.Open(target));
+        }
+        return screen.gameObject;
+    }
+}

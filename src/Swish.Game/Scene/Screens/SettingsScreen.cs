@@ -1,0 +1,75 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>"settings": music and sound volume, light angle, inverted aim, back.</summary>
+public static class SettingsScreen
+{
+    /// <summary>The light slider's range, in degrees of pitch about the light's x axis.</summary>
+    public const float LightMin = -60f, LightMax = 60f;
+
+    public static SceneObject Build(Transform parent, MenuController menu)
+    {
+        var screen = UiKit.Fill("Screen_settings", parent);
+        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        var card = UiKit.Card("Card", screen.transform, new Vector2(1200, 860));
+
+        var title = UiKit.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 110));
+
+        menu.musicSlider = Row(card.transform, "MusicRow", "MusicSlider", "Music", 0, 0f, 1f, 1f);
+        menu.soundSlider = Row(card.transform, "SoundRow", "SoundSlider", "Sound", 1, 0f, 1f, 1f);
+
+        // The light row sits directly on the screen, not on the card: while it is dragged the menu lifts it onto
+        // the canvas and hides every screen, so the player sees the court lit as they slide.
+        menu.lightSlider = Row(screen.transform, "LightSliderContainer", "LightSlider", "Light", 2, LightMin, LightMax, 0f);
+        menu.lightSliderContainer = menu.lightSlider.transform.parent!;
+
+        var toggleRow = UiKit.Node("InverseAimRow", card.transform);
+        UiKit.Place(toggleRow, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(1000, 100));
+        var toggleLabel = UiKit.Text("Label", toggleRow.transform, "Inverted aim", 52f, Palette.Ink, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(toggleLabel), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90));
+        var toggleNode = UiKit.Node("InverseAimToggle", toggleRow.transform);
+        UiKit.Place(toggleNode, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 84));
+        var toggle = toggleNode.gameObject.AddComponent<Toggle>();
+        toggle.onColor = Palette.Calm;
+        toggle.offColor = Palette.Track;
+        menu.inverseAimToggle = toggle;
+
+        var back = UiKit.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
+        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));
+        back.OnClick(() => Wiring.Open("main"));
+
+        // Bound after the widgets have their first values, so building the scene runs no setter.
+        menu.musicSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetMusicVolume(v));
+        menu.soundSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetSoundVolume(v));
+        menu.lightSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetLightAngle(v));
+        menu.lightSlider.onPointerDown.AddSceneListener(() => MenuController.Instance.OnLightSliderClick(true));
+        menu.lightSlider.onPointerUp.AddSceneListener(() => MenuController.Instance.OnLightSliderClick(false));
+        toggle.onValueChanged.AddSceneListener(v => MenuController.Instance.ToggleInverseAim(v));
+        return screen.gameObject;
+    }
+
+    private static Slider Row(Transform parent, string name, string sliderName, string caption, int index, float min, float max, float value)
+    {
+        var row = UiKit.Node(name, parent);
+        // Card and screen share their centre, so a row lines up whether it hangs on the card or on the screen.
+        UiKit.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, 230f - index * 120f), new Vector2(1000, 100));
+        var label = UiKit.Text("Label", row.transform, caption, 52f, Palette.Ink, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var sliderNode = UiKit.Node(sliderName, row.transform);
+        UiKit.Place(sliderNode, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640, 70));
+        var slider = sliderNode.gameObject.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.SetValueWithoutNotify(value);
+        slider.trackColor = Palette.Track;
+        slider.fillColor = Palette.Primary;
+        slider.knobColor = Palette.White;
+        return slider;
+    }
+}

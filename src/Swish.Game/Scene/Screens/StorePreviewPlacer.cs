@@ -1,0 +1,33 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>
+/// Keeps the store's 3D ball preview just in front of the camera, over the empty spot of the store screen that
+/// <see cref="marker"/> outlines, and sized to it, wherever the camera stands.
+/// </summary>
+public class StorePreviewPlacer : Component
+{
+    public RectTransform marker = null!;
+    /// <summary>Distance in front of the camera: near enough to pass in front of the court.</summary>
+    public float depth = 3f;
+
+    public override void OnFrame() => Place();
+
+    public void Place()
+    {
+        var camera = Camera.main;
+        if (camera == null || marker == null) return;
+        var rect = marker.WorldRect();
+        var center = rect.center;
+        transform.position = camera.ScreenToWorldPoint(new Vector3(center.X, center.Y, depth));
+        int screenHeight = Runtime.Platform.screenHeight;
+        if (screenHeight <= 0) return;
+        float unitsPerPixel = 2f * camera.orthographicSize / screenHeight;
+        float diameter = MathF.Min(rect.width, rect.height) * unitsPerPixel;
+        transform.localScale = new Vector3(diameter);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>
+/// "store": the grid of ball cells (skin picture, pedestal, price or state), the big spinning 3D preview of the
+/// picked ball, and the action button.
+/// </summary>
+public static class StoreScreen
+{
+    /// <summary>Price of ball i; ball 0 is owned from the start.</summary>
+    public static readonly int[] Prices = { 0, 40, 80, 150, 250, 400, 600, 900, 1500 };
+
+    public const float GridWidth = 630f;
+
+    public static SceneObject Build(Transform parent, StoreController store)
+    {
+        var screen = UiKit.Fill("Screen_store", parent);
+
+        var left = UiKit.Card("GridCard", screen.transform, new Vector2(740, 1010), new Vector2(-540, -20));
+        var title = UiKit.Text("Title", left.transform, "Ball store", 70f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 80));
+
+        var gridRect = UiKit.Node("BallsGrid", left.transform);
+        UiKit.Place(gridRect, new Vector2(0.5f, 1f), new Vector2(-6, -96), new Vector2(GridWidth, 3 * 1.4f * GridWidth / 3f));
+        var grid = gridRect.gameObject.AddComponent<GridLayout>();
+        grid.columns = 3;
+        grid.spacing = new Vector2(6, 6);
+        store.BallsGrid = gridRect;
+
+        var previewParent = new SceneObject("SelectedBallParent", screen.transform);
+        var collider = previewParent.AddComponent<SphereCollider>();
+        collider.radius = 0.5f;
+                var rotator = previewParent.AddComponent<RotateWithMouseInertia>();
+        var spot = UiKit.Node("PreviewSpot", screen.transform);
+        UiKit.Place(spot, new Vector2(0.5f, 0.5f), new Vector2(400, 90), new Vector2(460, 460));
+        var placer = previewParent.AddComponent<StorePreviewPlacer>();
+        placer.marker = spot;
+        store.SelectedBallParent = previewParent.transform;
+        store.ballRotator = rotator;
+
+        for (int i = 0; i < Prices.Length; i++)
+        {
+            string? texture = null;
+            var template = Runtime.Templates.Load("Balls/ball_skin_" + (i + 1));
+            if (template != null)
+            {
+                var preview = SceneObject.Instantiate(template, previewParent.transform);
+                preview.name = "Preview" + i;
+                preview.transform.localPosition = Vector3.Zero;
+                preview.SetActive(false);
+                texture = template.GetComponentInChildren<MeshRenderer>(true)?.material.texture;
+            }
+            else
+            {
+                new SceneObject("Preview" + i, previewParent.transform).SetActive(false);
+            }
+            BuildCell(gridRect.transform, i, texture);
+        }
+        store.BallPrices = new List<int>(Prices);
+
+        var hint = UiKit.Text("PreviewHint", screen.transform, "drag the ball to spin it", 36f, Palette.Card);
+        UiKit.Place(UiKit.RectOf(hint), new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(600, 50));
+
+        var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Primary, 50f);
+        UiKit.Place(UiKit.RectOf(action), new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
+        store.ActionButton = action;
+        store.normalColor = Palette.White;
+        store.selectedColor = Palette.Selected;
+        store.collectedColor = Palette.Collected;
+
+        var back = UiKit.Button("StoreBackButton", screen.transform, "Back", Palette.Calm, 50f);
+        UiKit.Place(UiKit.RectOf(back), new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120));
+        back.OnClick(() => Wiring.Open("main"));
+        return screen.gameObject;
+    }
+
+    // Child 0 the pedestal (the store sets its height), child 1 the ball picture (the store scales and lifts it),
+    // child 2 the label; the store finds them in that order.
+    private static void BuildCell(Transform grid, int id, string? texture)
+    {
+        var cell = UiKit.Panel("BallCell" + id, grid, Palette.Plate, 20f);
+        var button = cell.gameObject.AddComponent<Button>();
+        button.targetGraphic = cell;
+        int ballId = id;
+        button.OnClick(() => StoreController.Instance.SelectBall(ballId));
+
+        var pedestal = UiKit.Panel("Pedestal", cell.transform, Palette.Track, 18f);
+        pedestal.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(pedestal), new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(160, 80));
+
+        var model = UiKit.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f);
+        model.sprite = texture;
+        model.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(model), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));
+
+        var label = UiKit.Text("Price", cell.transform, "", 40f, Palette.Ink);
+        UiKit.Place(UiKit.RectOf(label), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56));
+    }
+}

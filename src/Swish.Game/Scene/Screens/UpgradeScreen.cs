@@ -1,0 +1,76 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>"upgrade": one row per upgrade: its bar of levels, its buy button and its info line.</summary>
+public static class UpgradeScreen
+{
+    private static string TitleOf(string upgrade) => upgrade switch
+    {
+        "start_balls" => "Starting balls",
+        "bonus_time" => "Bonus time",
+        "aim_lenght" => "Aim length",
+        "alty_bonus" => "Height bonus",
+        "ground_bonus" => "Bounce bonus",
+        _ => upgrade,
+    };
+
+    public static SceneObject Build(Transform parent, SceneRefs refs)
+    {
+        UiTextures.Ensure();
+        var screen = UiKit.Fill("Screen_upgrade", parent);
+        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        var card = UiKit.Card("Card", screen.transform, new Vector2(1400, 960), new Vector2(-120, -20));
+
+        var title = UiKit.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 96));
+
+        var upgrades = refs.upgradeController.GetComponent<UpgradeController>()!;
+        upgrades.EmptySprite = UiTextures.SegmentEmpty;
+        upgrades.FullSprite = UiTextures.SegmentFull;
+        for (int r = 0; r < upgrades.UpgradeUnits.Count; r++)
+        {
+            var unit = upgrades.UpgradeUnits[r];
+            unit.RowParent = BuildRow(card.transform, r, TitleOf(unit.name), unit.values.Count).transform;
+        }
+
+        var back = UiKit.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
+        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
+        back.OnClick(() => Wiring.Open("main"));
+        return screen.gameObject;
+    }
+
+    // Children 0, 1, 2 are what the upgrade controller binds: bar, buy button, info line. The title comes after.
+    private static RectTransform BuildRow(Transform card, int index, string title, int levels)
+    {
+        var row = UiKit.Panel("UpgradeRow" + index, card, Palette.Plate, 22f);
+        var rowRect = UiKit.Place(UiKit.RectOf(row), new Vector2(0.5f, 1f), new Vector2(0, -120 - index * 132), new Vector2(1300, 124));
+
+        var bar = UiKit.Node("Bar", row.transform);
+        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(430, 0), new Vector2(520, 84));
+        float gap = 8f;
+        float width = levels > 0 ? (520f - gap * (levels - 1)) / levels : 520f;
+        for (int i = 0; i < levels; i++)
+        {
+            var segment = UiKit.Panel("Segment" + i, bar.transform, Palette.White, 12f);
+            UiKit.Place(UiKit.RectOf(segment), new Vector2(0f, 0.5f), new Vector2(i * (width + gap), 0), new Vector2(width, 84));
+            var value = UiKit.Text("Value", segment.transform, "", 38f, Palette.Ink);
+            UiKit.RectOf(value).Stretch();
+        }
+
+        var buy = UiKit.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", Palette.Primary, 34f);
+        UiKit.Place(UiKit.RectOf(buy), new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104));
+        UiKit.CaptionOf(buy).lineSpacing = 1.0f;
+
+        var info = UiKit.Text("Info", row.transform, "", 30f, Palette.SoftInk, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(400, 44));
+
+        var name = UiKit.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(400, 60));
+        return rowRect;
+    }
+}

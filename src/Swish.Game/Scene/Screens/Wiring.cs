@@ -1,0 +1,27 @@
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>Scene bindings of buttons: every button clicks, then does its job.</summary>
+public static class Wiring
+{
+    public static Button OnClick(this Button button, Action action)
+    {
+        button.onClick.AddSceneListener(() =>
+        {
+            SoundController.Instance?.PlayButtonClick();
+            action();
+        });
+        return button;
+    }
+
+    /// <summary>A scene binding without the click (for buttons whose action clicks by itself).</summary>
+    public static Button OnClickSilent(this Button button, Action action)
+    {
+        button.onClick.AddSceneListener(action);
+        return button;
+    }
+
+    public static void Open(string screen) => MenuController.Instance.OpenScreen(screen);
+}

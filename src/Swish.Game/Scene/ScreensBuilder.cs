@@ -1,0 +1,58 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Scene;
+
+/// <summary>
+/// The UI: the canvas, every screen, the coin panel, the dialog, the overlays, and the controllers that run them
+/// (menu, store, daily shot, debug, sound), with every widget wired to its entry point.
+/// </summary>
+public static class ScreensBuilder
+{
+    public static void Build(SceneRefs refs)
+    {
+        SoundSetup.Build(refs.root.transform);
+
+        var canvasObject = new SceneObject("Canvas", refs.root.transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1920, 1080);
+        canvas.matchWidthOrHeight = 0.5f;
+        canvas.sortOrder = 10;
+        refs.canvas = canvasObject.transform;
+
+        var menu = new SceneObject("MenuController", refs.root.transform).AddComponent<MenuController>();
+        menu.canvas = refs.canvas;
+        menu.directionalLight = refs.directionalLight;
+
+        var store = new SceneObject("StoreController", refs.root.transform).AddComponent<StoreController>();
+        var screens = canvasObject.transform;
+        Add(menu, "tutorial", TutorialScreen.Build(screens));
+        Add(menu, "main", MainScreen.Build(screens));
+        Add(menu, "dailyshot", DailyShotScreen.Build(screens));
+        Add(menu, "game", GameScreen.Build(screens));
+        Add(menu, "reward", RewardScreen.Build(screens, refs));
+        Add(menu, "gameover", GameOverScreen.Build(screens, store));
+        Add(menu, "settings", SettingsScreen.Build(screens, menu));
+        Add(menu, "upgrade", UpgradeScreen.Build(screens, refs));
+        var leaderboard = UiKit.Fill("Screen_leaderboard", screens);
+        refs.leaderboardScreen = leaderboard.transform;
+        Add(menu, "leaderboard", leaderboard.gameObject);
+        Add(menu, "store", StoreScreen.Build(screens, store));
+
+        menu.BasketCoinsPanel = CoinPanel.Build(screens, store);
+        DailyShotScreen.BuildResultWindow(screens, refs.root.transform);
+        ConfirmationDialog.Build(screens, menu);
+        refs.redZone = RedZoneOverlay.Build(screens, refs);
+        DebugOverlay.Build(screens, refs.root.transform);
+    }
+
+    private static void Add(MenuController menu, string name, SceneObject container)
+    {
+        container.SetActive(false);
+        menu.Screens.Add(new MenuController.ScreenItem { name = name, container = container });
+    }
+}

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.Tweening;
+using Swish.Engine.UI;
+using Swish.Game.Scripts.Utils;
+
+namespace Swish.Game.Scripts.Controllers;
+
+/// <summary>
+/// The coin wallet as the player sees it, and the ball-skin store: the grid of cells, the spinning preview and the
+/// action button. The only code that changes the coin balance.
+/// </summary>
+public class StoreController : Singleton<StoreController>
+{
+    public Label EarnedCoinsText = null!;
+    public Label BasketCoinsText = null!;
+    public Transform SelectedBallParent = null!;
+    public RectTransform BallsGrid = null!;
+    public List<int> BallPrices = new();
+    public Button ActionButton = null!;
+    public Color normalColor = Color.White;
+    public Color selectedColor = Color.White;
+    public Color collectedColor = Color.White;
+    public RotateWithMouseInertia ballRotator = null!;
+    private int _basketcoinsCount;
+    private int _selectedBallID;
+
+    private Action? _activateAction;
+    private Action? _offerPurchaseAction;
+    private Action? _buyAction;
+
+    public int Basketcoins => _basketcoinsCount;
+    public int SelectedBallID => _selectedBallID;
+
+    public override void OnStarted()
+    {
+        UpdateUI();
+        UpdateBasketCoinsCount(0);
+        SelectBall(DataController.Instance.currentBallID);
+    }
+
+    public void EarnCoins(int earnedCoins)
+    {
+        string amount = earnedCoins.ToString(CultureInfo.InvariantCulture);
+        Runtime.Log.Info("EarnCoins " + amount);
+        EarnedCoinsText.text = "You earned " + amount + "<sprite=0>";
+        UpdateBasketCoinsCount(earnedCoins);
+    }
+
+    public void UpdateBasketCoinsCount(int deltaValue)
+    {
+        var data = DataController.Instance;
+        _basketcoinsCount = data.basketcoins;
+        if (deltaValue != 0)
+        {
+            Runtime.Tweens.Int(this, () => _basketcoinsCount, v => _basketcoinsCount = v, _basketcoinsCount + deltaValue, 2f)
+                .OnUpdate(ShowCount);
+            var label = BasketCoinsText.transform;
+            var grow = deltaValue > 0
+                ? Runtime.Tweens.Scale(label, new Vector3(1.3f, 1.3f, 1f), 0.8f)
+                : Runtime.Tweens.Scale(label, new Vector3(0.7f, 0.7f, 1f), 0.5f);
+            grow.OnComplete(() => Runtime.Tweens.Scale(label, Vector3.One, 0.5f).SetEase(Ease.OutBack));
+            SoundController.Instance.PlaySound(deltaValue > 0 ? "add_coins" : "cash_register", 1f);
+        }
+        else
+        {
+            ShowCount();
+        }
+        // No lower bound: the debug key may take the balance below zero.
+        data.basketcoins += deltaValue;
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("coins").Num("delta", deltaValue).Num("balance", data.basketcoins).End();
+        data.Save();
+    }
+
+    private void ShowCount()
+    {
+        BasketCoinsText.text = _basketcoinsCount.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+    }
+
+    private void UpdateUI()
+    {
+        var data = DataController.Instance;
+        float w = BallsGrid.rect.width / 3f;
+        var grid = BallsGrid.GetComponent<GridLayout>();
+        if (grid != null) grid.cellSize = new Vector2(w, 1.4f * w);
+        float aspect = (float)Runtime.Platform.screenWidth / Runtime.Platform.screenHeight;
+        var cells = BallsGrid.transform;
+        for (int i = 0; i < cells.childCount; i++)
+        {
+            var cell = cells.GetChild(i);
+            var plate = cell.GetChild(0).gameObject.GetComponent<RectTransform>();
+            if (plate != null) plate.sizeDelta = new Vector2(plate.sizeDelta.X, w / 2.5f);
+            var label = cell.gameObject.GetComponentInChildren<Label>(true);
+            if (label != null)
+            {
+                if (data.OpenedBalls.Contains(i))
+                {
+                    bool active = i == data.currentBallID;
+                    label.fontSize = aspect * 30f / 1.3f;
+                    label.text = active ? "Selected" : "Collected";
+                    label.color = active ? selectedColor : collectedColor;
+                }
+                else
+                {
+                    label.text = BallPrices[i].ToString(CultureInfo.InvariantCulture);
+                    label.fontSize = aspect * 35f / 1.3f;
+                }
+            }
+            var model = cell.GetChild(1);
+            model.localScale = new Vector3(w, w, w);
+            var modelRect = model.gameObject.GetComponent<RectTransform>();
+            if (modelRect != null) modelRect.anchoredPosition = new Vector2(0f, w / 5f);
+            else model.localPosition = new Vector3(0f, w / 5f, 0f);
+        }
+    }
+
+    public void SelectBall(int ball_id)
+    {
+        for (int i = 0; i < SelectedBallParent.childCount; i++)
+            SelectedBallParent.GetChild(i).gameObject.SetActive(i == ball_id);
+        _selectedBallID = ball_id;
+        UpdateActionButton();
+        ballRotator.AddRotationImpulse();
+    }
+
+    /// <summary>Which of the action button's four states the picked ball is in.</summary>
+    public enum ActionState { Active, Owned, ShortOfCoins, ForSale }
+
+    public ActionState CurrentActionState()
+    {
+        var data = DataController.Instance;
+        if (data.OpenedBalls.Contains(_selectedBallID))
+            return _selectedBallID == data.currentBallID ? ActionState.Active : ActionState.Owned;
+        return _basketcoinsCount < BallPrices[_selectedBallID] ? ActionState.ShortOfCoins : ActionState.ForSale;
+    }
+
+    private void UpdateActionButton()
+    {
+        var data = DataController.Instance;
+        ActionButton.onClick.RemoveAllListeners();
+        var label = ActionButton.gameObject.GetComponentInChildren<Label>(true);
+        int price = BallPrices[_selectedBallID];
+        string text;
+        switch (CurrentActionState())
+        {
+            case ActionState.Active:
+                text = "Selected";
+                break;
+            case ActionState.Owned:
+                text = "Select";
+                _activateAction ??= () => { ActivateBall(); SoundController.Instance.PlayButtonClick(); };
+                ActionButton.onClick.AddListener(_activateAction);
+                break;
+            case ActionState.ShortOfCoins:
+                text = "You need " + (price - _basketcoinsCount).ToString(CultureInfo.InvariantCulture) + "<sprite=0> more";
+                break;
+            default:
+                text = "Get for " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+                _buyAction ??= BuyBall;
+                _offerPurchaseAction ??= () => { MenuController.Instance.ShowConfirmation(_buyAction, null); SoundController.Instance.PlayButtonClick(); };
+                ActionButton.onClick.AddListener(_offerPurchaseAction);
+                break;
+        }
+        if (label != null)
+        {
+            label.text = text;
+            label.color = _selectedBallID == data.currentBallID ? selectedColor : normalColor;
+        }
+    }
+
+    private void ActivateBall()
+    {
+        var data = DataController.Instance;
+        data.currentBallID = _selectedBallID;
+        data.Save();
+        UpdateUI();
+        UpdateActionButton();
+        var ball = GameController.Instance.activeBall;
+        ball?.GetComponent<Ball>()?.SetSkin(_selectedBallID + 1);
+    }
+
+    private void BuyBall()
+    {
+        var data = DataController.Instance;
+        int price = BallPrices[_selectedBallID];
+        UpdateBasketCoinsCount(-price);
+        data.OpenedBalls.Add(_selectedBallID);
+        data.Save();
+        if (Runtime.Trace.Enabled) Runtime.Trace.Begin("purchase").Str("kind", "ball").Num("id", _selectedBallID).Num("cost", price).End();
+        UpdateUI();
+        UpdateActionButton();
+        ActivateBall();
+    }
+}
