@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    internal override int ShapeKey => HashCode.Combine(center, size);
     internal override int PartCount => 1;
     internal override RigidBodyShape CreatePart(int index, float scale) => new BoxShape(Safe(size * scale).J());
     internal override void ResizePart(int index, RigidBodyShape part, float scale) => ((BoxShape)part).Size = Safe(size * scale).J();

@@ -51,6 +51,9 @@ public abstract class Collider : Component
     }
 
     internal abstract int PartCount { get; }
+    /// <summary>The shape settings as one number, so a change made after the collider was switched on is seen.</summary>
+    internal abstract int ShapeKey { get; }
+    private int _builtKey;
     internal abstract RigidBodyShape CreatePart(int index, float scale);
     internal abstract void ResizePart(int index, RigidBodyShape part, float scale);
     /// <summary>Placement of a part relative to the collider's transform, scale applied.</summary>
@@ -71,6 +74,7 @@ public abstract class Collider : Component
     internal bool EnsureParts(float scale)
     {
         if (_parts != null && _parts.Length != PartCount) DropParts();
+        bool reshaped = _parts != null && ShapeKey != _builtKey;
         if (_parts == null)
         {
             int n = PartCount;
@@ -83,9 +87,10 @@ public abstract class Collider : Component
                 _placed[i] = new TransformedShape(_parts[i], off.J(), JitterConvert.Rotation(rot));
             }
             _partScale = scale;
+            _builtKey = ShapeKey;
             return true;
         }
-        if (MathF.Abs(scale - _partScale) <= 1e-6f * MathF.Max(1f, scale)) return false;
+        if (!reshaped && MathF.Abs(scale - _partScale) <= 1e-6f * MathF.Max(1f, scale)) return false;
         for (int i = 0; i < _parts.Length; i++)
         {
             ResizePart(i, _parts[i], scale);
@@ -93,6 +98,7 @@ public abstract class Collider : Component
             _placed![i].Translation = off.J();
         }
         _partScale = scale;
+        _builtKey = ShapeKey;
         return true;
     }
 

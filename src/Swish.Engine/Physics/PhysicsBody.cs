@@ -34,7 +34,7 @@ internal sealed class PhysicsBody
     // Settings last handed to the native body.
     private bool _kinematic;
     private float _mass = float.NaN, _sleep = float.NaN;
-    private bool _gravity;
+    private int _gravity = -1;
     private RigidbodyConstraints _constraints = (RigidbodyConstraints)(-1);
 
     public PhysicsBody(int id, World world, SceneObject owner, RigidBody? rigidBody)
@@ -70,8 +70,9 @@ internal sealed class PhysicsBody
     public void ApplyMaterial()
     {
         if (colliders.Count == 0) return;
-        jb.Restitution = Math.Clamp(colliders[0].bounciness, 0f, 1f);
-        jb.Friction = MathF.Max(0f, colliders[0].friction);
+        float r = Math.Clamp(colliders[0].bounciness, 0f, 1f), f = MathF.Max(0f, colliders[0].friction);
+        if (jb.Restitution != r) jb.Restitution = r;
+        if (jb.Friction != f) jb.Friction = f;
     }
 
     /// <summary>Hands changed component settings to the native body. Cheap when nothing changed.</summary>
@@ -86,6 +87,9 @@ internal sealed class PhysicsBody
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             _mass = float.NaN;
+            _gravity = -1;
+            _sleep = float.NaN;
+            _constraints = (RigidbodyConstraints)(-1);
             if (_kinematic) { touching.Clear(); inTriggers.Clear(); }
             else
             {
@@ -102,7 +106,7 @@ internal sealed class PhysicsBody
             _mass = rb.mass;
             jb.SetMassInertia(MathF.Max(_mass, 1e-4f));
         }
-        if (rb.useGravity != _gravity) { _gravity = rb.useGravity; jb.AffectedByGravity = _gravity; }
+        if ((rb.useGravity ? 1 : 0) != _gravity) { _gravity = rb.useGravity ? 1 : 0; jb.AffectedByGravity = rb.useGravity; }
         if (rb.sleepThreshold != _sleep)
         {
             _sleep = rb.sleepThreshold;
@@ -133,8 +137,8 @@ internal sealed class PhysicsBody
     {
         float s = MathF.Abs(transform.lossyScale.X);
         if (s < 1e-4f) s = 1e-4f;
-        if (MathF.Abs(s - scale) <= 1e-6f * MathF.Max(1f, s)) return;
         scale = s;
+        ApplyMaterial();
         bool changed = false;
         for (int i = 0; i < colliders.Count; i++) changed |= colliders[i].EnsureParts(s);
         if (!changed) return;
@@ -182,14 +186,14 @@ internal sealed class PhysicsBody
             rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
             pushed = true;
         }
-        if (rb.drag > 0f) { v *= 1f / (1f + rb.drag * dt); pushed = true; }
-        if (rb.angularDrag > 0f) { w *= 1f / (1f + rb.angularDrag * dt); pushed = true; }
+        // Drag only on a moving body: touching a resting one would keep it from falling asleep.
+        if (rb.drag > 0f && v.LengthSquared() > 1e-8f) { v *= 1f / (1f + rb.drag * dt); pushed = true; }
+        if (rb.angularDrag > 0f && w.LengthSquared() > 1e-8f) { w *= 1f / (1f + rb.angularDrag * dt); pushed = true; }
         if (pushed && jb.IsActive)
         {
             jb.Velocity = v.J();
             jb.AngularVelocity = w.J();
         }
-        else if (pushed && (rb.pendingForce != Vector3.Zero)) jb.SetActivationState(true);
         preStepVelocity = jb.Velocity.N();
     }
 

@@ -181,6 +181,7 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
         else _accumulator -= n * step;
         world.Gravity = gravity.J();
 
+        RefreshRetyped();
         float span = n * step;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -191,6 +192,24 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
         }
         for (int s = 0; s < n; s++) RunStep(step);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].EndFollow();
+    }
+
+    private readonly List<SceneObject> _retyped = new();
+
+    // A collider switched between solid and trigger after it was registered.
+    private void RefreshRetyped()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var cs = _bodies[i].colliders;
+            for (int c = 0; c < cs.Count; c++)
+                if (cs[c].isTrigger && !_retyped.Contains(cs[c].gameObject)) _retyped.Add(cs[c].gameObject);
+        }
+        for (int i = 0; i < _triggers.Count; i++)
+            if (!_triggers[i].isTrigger && !_retyped.Contains(_triggers[i].gameObject)) _retyped.Add(_triggers[i].gameObject);
+        if (_retyped.Count == 0) return;
+        for (int i = 0; i < _retyped.Count; i++) Refresh(_retyped[i]);
+        _retyped.Clear();
     }
 
     private void RunStep(float step)

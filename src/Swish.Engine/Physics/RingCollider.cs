@@ -18,6 +18,7 @@ public sealed class RingCollider : Collider
 
     private int Count => segments < 3 ? 3 : segments;
 
+    internal override int ShapeKey => HashCode.Combine(center, radius, thickness, segments);
     internal override int PartCount => Count;
 
     internal override RigidBodyShape CreatePart(int index, float scale) =>

@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
     public Vector3 center;
     public float radius = 0.5f;
 
+    internal override int ShapeKey => HashCode.Combine(center, radius);
     internal override int PartCount => 1;
     internal override RigidBodyShape CreatePart(int index, float scale) => new SphereShape(MathF.Max(radius * scale, 1e-4f));
     internal override void ResizePart(int index, RigidBodyShape part, float scale) => ((SphereShape)part).Radius = MathF.Max(radius * scale, 1e-4f);

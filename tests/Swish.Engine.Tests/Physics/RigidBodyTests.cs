@@ -1,0 +1,106 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Tests.Core;
+
+namespace Swish.Engine.Tests.Physics;
+
+public class RigidBodyTests
+{
+    [Fact]
+    public void A_dropped_ball_bounces_on_the_floor_and_falls_asleep()
+    {
+        using var t = new TestHost();
+        Court.Floor();
+        var ball = Court.Ball(new Vector3(0f, 3.4f, 0f));
+        float drop = 3.0f; // height of the ball's bottom above the floor
+        // Fall, touch, then find the top of the first rebound.
+        Assert.True(t.host.RunUntil(() => Court.Probe(ball).contacts.Count > 0, 240));
+        Assert.True(t.host.RunUntil(() => ball.velocity.Y > 0f, 30));
+        float apex = 0f;
+        t.host.RunUntil(() => { apex = MathF.Max(apex, ball.position.Y - 0.4f); return ball.velocity.Y < 0f; }, 240);
+        // A basketball's rebound: restitution 0.7 brings back about half the height.
+        Assert.InRange(apex / drop, 0.35f, 0.65f);
+        Assert.True(t.host.RunUntil(() => ball.IsSleeping(), 1200), "the ball should come to rest and sleep");
+        Assert.InRange(ball.position.Y, 0.38f, 0.42f);
+        Assert.True(Court.Probe(ball).contacts.Count >= 2);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 2f, 3f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 4f, 6f)]
+    public void An_instant_push_changes_velocity_at_once(ForceMode mode, float mass, float vx, float vy)
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 5f, 0f), gravity: false);
+        ball.mass = mass;
+        t.host.Step();
+        ball.AddForce(new Vector3(4f, 6f, 0f), mode);
+        Assert.Equal(vx, ball.velocity.X, 4);
+        Assert.Equal(vy, ball.velocity.Y, 4);
+        var start = ball.position;
+        t.host.RunSeconds(0.5f);
+        Assert.Equal(start.X + vx * 0.5f, ball.position.X, 1);
+    }
+
+    [Fact]
+    public void A_force_acts_over_one_step_and_torque_spins()
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 5f, 0f), gravity: false);
+        t.host.Step();
+        float dt = Runtime.Time.fixedDeltaTime;
+        ball.AddForce(new Vector3(240f, 0f, 0f));
+        ball.AddTorque(new Vector3(0f, 0f, 30f));
+        t.host.Step();
+        Assert.Equal(240f * dt, ball.velocity.X, 3);
+        Assert.True(ball.angularVelocity.Z > 0f);
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_and_constraints_freeze_axes()
+    {
+        using var t = new TestHost();
+        var free = Court.Ball(new Vector3(0f, 5f, 0f), gravity: false);
+        var held = Court.Ball(new Vector3(0f, 5f, 20f), gravity: true);
+        held.constraints = RigidbodyConstraints.FreezePositionY;
+        free.drag = 2f;
+        t.host.Step();
+        free.velocity = new Vector3(10f, 0f, 0f);
+        t.host.RunSeconds(1f);
+        // v' = -drag v: after one second about e^-2 of the speed is left.
+        Assert.InRange(free.velocity.X, 10f * MathF.Exp(-2f) * 0.9f, 10f * MathF.Exp(-2f) * 1.1f);
+        Assert.Equal(5f, held.position.Y, 3);
+        Assert.Equal(0f, held.velocity.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_stays_put_until_its_transform_moves_and_then_writes_nothing_back()
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 5f, 0f));
+        ball.isKinematic = true;
+        t.host.RunSeconds(0.5f);
+        Assert.Equal(5f, ball.position.Y, 4);
+        ball.isKinematic = false;
+        ball.AddForce(new Vector3(0f, 3f, 0f), ForceMode.Impulse);
+        Assert.Equal(3f, ball.velocity.Y, 3);
+        t.host.RunSeconds(0.2f);
+        Assert.True(ball.position.Y > 5f);
+    }
+
+    [Fact]
+    public void A_copy_of_a_ball_gets_a_body_of_its_own()
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 5f, 0f), gravity: false);
+        t.host.Step();
+        var copy = SceneObject.Instantiate(ball.gameObject).GetComponent<RigidBody>()!;
+        copy.position = new Vector3(3f, 5f, 0f);
+        copy.velocity = new Vector3(0f, 2f, 0f);
+        t.host.RunSeconds(0.5f);
+        Assert.Equal(5f, ball.position.Y, 3);
+        Assert.Equal(6f, copy.position.Y, 1);
+        Assert.Equal(0f, ball.velocity.Y, 3);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Physics;
+using Swish.Engine.Tests.Core;
+
+namespace Swish.Engine.Tests.Physics;
+
+public class StepAllocationTests
+{
+    [Fact]
+    public void Steady_physics_and_cloth_steps_do_not_allocate()
+    {
+        using var t = new TestHost();
+        Court.Floor();
+        var rim = Court.Rim(new Vector3(0f, 3f, 0f));
+        var net = new SceneObject("Net", rim.transform).AddComponent<Cloth>();
+        Court.Volume("trigger_1", new Vector3(0f, 2.8f, 0f), new Vector3(0.6f, 0.2f, 0.6f));
+        var ball = Court.Ball(new Vector3(0.05f, 6f, 0f), 0.3f);
+        net.sphereColliders = new[] { new ClothSphereColliderPair(ball.GetComponent<SphereCollider>()) };
+        var board = new SceneObject("Frame");
+        board.transform.position = new Vector3(-3f, 3f, 0f);
+        board.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 2f);
+        t.host.RunSeconds(0.5f); // warm up: every list and native buffer at its working size
+        var physics = Runtime.Physics;
+        var cloth = Runtime.Stages.Find<ClothSystem>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            board.transform.position = new Vector3(-3f, 3f + MathF.Sin(i * 0.05f), 0f);
+            physics.Advance(1f / 120f);
+            cloth.Advance(1f / 120f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 1024, $"allocated {allocated} bytes");
+        Assert.NotEmpty(Court.Probe(ball).events);
+    }
+}
