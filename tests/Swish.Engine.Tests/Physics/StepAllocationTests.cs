@@ -20,7 +20,11 @@ public class StepAllocationTests
         var board = new SceneObject("Frame");
         board.transform.position = new Vector3(-3f, 3f, 0f);
         board.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 2f);
-        t.host.RunSeconds(0.5f); // warm up: every list and native buffer at its working size
+        // Warm up with one full drop: every list and native buffer reaches its working size. Then drop again.
+        t.host.RunSeconds(1.5f);
+        ball.position = new Vector3(0.05f, 6f, 0f);
+        ball.velocity = Vector3.Zero;
+        Court.Probe(ball).events.Clear();
         var physics = Runtime.Physics;
         var cloth = Runtime.Stages.Find<ClothSystem>()!;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,6 +36,7 @@ public class StepAllocationTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 1024, $"allocated {allocated} bytes");
-        Assert.NotEmpty(Court.Probe(ball).events);
+        Assert.Contains("contact Floor", Court.Probe(ball).events);
+        Assert.Contains("enter trigger_1", Court.Probe(ball).events);
     }
 }
