@@ -56,14 +56,15 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>World position of the body; setting it moves the body and its transform at once.</summary>
+    /// <summary>World position of the body; setting it moves the transform, and a dynamic body at once. A kinematic
+    /// body travels there over the next steps, so a tween of this position pushes what is in the way.</summary>
     public Vector3 position
     {
         get => transform.position;
         set
         {
             transform.position = value;
-            proxy?.Teleport();
+            if (!isKinematic) proxy?.Teleport();
         }
     }
 
@@ -73,7 +74,7 @@ public sealed class RigidBody : Component
         set
         {
             transform.rotation = value;
-            proxy?.Teleport();
+            if (!isKinematic) proxy?.Teleport();
         }
     }
 

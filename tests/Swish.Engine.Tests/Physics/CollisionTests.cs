@@ -113,10 +113,13 @@ public class CollisionTests
         var board = new SceneObject("Frame");
         board.transform.position = new Vector3(-2f, 0f, 0f);
         board.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 2f);
-        if (kinematicBody) board.AddComponent<RigidBody>().isKinematic = true;
+        RigidBody? body = null;
+        if (kinematicBody) { body = board.AddComponent<RigidBody>(); body.isKinematic = true; }
         var ball = Court.Ball(Vector3.Zero, 0.4f, gravity: false);
         t.host.Step();
-        Runtime.Tweens.MoveX(board.transform, 2f, 1f).SetEase(Tweening.Ease.Linear);
+        // The game moves its backboard through the body's position; a bare collider through its transform.
+        if (body != null) Runtime.Tweens.Float(body, () => body.position.X, x => body.position = new Vector3(x, 0f, 0f), 2f, 1f).SetEase(Tweening.Ease.Linear);
+        else Runtime.Tweens.MoveX(board.transform, 2f, 1f).SetEase(Tweening.Ease.Linear);
         t.host.RunSeconds(1.2f);
         Assert.Single(Court.Probe(ball).contacts);
         Assert.True(ball.position.X > 2.3f, $"ball at {ball.position.X}");
