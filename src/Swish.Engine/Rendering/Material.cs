@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Swish.Engine.Rendering;
 
 /// <summary>How a mesh looks: a colour, optionally a texture from the texture library, lit or flat.</summary>
@@ -10,6 +12,8 @@ public sealed class Material
     public bool unlit;
     /// <summary>Strength of the specular highlight, 0 for none.</summary>
     public float shininess;
+    /// <summary>How many times the texture repeats across each face (x, y).</summary>
+    public Vector2 tiling = Vector2.One;
 
     public Material() { }
 
@@ -21,5 +25,5 @@ public sealed class Material
         this.shininess = shininess;
     }
 
-    public Material Clone() => new(color, texture, unlit, shininess);
+    public Material Clone() => new(color, texture, unlit, shininess) { tiling = tiling };
 }

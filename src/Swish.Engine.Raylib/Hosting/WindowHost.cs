@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Swish.Engine.Audio;
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Engine.Input;
+using Swish.Engine.Raylib.Audio;
+using Swish.Engine.Raylib.Input;
+using Swish.Engine.Raylib.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Swish.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs the game in a native window: the same frame loop as the headless host, fed with the real frame time
+/// (capped), the window's input (or a script) and its sound device, drawing every frame.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowOptions _options;
+    private readonly FrameLoop _loop;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudioOutput? _audio;
+    private bool _screenshotTaken;
+    private bool _quit;
+    private int _appliedFps;
+
+    /// <summary>Set when the screenshot could not be written.</summary>
+    public string? screenshotError;
+
+    /// <param name="input">Null reads the window's mouse, touches and keys.</param>
+    public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
+    {
+        _options = options;
+        var context = RuntimeSetup.Init(runtime);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.width, options.height, options.title);
+        if (!RL.IsWindowReady())
+        {
+            // Some virtual displays have no multisampled visual; try once more without it.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.width, options.height, options.title);
+            if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open a window (is a display available?)");
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(480, 270);
+        ApplyTargetFps(options.targetFps);
+        Runtime.Platform.hasWindow = true;
+        Runtime.Platform.screenWidth = RL.GetScreenWidth();
+        Runtime.Platform.screenHeight = RL.GetScreenHeight();
+        if (options.audio)
+        {
+            _audio = RaylibAudioOutput.Open();
+            if (_audio != null) Runtime.Audio.SetDevice(_audio);
+        }
+        _renderer = new RaylibRenderer();
+        _renderer.afterDraw = CaptureIfDue;
+        configure?.Invoke(_renderer);
+        _loop = new FrameLoop(input ?? new RaylibInput(), context, buildScene, _renderer);
+        _loop.LoadScene();
+    }
+
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>Plays until the window closes, the frame budget is spent or a screenshot without a budget is saved.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frames = 0;
+        float dt = 1f / _options.targetFps;
+        while (!RL.WindowShouldClose())
+        {
+            _loop.Step(dt);
+            frames++;
+            if (_options.frames is int n && frames >= n) break;
+            if (_screenshotTaken && _options.frames == null) break;
+            ApplyTargetFps(Runtime.Time.targetFrameRate > 0 ? Runtime.Time.targetFrameRate : _options.targetFps);
+            double now = clock.Elapsed.TotalSeconds;
+            dt = (float)Math.Min(now - last, _options.maxFrameTime);
+            last = now;
+        }
+    }
+
+    private void ApplyTargetFps(int fps)
+    {
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    private void CaptureIfDue()
+    {
+        if (_options.screenshot == null || _screenshotTaken) return;
+        if (Runtime.Time.frameCount < _options.screenshotAt) return;
+        _screenshotTaken = true;
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(_options.screenshot);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!RL.ExportImage(image, full)) screenshotError = $"cannot write screenshot {full}";
+            else Runtime.Log.Info("Screenshot saved: " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            screenshotError = $"cannot write screenshot {_options.screenshot}: {e.Message}";
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public bool ScreenshotTaken => _screenshotTaken;
+
+    /// <summary>The player closed the game: quit hooks run (the save happens there).</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        _loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Runtime.Audio.SetDevice(null);
+        _audio?.Dispose();
+        _renderer.Dispose();
+        RL.CloseWindow();
+        Runtime.Log.Close();
+        Runtime.Trace.Close();
+    }
+}

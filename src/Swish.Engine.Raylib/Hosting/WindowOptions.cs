@@ -1,0 +1,18 @@
+namespace Swish.Engine.Raylib.Hosting;
+
+/// <summary>What the window host is asked to do besides playing.</summary>
+public sealed class WindowOptions
+{
+    public int width = 1280, height = 720;
+    public string title = "Swish";
+    /// <summary>Exit after this many frames; null runs until the window closes.</summary>
+    public int? frames;
+    /// <summary>Save a PNG of frame <see cref="screenshotAt"/> here.</summary>
+    public string? screenshot;
+    public int screenshotAt;
+    /// <summary>Longest frame time fed to the game, so a stall doesn't turn into one huge step.</summary>
+    public float maxFrameTime = 1f / 20f;
+    public int targetFps = 120;
+    /// <summary>Open the sound device (off for tools that only want pictures).</summary>
+    public bool audio = true;
+}

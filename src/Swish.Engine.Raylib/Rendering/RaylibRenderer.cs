@@ -1,0 +1,369 @@
+using System.Numerics;
+using Raylib_cs;
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Engine.Physics;
+using Swish.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using SColor = Swish.Engine.Rendering.Color;
+
+namespace Swish.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene through the main orthographic camera: background sprites, lit meshes (opaque, then
+/// see-through back to front), the net, trails, particles, world labels, then the screen-space UI.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly SceneCollector _collect = new();
+    private readonly LitShader _shader;
+    private readonly TextureCache _textures;
+    private readonly RichTextLayout _text;
+    private readonly Font _font;
+    private readonly bool _ownFont;
+    private Raylib_cs.Material _material;
+    private readonly Mesh _sphere, _box, _cylinder, _cone, _capsule, _quad;
+    private readonly Dictionary<int, Mesh> _tori = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<SpriteRenderer> _spriteOrder = new();
+    private Camera3D _cam;
+    private Vector3 _camForward, _camRight, _camUp;
+    private float _pixelsPerUnit;
+
+    /// <summary>Draws the screen-space UI after the scene; the window host sets it.</summary>
+    public Action<Scene>? drawUi;
+    /// <summary>Runs after everything is drawn, before the frame is shown (screenshots read the back buffer here).</summary>
+    public Action? afterDraw;
+
+    private struct DrawItem
+    {
+        public MeshRenderer renderer;
+        public float depth;
+        public int order;
+    }
+
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : b.depth.CompareTo(a.depth);
+
+    public RaylibRenderer()
+    {
+        _shader = new LitShader();
+        _textures = new TextureCache();
+        _font = FontSource.Load(out _ownFont);
+        _text = new RichTextLayout(_font);
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.shader;
+        _sphere = MeshBuilder.Sphere();
+        _box = MeshBuilder.Box();
+        _cylinder = MeshBuilder.Cylinder();
+        _cone = MeshBuilder.Cone();
+        _capsule = MeshBuilder.Capsule();
+        _quad = MeshBuilder.Quad();
+    }
+
+    public Font Font => _font;
+    internal TextureCache Textures => _textures;
+
+    public void Render(Scene scene)
+    {
+        _collect.Collect(scene);
+        var camera = Camera.main;
+        var bg = camera != null ? camera.background : new SColor(0.1f, 0.1f, 0.12f);
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(bg));
+        if (camera != null)
+        {
+            SetupCamera(camera);
+            RL.BeginMode3D(_cam);
+            Rlgl.DisableBackfaceCulling();
+            SetupLight();
+            DrawSprites();
+            DrawMeshes();
+            DrawCloths();
+            Rlgl.DisableDepthMask();
+            DrawTrails();
+            DrawParticles();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            RL.EndMode3D();
+            DrawLabels();
+        }
+        drawUi?.Invoke(scene);
+        afterDraw?.Invoke();
+        RL.EndDrawing();
+    }
+
+    private void SetupCamera(Camera camera)
+    {
+        var t = camera.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        _camForward = Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, rot));
+        _camUp = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, rot));
+        _camRight = Vector3.Cross(_camForward, _camUp);
+        _cam = new Camera3D
+        {
+            Position = pos,
+            Target = pos + _camForward,
+            Up = _camUp,
+            FovY = camera.orthographicSize * 2f,
+            Projection = CameraProjection.Orthographic,
+        };
+        _pixelsPerUnit = RL.GetScreenHeight() / MathF.Max(0.001f, camera.orthographicSize * 2f);
+    }
+
+    private void SetupLight()
+    {
+        var l = _collect.light;
+        Vector3 dir, col, amb;
+        if (l != null)
+        {
+            dir = Vector3.Normalize(l.direction);
+            col = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            amb = new Vector3(l.ambient.r, l.ambient.g, l.ambient.b);
+        }
+        else
+        {
+            dir = Vector3.Normalize(new Vector3(0.3f, -0.6f, -1f));
+            col = new Vector3(0.8f);
+            amb = new Vector3(0.45f);
+        }
+        _shader.SetLight(dir, col, amb, _camForward);
+    }
+
+    private void DrawSprites()
+    {
+        _spriteOrder.Clear();
+        for (int i = 0; i < _collect.sprites.Count; i++) _spriteOrder.Add(_collect.sprites[i]);
+        _spriteOrder.Sort(SpriteOrder);
+        for (int i = 0; i < _spriteOrder.Count; i++)
+        {
+            var s = _spriteOrder[i];
+            var t = s.transform;
+            var scale = t.lossyScale;
+            // Faces the camera: the quad takes the camera's rotation.
+            var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
+                        * Matrix4x4.CreateFromQuaternion(Camera.main!.transform.rotation)
+                        * Matrix4x4.CreateTranslation(t.position);
+            DrawMesh(_quad, model, s.tint, s.texture, unlit: true, 0f, s.tiling);
+        }
+    }
+
+    private Comparison<SpriteRenderer> SpriteOrder => _spriteOrderCmp ??= (a, b) =>
+    {
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+        float da = Vector3.Dot(a.transform.position, _camForward), db = Vector3.Dot(b.transform.position, _camForward);
+        return db.CompareTo(da);
+    };
+    private Comparison<SpriteRenderer>? _spriteOrderCmp;
+
+    private void DrawMeshes()
+    {
+        _transparent.Clear();
+        var list = _collect.meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.material.color.a < 0.999f || m.sortingOrder != 0)
+            {
+                _transparent.Add(new DrawItem { renderer = m, depth = Vector3.Dot(m.transform.position, _camForward), order = m.sortingOrder });
+                continue;
+            }
+            DrawRenderer(m);
+        }
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(BackToFront);
+        for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].renderer);
+    }
+
+    private void DrawRenderer(MeshRenderer m)
+    {
+        var t = m.transform;
+        var scale = t.lossyScale;
+        var size = m.size;
+        Mesh mesh;
+        Vector3 dims;
+        switch (m.shape)
+        {
+            case MeshShape.Sphere: mesh = _sphere; dims = new Vector3(size.X); break;
+            case MeshShape.Torus: mesh = Torus(size.X > 0 ? size.Y / size.X : 0.1f); dims = new Vector3(size.X); break;
+            case MeshShape.Cylinder: mesh = _cylinder; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
+            case MeshShape.Cone: mesh = _cone; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
+            case MeshShape.Capsule: mesh = _capsule; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
+            case MeshShape.Quad: mesh = _quad; dims = new Vector3(size.X, size.Y, 1f); break;
+            default: mesh = _box; dims = size; break;
+        }
+        var rot = t.rotation;
+        var model = Matrix4x4.CreateScale(dims * scale)
+                    * Matrix4x4.CreateTranslation(m.center * scale)
+                    * Matrix4x4.CreateFromQuaternion(rot)
+                    * Matrix4x4.CreateTranslation(t.position);
+        var mat = m.material;
+        DrawMesh(mesh, model, mat.color, mat.texture, mat.unlit, mat.shininess, mat.tiling);
+    }
+
+    private Mesh Torus(float tubeRatio)
+    {
+        int key = (int)MathF.Round(Math.Clamp(tubeRatio, 0.01f, 0.99f) * 200f);
+        if (_tori.TryGetValue(key, out var mesh)) return mesh;
+        mesh = MeshBuilder.Torus(key / 200f);
+        _tori[key] = mesh;
+        return mesh;
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 model, SColor color, string? texture, bool unlit, float shininess, Vector2 tiling)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        _shader.SetSurface(shininess, unlit, tiling);
+        // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector form.
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    private void DrawCloths()
+    {
+        var list = _collect.cloths;
+        if (list.Count == 0) return;
+        for (int c = 0; c < list.Count; c++)
+        {
+            var cloth = list[c];
+            var pts = cloth.Particles;
+            // The cloth keeps at least 3 columns whatever its field says.
+            int cols = Math.Max(3, cloth.columns);
+            int rings = pts.Length / cols;
+            if (rings <= 0) continue;
+            var mr = cloth.GetComponent<MeshRenderer>();
+            var col = mr != null ? mr.material.color : SColor.White;
+            float w = 0.035f * MathF.Max(0.2f, cloth.transform.lossyScale.X);
+            for (int r = 0; r < rings; r++)
+                for (int k = 0; k < cols; k++)
+                {
+                    var p = pts[r * cols + k];
+                    // Diamond mesh: each knot joins the next column on the next ring, both ways.
+                    if (r + 1 < rings)
+                    {
+                        Strand(p, pts[(r + 1) * cols + (k + 1) % cols], w, col);
+                        Strand(p, pts[(r + 1) * cols + (k + cols - 1) % cols], w, col);
+                    }
+                    else Strand(p, pts[r * cols + (k + 1) % cols], w, col);
+                }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A thin band between two points, turned towards the camera and shaded a little by height.</summary>
+    private void Strand(Vector3 a, Vector3 b, float width, SColor color)
+    {
+        var d = b - a;
+        var side = Vector3.Cross(d, _camForward);
+        float len = side.Length();
+        if (len < 1e-6f) return;
+        side *= width * 0.5f / len;
+        // Strands further back (negative along the camera's forward) read a little darker.
+        var shade = Vector3.Dot(a - _cam.Position, _camForward);
+        float k = 0.85f + 0.15f * MathF.Sin(shade);
+        var c = ToRl(new SColor(color.r * k, color.g * k, color.b * k, color.a));
+        Quad(a - side, a + side, b + side, b - side, c);
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    private void DrawTrails()
+    {
+        var list = _collect.trails;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var tr = list[i];
+            int n = tr.PointCount;
+            if (n < 1) continue;
+            var head = tr.transform.position;
+            Vector3 prev = tr.GetPoint(0);
+            float prevW = Width(tr, 0);
+            float prevA = Alpha(tr, 0);
+            for (int k = 1; k <= n; k++)
+            {
+                var p = k < n ? tr.GetPoint(k) : head;
+                float w = k < n ? Width(tr, k) : tr.width;
+                float a = k < n ? Alpha(tr, k) : 1f;
+                var d = p - prev;
+                var side = Vector3.Cross(d, _camForward);
+                float len = side.Length();
+                if (len > 1e-6f)
+                {
+                    side /= len;
+                    var c0 = ToRl(tr.color.WithAlpha(tr.color.a * prevA));
+                    var c1 = ToRl(tr.color.WithAlpha(tr.color.a * a));
+                    Rlgl.Begin(DrawMode.Triangles);
+                    var p0a = prev - side * prevW * 0.5f; var p0b = prev + side * prevW * 0.5f;
+                    var p1a = p - side * w * 0.5f; var p1b = p + side * w * 0.5f;
+                    Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.Vertex3f(p0a.X, p0a.Y, p0a.Z); Rlgl.Vertex3f(p0b.X, p0b.Y, p0b.Z);
+                    Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Rlgl.Vertex3f(p1b.X, p1b.Y, p1b.Z);
+                    Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.Vertex3f(p0a.X, p0a.Y, p0a.Z);
+                    Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Rlgl.Vertex3f(p1b.X, p1b.Y, p1b.Z); Rlgl.Vertex3f(p1a.X, p1a.Y, p1a.Z);
+                    Rlgl.End();
+                }
+                prev = p; prevW = w; prevA = a;
+            }
+        }
+    }
+
+    private static float Life(TrailRenderer tr, int k) => tr.time > 0f ? Math.Clamp(1f - tr.GetAge(k) / tr.time, 0f, 1f) : 0f;
+    private static float Width(TrailRenderer tr, int k) => tr.width * (tr.endWidthFactor + (1f - tr.endWidthFactor) * Life(tr, k));
+    private static float Alpha(TrailRenderer tr, int k) => Life(tr, k);
+
+    private void DrawParticles()
+    {
+        var list = _collect.particles;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var fx = list[i];
+            for (int k = 0; k < fx.ParticleCount; k++)
+            {
+                ref readonly var p = ref fx.GetParticle(k);
+                var r = _camRight * p.size * 0.5f;
+                var u = _camUp * p.size * 0.5f;
+                var c = ToRl(p.color);
+                Quad(p.position - r - u, p.position + r - u, p.position + r + u, p.position - r + u, c);
+            }
+        }
+    }
+
+    private void DrawLabels()
+    {
+        var list = _collect.labels;
+        Texture2D? coin = _textures.TryGet("coin", out var coinTex) ? coinTex : null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var l = list[i];
+            if (string.IsNullOrEmpty(l.text)) continue;
+            float a = l.color.a * l.alpha;
+            if (a <= 0.004f) continue;
+            var t = l.transform;
+            var screen = RL.GetWorldToScreen(t.position, _cam);
+            float size = l.fontSize * MathF.Abs(t.lossyScale.Y) * _pixelsPerUnit / 0.72f;
+            int align = l.align == TextAlign.Left ? 0 : l.align == TextAlign.Right ? 2 : 1;
+            _text.Draw(l.text, screen, size, align, ToRl(l.color.WithAlpha(a)), l.maxVisibleCharacters, coin, l.outline);
+        }
+    }
+
+    internal static RColor ToRl(SColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _shader.Dispose();
+        if (_ownFont) RL.UnloadFont(_font);
+        foreach (var m in _tori.Values) RL.UnloadMesh(m);
+        RL.UnloadMesh(_sphere); RL.UnloadMesh(_box); RL.UnloadMesh(_cylinder);
+        RL.UnloadMesh(_cone); RL.UnloadMesh(_capsule); RL.UnloadMesh(_quad);
+    }
+}

@@ -1,0 +1,52 @@
+using Swish.Engine.Audio;
+
+namespace Swish.Game.Content;
+
+/// <summary>
+/// The game's sound effects, synthesised once on first use: a few interchangeable clips for each named list
+/// and the UI click.
+/// </summary>
+public static class SoundBank
+{
+    public const int Variants = 3;
+
+    public static readonly string[] ListNames =
+    {
+        "woof", "ball_rim", "ball_floor", "ball_board", "ball_pole", "ball_net",
+        "clear_goal", "bonus_active", "win", "lose", "add_coins", "cash_register",
+    };
+
+    private static readonly object Gate = new();
+    private static IReadOnlyDictionary<string, AudioClip[]>? s_lists;
+    private static AudioClip? s_click;
+
+    /// <summary>List name → its clips, in the order of <see cref="ListNames"/>.</summary>
+    public static IReadOnlyDictionary<string, AudioClip[]> Lists
+    {
+        get { Ensure(); return s_lists!; }
+    }
+
+    public static AudioClip ButtonClick
+    {
+        get { Ensure(); return s_click!; }
+    }
+
+    private static void Ensure()
+    {
+        if (s_lists != null) return;
+        lock (Gate)
+        {
+            if (s_lists != null) return;
+            var lists = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
+            foreach (var name in ListNames)
+            {
+                var clips = new AudioClip[Variants];
+                for (int v = 0; v < Variants; v++)
+                    clips[v] = new AudioClip(name + "_" + (v + 1), SoundRecipes.Make(name, v), Synth.Rate);
+                lists[name] = clips;
+            }
+            s_click = new AudioClip("button_click", SoundRecipes.Click(), Synth.Rate);
+            s_lists = lists;
+        }
+    }
+}
