@@ -44,9 +44,9 @@ public sealed class LocalGameServices : IGameServices
         lock (_boards) _boards.Add((leaderboardId, rivals));
     }
 
-    public Task InitializeAsync() => Run(InitializeOnWorker);
+    public Task InitializeAsync() => Run("initialize", InitializeOnWorker, null);
 
-    public Task SignInAnonymouslyAsync() => Run(() =>
+    public Task SignInAnonymouslyAsync() => Run("sign_in", () =>
     {
         InitializeOnWorker();
         var id = _session.Load();
@@ -62,30 +62,31 @@ public sealed class LocalGameServices : IGameServices
         }
         return account;
     },
+    null,
     account => { _playerId = account.id; SignedIn?.Invoke(); },
     error => SignInFailed?.Invoke(error));
 
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score)
     {
         var player = _playerId;
-        return Run(() => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score));
+        return Run("add_score", () => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score), e => e?.Score ?? score);
     }
 
     public Task<LeaderboardEntry> GetPlayerScoreAsync(string leaderboardId)
     {
         var player = _playerId;
-        return Run(() => _backend.GetEntry(leaderboardId, RequirePlayer(player))
-            ?? throw new GameServicesException(ServicesErrorCode.EntryNotFound, "leaderboard entry not found"));
+        return Run("get_player_score", () => _backend.GetEntry(leaderboardId, RequirePlayer(player))
+            ?? throw new GameServicesException(ServicesErrorCode.EntryNotFound, "leaderboard entry not found"), e => e?.Score ?? -1);
     }
 
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId)
     {
         var player = _playerId;
-        return Run(() =>
+        return Run("get_scores", () =>
         {
             RequirePlayer(player);
             return _backend.GetScores(leaderboardId, 0, FirstPageSize);
-        });
+        }, null);
     }
 
     private int InitializeOnWorker()
@@ -116,13 +117,14 @@ public sealed class LocalGameServices : IGameServices
         return player ?? throw new GameServicesException(ServicesErrorCode.NotSignedIn, "player is not signed in");
     }
 
-    private Task Run(Func<int> work) => Run<int>(work, null, null);
+    private Task Run(string op, Func<int> work, Func<int, double>? scoreOf) => Run(op, work, scoreOf, null, null);
 
     /// <summary>
     /// Runs the request on a worker. The notification (if any) is posted to the caller's context first, then the
     /// task completes, so an awaiting caller resumes after the notification on the same main-thread pass.
     /// </summary>
-    private Task<T> Run<T>(Func<T> work, Action<T>? onSuccess = null, Action<GameServicesException>? onFailure = null)
+    private Task<T> Run<T>(string op, Func<T> work, Func<T?, double>? scoreOf,
+        Action<T>? onSuccess = null, Action<GameServicesException>? onFailure = null)
     {
         var context = SynchronizationContext.Current;
         var done = new TaskCompletionSource<T>();
@@ -138,6 +140,7 @@ public sealed class LocalGameServices : IGameServices
             catch (GameServicesException e) { error = e; }
             catch (Exception e) { error = new GameServicesException(ServicesErrorCode.StorageFailure, e.Message, e); }
 
+            OnCaller(context, () => Trace(op, error == null, scoreOf, error == null ? result : default));
             if (error == null)
             {
                 if (onSuccess != null) OnCaller(context, () => onSuccess(result));
@@ -150,6 +153,16 @@ public sealed class LocalGameServices : IGameServices
             }
         });
         return done.Task;
+    }
+
+    /// <summary>The "leaderboard" trace event (op, ok, and the score where the call has one).</summary>
+    private static void Trace<T>(string op, bool ok, Func<T?, double>? scoreOf, T? result)
+    {
+        var trace = Core.Runtime.Trace;
+        if (!trace.Enabled) return;
+        trace.Begin("leaderboard").Str("op", op).Bool("ok", ok);
+        if (scoreOf != null) trace.Num("score", (float)scoreOf(result));
+        trace.End();
     }
 
     private static void OnCaller(SynchronizationContext? context, Action action)

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.Services;
+using Swish.Engine.UI;
+using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+using Swish.Game.Services;
+
+namespace Swish.Game.Scene;
+
+/// <summary>
+/// The online services: the leaderboard controller with the leaderboard screen's panels and rows, the ad
+/// controller with the house-ad overlay, and the analytics controller (bound to a few menu buttons).
+/// </summary>
+public static class ServicesBuilder
+{
+    public const int RowCount = 10;
+
+    /// <summary>Local rival players a brand-new board starts with, so it is never empty.</summary>
+    private static readonly double[] RivalScores = { 2400, 1650, 1120, 740, 430, 260, 120 };
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+
+    public static void Build(SceneRefs refs)
+    {
+        DeclareBoard();
+        BuildLeaderboard(refs);
+        BuildAds(refs);
+        BuildAnalytics(refs);
+    }
+
+    private static void DeclareBoard()
+    {
+        if (GameServices.Current is not LocalGameServices local) return;
+        var rivals = new List<(string name, double score)>();
+        if (GameServices.Settings.seedRivals)
+            foreach (var score in RivalScores) rivals.Add(("Bot " + DisplayNameGenerator.NewBaseName(), score));
+        local.DefineLeaderboard(LeaderboardController.LeaderboardId, rivals);
+    }
+
+    private static void BuildLeaderboard(SceneRefs refs)
+    {
+        var controller = new SceneObject("LeaderboardController", refs.root.transform).AddComponent<LeaderboardController>();
+        controller.normalColor = Palette.Ink;
+        controller.playerColor = Palette.Primary;
+
+        var screen = refs.leaderboardScreen;
+        UiKit.Panel("Dim", screen, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        var card = UiKit.Card("Card", screen, new Vector2(1240, 1000));
+        var title = UiKit.Text("Title", card.transform, "Leaderboard", 84f, Palette.Secondary);
+        UiKit.Place(UiKit.RectOf(title), Top, new Vector2(0, -20), new Vector2(900, 100));
+
+        var online = UiKit.Fill("Online", card.transform);
+        var header = Row("Header", online.transform, -125, 50, null);
+        header.rank.text = "#";
+        header.name.text = "Player";
+        header.score.text = "Score";
+        for (int i = 0; i < RowCount; i++)
+            controller.LeaderRows.Add(Row("Row_" + i, online.transform, -180 - i * 58, 54, Palette.Plate));
+        var you = UiKit.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-540, -770), new Vector2(120, 40));
+        controller.PlayerRow = Row("PlayerRow", online.transform, -805, 60, Palette.Gold);
+        controller.Online = online.gameObject;
+
+        var offline = UiKit.Fill("Offline", card.transform);
+        var headline = UiKit.Text("Headline", offline.transform, "You're offline", 72f, Palette.Ink);
+        UiKit.Place(UiKit.RectOf(headline), Top, new Vector2(0, -260), new Vector2(1000, 110));
+        var body = UiKit.Text("Body", offline.transform, "The leaderboard needs the game services.\nCheck the connection and try again.", 44f, Palette.SoftInk);
+        UiKit.Place(UiKit.RectOf(body), Top, new Vector2(0, -400), new Vector2(1000, 150));
+        var retry = UiKit.Button("LeaderboardRetryButton", offline.transform, "Try again", Palette.Primary, 54f);
+        UiKit.Place(UiKit.RectOf(retry), Top, new Vector2(0, -600), new Vector2(440, 130));
+        retry.OnClick(() => LeaderboardController.Instance.RetryButton());
+        controller.Offline = offline.gameObject;
+
+        // Signed out until the platform says otherwise.
+        online.gameObject.SetActive(false);
+        offline.gameObject.SetActive(true);
+
+        if (Runtime.Scene!.FindObject("LeaderboardBackButton") == null)
+        {
+            var back = UiKit.Button("LeaderboardBackButton", card.transform, "Back", Palette.Calm, 50f);
+            UiKit.Place(UiKit.RectOf(back), BottomCentre, new Vector2(0, 24), new Vector2(360, 104));
+            back.OnClick(() => Wiring.Open("main"));
+        }
+    }
+
+    /// <summary>A row: a plate (or nothing) with rank, name and score labels; the name is shown as plain text.</summary>
+    private static LeaderRow Row(string name, Transform parent, float y, float height, Color? plate)
+    {
+        RectTransform rt;
+        if (plate is Color c)
+        {
+            var image = UiKit.Panel(name, parent, c, 14f);
+            image.raycastTarget = false;
+            rt = UiKit.RectOf(image);
+        }
+        else rt = UiKit.Node(name, parent);
+        UiKit.Place(rt, Top, new Vector2(0, y), new Vector2(1120, height));
+        float size = height * 0.62f;
+        var row = rt.gameObject.AddComponent<LeaderRow>();
+        row.rank = Cell("Rank", rt.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), 120, size, TextAlign.Center);
+        row.name = Cell("Name", rt.transform, new Vector2(0f, 0.5f), new Vector2(170, 0), 640, size, TextAlign.Left);
+        row.name.richText = false;
+        row.score = Cell("Score", rt.transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), 260, size, TextAlign.Right);
+        return row;
+    }
+
+    private static Label Cell(string name, Transform parent, Vector2 anchor, Vector2 pos, float width, float size, TextAlign align)
+    {
+        var label = UiKit.Text(name, parent, "", size, Palette.Ink, align);
+        label.wordWrap = false;
+        UiKit.Place(UiKit.RectOf(label), anchor, pos, new Vector2(width, size * 1.3f));
+        return label;
+    }
+
+    private static void BuildAds(SceneRefs refs)
+    {
+        var panel = BuildAdPanel(refs.canvas);
+        var ads = new SceneObject("AdsController", refs.root.transform).AddComponent<AdsController>();
+        ads.RewardedAdButton = refs.rewardedAdButton.GetComponent<Button>()!;
+        ads.show_ads = true;
+        ads.adsService = new HouseAdService(panel, AdsSettings.Current);
+    }
+
+    /// <summary>The full-screen house ad, last under the canvas so it covers everything; hidden until shown.</summary>
+    private static HouseAdPanel BuildAdPanel(Transform canvas)
+    {
+        var backdrop = UiKit.Panel("AdPanel", canvas, new Color(0.06f, 0.04f, 0.04f, 0.96f), 0f);
+        var root = UiKit.RectOf(backdrop);
+        root.Stretch();
+        var panel = backdrop.gameObject.AddComponent<HouseAdPanel>();
+
+        var tag = UiKit.Text("AdTag", root.transform, "Ad  ·  Swish house ad", 34f, Palette.Track, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(tag), new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(700, 50));
+
+        var art = UiKit.Panel("AdArtwork", root.transform, Palette.Primary, 230f);
+        UiKit.Place(UiKit.RectOf(art), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(460, 460));
+        var artButton = art.gameObject.AddComponent<Button>();
+        artButton.targetGraphic = art;
+        artButton.onClick.AddSceneListener(panel.Click);
+        panel.artwork = art;
+        panel.artworkButton = artButton;
+
+        panel.headline = UiKit.Text("AdHeadline", root.transform, "", 76f, Palette.Gold);
+        UiKit.Place(UiKit.RectOf(panel.headline), new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1400, 100));
+        panel.body = UiKit.Text("AdBody", root.transform, "", 46f, Palette.White);
+        UiKit.Place(UiKit.RectOf(panel.body), new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1400, 130));
+
+        var badge = UiKit.Panel("AdCountdownBadge", root.transform, Palette.Secondary, 60f);
+        UiKit.Place(UiKit.RectOf(badge), new Vector2(1f, 1f), new Vector2(-40, -30), new Vector2(120, 120));
+        panel.countdown = UiKit.Text("AdCountdown", badge.transform, "", 64f, Palette.White);
+        UiKit.RectOf(panel.countdown).Stretch();
+
+        var close = UiKit.Button("AdCloseButton", root.transform, "Close", Palette.Calm, 46f);
+        UiKit.Place(UiKit.RectOf(close), new Vector2(1f, 1f), new Vector2(-190, -36), new Vector2(260, 108));
+        close.onClick.AddSceneListener(panel.Close);
+        panel.closeButton = close;
+
+        backdrop.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildAnalytics(SceneRefs refs)
+    {
+        new SceneObject("AnalyticsController", refs.root.transform).AddComponent<AnalyticsController>();
+        Bind("StoreButton", "open_store");
+        Bind("UpgradesButton", "open_upgrades");
+        Bind("LeaderboardButton", "open_leaderboard");
+    }
+
+    private static void Bind(string buttonName, string eventName)
+    {
+        var button = Runtime.Scene!.FindObject(buttonName)?.GetComponent<Button>();
+        button?.onClick.AddSceneListener(() => AnalyticsController.Instance.SendEvent(eventName));
+    }
+}

@@ -1,0 +1,96 @@
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.Services;
+using Swish.Game.Scripts.Utils;
+
+namespace Swish.Game.Scripts.Controllers;
+
+/// <summary>
+/// The online leaderboard: signs in anonymously at start, posts every final score to "top_score_arcade" and
+/// fills the rows when the leaderboard screen opens. Failed calls end their chain; the runtime logs them.
+/// </summary>
+public class LeaderboardController : Singleton<LeaderboardController>
+{
+    public const string LeaderboardId = "top_score_arcade";
+
+    public List<LeaderRow> LeaderRows = new();
+    public LeaderRow PlayerRow = null!;
+    public SceneObject Online = null!;
+    public SceneObject Offline = null!;
+    public Color normalColor = Color.White;
+    public Color playerColor = Color.Yellow;
+
+    private LeaderboardEntry? _playerEntry;
+
+    private static IGameServices Services => GameServices.Current;
+
+    /// <summary>Replaces the registry's creation step: this controller is found by the lazy lookup.</summary>
+    public override async void OnCreated()
+    {
+        await Services.InitializeAsync();
+        Online.SetActive(false);
+        Offline.SetActive(true);
+        await SignInAnonymously();
+    }
+
+    public async Task SignInAnonymously()
+    {
+        Services.SignedIn += () =>
+        {
+            // The platform outlives a reloaded scene; a controller that is gone has nothing left to show.
+            if (this == null) return;
+            Runtime.Log.Info("Signed in as: " + Services.PlayerId);
+            Online.SetActive(true);
+            Offline.SetActive(false);
+        };
+        Services.SignInFailed += error =>
+        {
+            if (this == null) return;
+            Runtime.Log.Info(error.ToString());
+        };
+        await Services.SignInAnonymouslyAsync();
+    }
+
+    public async void AddScore(int score)
+    {
+        var entry = await Services.AddPlayerScoreAsync(LeaderboardId, score);
+        Runtime.Log.Info(entry.ToJson());
+    }
+
+    public async void RetryButton()
+    {
+        await SignInAnonymously();
+    }
+
+    public async void UpdateLeaderboardPanel()
+    {
+        if (!Services.IsSignedIn)
+        {
+            Online.SetActive(false);
+            Offline.SetActive(true);
+            return;
+        }
+
+        _playerEntry = await Services.GetPlayerScoreAsync(LeaderboardId);
+        Runtime.Log.Info(_playerEntry.ToJson());
+        if (_playerEntry != null)
+            PlayerRow.SetRow(_playerEntry.Rank, _playerEntry.PlayerName, _playerEntry.Score, normalColor);
+
+        var page = await Services.GetScoresAsync(LeaderboardId);
+        Runtime.Log.Info(page?.ToJson() ?? "null");
+        if (page == null || page.Results == null)
+        {
+            Runtime.Log.Info("No scores found or response is null.");
+        }
+        else
+        {
+            for (int i = 0; i < page.Results.Count && i < LeaderRows.Count; i++)
+            {
+                var entry = page.Results[i];
+                var color = _playerEntry != null && _playerEntry.Rank == entry.Rank ? playerColor : normalColor;
+                LeaderRows[i].SetRow(entry.Rank, entry.PlayerName, entry.Score, color);
+            }
+        }
+        _playerEntry = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Swish.Game.Services;
+
+public enum AdsLoadError { Unknown, Initialization, NoFill, InvalidArgument }

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Swish.Engine.Core;
+using Swish.Engine.Platform;
+
+namespace Swish.Game.Services;
+
+/// <summary>
+/// Deployment settings of the ad service, from "ads.json" in the data folder (else beside the program; written
+/// to the data folder with the defaults when neither exists): the two game identifiers, the placements and their
+/// kinds, and the house ads' timings in seconds of real time.
+/// </summary>
+public sealed class AdsSettings
+{
+    public const string FileName = "ads.json";
+
+    public string iosGameId = "4875201";
+    public string androidGameId = "4875200";
+    public float loadDelay = 1f;
+    public float initDelay = 0.25f;
+    public int rewardedSeconds = 5;
+    public int interstitialSeconds = 3;
+    public readonly Dictionary<string, AdKind> placements = new(StringComparer.Ordinal)
+    {
+        ["Interstitial_Android"] = AdKind.Interstitial,
+        ["Rewarded_Android"] = AdKind.Rewarded,
+        ["Interstitial_iOS"] = AdKind.Interstitial,
+        ["Rewarded_iOS"] = AdKind.Rewarded,
+    };
+
+    /// <summary>The settings of this run, read once per run of the game.</summary>
+    public static AdsSettings Current => _current != null && _folder == Runtime.Storage ? _current : Reload();
+
+    private static AdsSettings? _current;
+    private static DataFolder? _folder;
+
+    public static AdsSettings Reload()
+    {
+        _folder = Runtime.Storage;
+        _current = Load(_folder.PathOf(FileName), Path.Combine(AppContext.BaseDirectory, FileName));
+        return _current;
+    }
+
+    public static AdsSettings Load(string dataPath, string besideProgram)
+    {
+        var settings = new AdsSettings();
+        string? path = File.Exists(dataPath) ? dataPath : File.Exists(besideProgram) ? besideProgram : null;
+        try
+        {
+            if (path == null) settings.Save(dataPath);
+            else settings.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Warning($"{FileName} could not be used ({e.Message}); using the default ad settings");
+            settings = new AdsSettings();
+        }
+        return settings;
+    }
+
+    private void Read(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        iosGameId = GameId(root, "iosGameId", iosGameId);
+        androidGameId = GameId(root, "androidGameId", androidGameId);
+        loadDelay = Seconds(root, "loadDelay", loadDelay);
+        initDelay = Seconds(root, "initDelay", initDelay);
+        rewardedSeconds = (int)Seconds(root, "rewardedSeconds", rewardedSeconds);
+        interstitialSeconds = (int)Seconds(root, "interstitialSeconds", interstitialSeconds);
+        if (root.TryGetProperty("placements", out var list) && list.ValueKind == JsonValueKind.Object)
+        {
+            placements.Clear();
+            foreach (var p in list.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) continue;
+                if (string.Equals(p.Value.GetString(), "rewarded", StringComparison.OrdinalIgnoreCase)) placements[p.Name] = AdKind.Rewarded;
+                else if (string.Equals(p.Value.GetString(), "interstitial", StringComparison.OrdinalIgnoreCase)) placements[p.Name] = AdKind.Interstitial;
+            }
+        }
+    }
+
+    private static string GameId(JsonElement root, string key, string fallback) =>
+        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
+
+    private static float Seconds(JsonElement root, string key, float fallback) =>
+        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d)
+            && d >= 0 && d <= 60 ? (float)d : fallback;
+
+    private void Save(string path)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("iosGameId", iosGameId);
+            json.WriteString("androidGameId", androidGameId);
+            json.WriteNumber("initDelay", initDelay);
+            json.WriteNumber("loadDelay", loadDelay);
+            json.WriteNumber("rewardedSeconds", rewardedSeconds);
+            json.WriteNumber("interstitialSeconds", interstitialSeconds);
+            json.WriteStartObject("placements");
+            foreach (var (name, kind) in placements)
+                json.WriteString(name, kind == AdKind.Rewarded ? "rewarded" : "interstitial");
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        AtomicFile.Write(path, buffer.ToArray());
+    }
+}

@@ -1,0 +1,3 @@
+namespace Swish.Game.Services;
+
+public enum AdsShowError { Unknown, NotInitialized, NotReady, AlreadyShowing, InvalidArgument }

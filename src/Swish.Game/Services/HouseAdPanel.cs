@@ -1,0 +1,150 @@
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+
+namespace Swish.Game.Services;
+
+/// <summary>
+/// The full-screen house ad: the game's own artwork (a ball skin or a playing tip) with a countdown in real
+/// seconds. A rewarded ad ends by itself when the countdown runs out (closing it earlier skips it); an
+/// interstitial shows its close button only when the countdown has run out.
+/// </summary>
+public sealed class HouseAdPanel : Component
+{
+    private const int MaxSeconds = 60;
+    private const int SkinsToTry = 32;
+
+    public Label countdown = null!;
+    public Label headline = null!;
+    public Label body = null!;
+    public Image artwork = null!;
+    public Button closeButton = null!;
+    public Button artworkButton = null!;
+    public Color ballTint = Color.FromHex(0xFF7A2F);
+
+    private static readonly string[] Tips =
+    {
+        "A throw that never touches the rim wins a ball back.",
+        "Every floor bounce before a goal multiplies its points.",
+        "Goals in a row carry their points over: keep the streak going!",
+        "High arcs pay a height bonus.",
+        "Three clean goals in a row make the rim bigger for a while.",
+    };
+
+    private readonly string[] _secondsText = new string[MaxSeconds + 1];
+    private Action<AdsShowCompletionState>? _finished;
+    private Action? _clicked;
+    private AdKind _kind;
+    private float _remaining;
+    private int _shownSecond;
+    private int _creative;
+
+    public HouseAdPanel()
+    {
+        for (int i = 0; i <= MaxSeconds; i++) _secondsText[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool IsShowing => _finished != null;
+
+    public AdKind kind => _kind;
+
+    /// <summary>Real seconds left on the countdown.</summary>
+    public float remaining => _remaining;
+
+    public void Show(AdKind adKind, int seconds, Action<AdsShowCompletionState> finished, Action clicked)
+    {
+        _kind = adKind;
+        _remaining = Math.Clamp(seconds, 0, MaxSeconds);
+        _shownSecond = -1;
+        _finished = finished;
+        _clicked = clicked;
+        PickCreative();
+        closeButton.gameObject.SetActive(adKind == AdKind.Rewarded || _remaining <= 0f);
+        transform.SetAsLastSibling();
+        gameObject.SetActive(true);
+        ShowCountdown();
+    }
+
+    public override void OnFrame()
+    {
+        if (_finished == null) return;
+        if (_remaining > 0f)
+        {
+            _remaining -= Runtime.Time.unscaledDeltaTime;
+            if (_remaining <= 0f)
+            {
+                _remaining = 0f;
+                if (_kind == AdKind.Rewarded)
+                {
+                    Finish(AdsShowCompletionState.Completed);
+                    return;
+                }
+                closeButton.gameObject.SetActive(true);
+            }
+        }
+        ShowCountdown();
+    }
+
+    /// <summary>The close button: skips a rewarded ad still counting down; ends an interstitial that is done.</summary>
+    public void Close()
+    {
+        if (_finished == null) return;
+        if (_kind == AdKind.Rewarded) Finish(_remaining > 0f ? AdsShowCompletionState.Skipped : AdsShowCompletionState.Completed);
+        else if (_remaining <= 0f) Finish(AdsShowCompletionState.Completed);
+    }
+
+    /// <summary>A press on the artwork.</summary>
+    public void Click()
+    {
+        if (_finished != null) _clicked?.Invoke();
+    }
+
+    private void Finish(AdsShowCompletionState state)
+    {
+        var finished = _finished!;
+        _finished = null;
+        _clicked = null;
+        gameObject.SetActive(false);
+        finished(state);
+    }
+
+    private void ShowCountdown()
+    {
+        int second = (int)MathF.Ceiling(_remaining);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        countdown.text = second > 0 ? _secondsText[second] : "";
+    }
+
+    /// <summary>Alternates a ball skin from the store with a playing tip.</summary>
+    private void PickCreative()
+    {
+        _creative++;
+        string? skin = _creative % 2 == 1 ? NextSkin() : null;
+        if (skin != null)
+        {
+            headline.text = "New balls in the Store!";
+            body.text = "Collect coins and pick your favourite skin.";
+            artwork.sprite = skin;
+            artwork.color = Color.White;
+        }
+        else
+        {
+            headline.text = "Swish tip";
+            body.text = Tips[(_creative / 2) % Tips.Length];
+            artwork.sprite = null;
+            artwork.color = ballTint;
+        }
+    }
+
+    private string? NextSkin()
+    {
+        for (int i = 0; i < SkinsToTry; i++)
+        {
+            int n = 1 + (_creative / 2 + i) % SkinsToTry;
+            var name = "ball_skin_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (TextureLibrary.Has(name)) return name;
+        }
+        return null;
+    }
+}
