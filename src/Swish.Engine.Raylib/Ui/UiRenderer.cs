@@ -1,0 +1,35 @@
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+
+namespace Swish.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws every active canvas over the 3D scene, lowest sortOrder first, each in hierarchy order (later siblings
+/// on top). Call inside the frame's drawing, after the 3D pass.
+/// </summary>
+public static class UiRenderer
+{
+    private static UiResources? _resources;
+    private static UiDrawVisitor? _visitor;
+
+    internal static UiResources Resources => _resources ??= new UiResources();
+
+    public static void Draw(Scene scene)
+    {
+        if (CanvasRegistry.Count > 0)
+        {
+            _visitor ??= new UiDrawVisitor();
+            _visitor.Begin(Resources);
+            UiWalker.WalkAll(_visitor);
+        }
+        // Flush now: a screenshot read right after this must see the UI, not just the 3D pass.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Releases the fonts and textures (before the window closes).</summary>
+    public static void Unload()
+    {
+        _resources?.Dispose();
+        _resources = null;
+    }
+}

@@ -1,0 +1,29 @@
+using Raylib_cs;
+using Swish.Engine.Raylib.Rendering;
+
+namespace Swish.Engine.Raylib.Ui;
+
+/// <summary>What UI drawing needs on the GPU: the bold and regular fonts and the textures by name. Made on the
+/// first draw (a window must be open) and released with <see cref="UiRenderer.Unload"/>.</summary>
+internal sealed class UiResources : IDisposable
+{
+    public readonly UiFont bold;
+    public readonly UiFont regular;
+    public readonly TextureCache textures = new();
+    public readonly TextLayout layout = new();
+
+    public UiResources()
+    {
+        bold = UiFont.Load("sans:bold");
+        regular = UiFont.Load("sans");
+    }
+
+    public Texture2D? Coin() => textures.TryGet("coin", out var t) ? t : null;
+
+    public void Dispose()
+    {
+        bold.Dispose();
+        regular.Dispose();
+        textures.Dispose();
+    }
+}
