@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
+using Swish.Game.Content;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
@@ -26,23 +27,24 @@ public static class CourtBuilder
     public static readonly Vector3 SpawnCentre = new(12f, 6.5f, 0f);
     public static readonly Vector3 SpawnSize = new(8f, 3f, 1f);
     public static readonly Vector3 BoardPosition = new(-1.2f, 7.3f, 0f);
-    public static readonly Vector3 CameraRest = new(3.5f, 5f, 10f);
+    /// <summary>Looking down a little: the floor shows, and the camera stands above what it frames, so a lob that
+    /// climbs past 65% of the screen has a positive offset to be followed with.</summary>
+    public const float CameraPitch = 12f;
+    public static readonly Vector3 CameraRest = new(3.5f, 8.2f, 15f);
 
-    private static readonly Color Wood = Color.FromBytes(196, 140, 84);
+    private const string DefaultSkinPath = "Balls/ball_skin_1";
     private static readonly Color RimColor = Color.FromBytes(232, 78, 30);
     private static readonly Color BoardColor = new(0.95f, 0.97f, 1f, 0.85f);
-    private static readonly Color BoardMark = Color.FromBytes(220, 40, 40);
     private static readonly Color Steel = Color.FromBytes(70, 76, 88);
     private static readonly Color BallColor = Color.FromBytes(238, 110, 30);
-    private static readonly Color NetColor = new(1f, 1f, 1f, 0.9f);
 
     public static void Build(SceneRefs refs)
     {
         var root = refs.root.transform;
         BuildFloor(root);
         var board = BuildBackboard(root);
-        BuildPoleAndMount(root);
-        var rim = BuildRim(root);
+        BuildPoleAndMount(root, board.transform);
+        var rim = BuildRim(board.transform);
         BuildDeadZones(root);
         var spawn = BuildSpawnArea(root);
         var camera = BuildCamera(root);
@@ -67,7 +69,7 @@ public static class CourtBuilder
         box.size = new Vector3(70f, 1f, 12f);
         box.bounciness = 0.6f;
         box.friction = 0.5f;
-        Mesh(floor, MeshShape.Box, box.size, new Material(Wood, texture: null));
+        Mesh(floor, MeshShape.Box, box.size, new Material(Color.White, TextureNames.Floor));
     }
 
     private static SceneObject BuildBackboard(Transform root)
@@ -82,16 +84,12 @@ public static class CourtBuilder
         box.size = new Vector3(0.2f, 2.4f, 3.6f);
         box.bounciness = 0.45f;
         box.friction = 0.3f;
-        Mesh(frame, MeshShape.Box, box.size, new Material(BoardColor, shininess: 0.3f));
-
-        // The shooter's square above the rim: looks only.
-        var mark = new SceneObject("BoardMark", frame.transform);
-        mark.transform.localPosition = new Vector3(0.11f, -0.45f, 0f);
-        Mesh(mark, MeshShape.Box, new Vector3(0.01f, 0.9f, 1.2f), new Material(BoardMark));
+        Mesh(frame, MeshShape.Box, box.size, new Material(BoardColor, TextureNames.Backboard, shininess: 0.3f));
         return frame;
     }
 
-    private static void BuildPoleAndMount(Transform root)
+    /// <summary>The pole stands on the floor; the mount is carried by the board, sliding along the pole.</summary>
+    private static void BuildPoleAndMount(Transform root, Transform board)
     {
         var pole = new SceneObject("Pole", root);
         pole.transform.position = new Vector3(-3.2f, 4.3f, 0f);
@@ -100,7 +98,7 @@ public static class CourtBuilder
         poleBox.bounciness = 0.3f;
         Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, 8.6f, 0.4f), new Material(Steel, shininess: 0.5f));
 
-        var mount = new SceneObject("Mount", root);
+        var mount = new SceneObject("Mount", board);
         mount.transform.position = new Vector3(-2.2f, BoardPosition.Y, 0f);
         var mountBox = mount.AddComponent<BoxCollider>();
         mountBox.size = new Vector3(1.6f, 0.25f, 0.25f);
@@ -108,9 +106,10 @@ public static class CourtBuilder
         Mesh(mount, MeshShape.Box, mountBox.size, new Material(Steel, shininess: 0.5f));
     }
 
-    private static Transform BuildRim(Transform root)
+    /// <summary>The hoop hangs on the board, so it rises and falls with it when the board swings.</summary>
+    private static Transform BuildRim(Transform board)
     {
-        var rim = new SceneObject("Rim", root);
+        var rim = new SceneObject("Rim", board);
         rim.transform.position = RimPosition;
 
         // The net comes first: the game finds the cloth on the rim's first child.
@@ -122,11 +121,7 @@ public static class CourtBuilder
         cloth.bottomRadius = 0.45f;
         cloth.length = 1.4f;
         cloth.stiffness = 0.8f;
-        cloth.damping = 0.1f;
-        var netLook = net.AddComponent<MeshRenderer>();
-        netLook.shape = MeshShape.Cone;
-        netLook.enabled = false; // the cloth draws itself; the mesh only carries the net's colour
-        netLook.material = new Material(NetColor, unlit: true);
+        cloth.damping = 0.6f;
 
         var ring = rim.AddComponent<RingCollider>();
         ring.radius = RimRadius;
@@ -139,7 +134,7 @@ public static class CourtBuilder
         // Goal volumes: the upper one just inside the ring, the lower one in the net, both narrower than the
         // opening so a ball resting on the ring's edge does not reach them.
         Trigger("trigger_1", rim.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.8f, 0.3f, 0.8f));
-        Trigger("trigger_2", rim.transform, new Vector3(0f, -1.2f, 0f), new Vector3(0.6f, 0.4f, 0.6f));
+        Trigger("trigger_2", rim.transform, new Vector3(0f, -1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f));
         return rim.transform;
     }
 
@@ -174,6 +169,7 @@ public static class CourtBuilder
 
         var cameraObject = new SceneObject("Main Camera", root);
         cameraObject.transform.position = CameraRest;
+        cameraObject.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraPitch * MathF.PI / 180f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 5.26f;
         camera.nearClip = 0.1f;
@@ -202,8 +198,13 @@ public static class CourtBuilder
 
         // First child: the skin holder, with the default skin in it.
         var skinHolder = new SceneObject("Skin", ballObject.transform);
-        var skin = new SceneObject("ball_skin_1", skinHolder.transform);
-        Mesh(skin, MeshShape.Sphere, new Vector3(2f * BallRadius), new Material(BallColor, shininess: 0.2f));
+        var skinTemplate = Runtime.Templates.Load(DefaultSkinPath);
+        if (skinTemplate != null) SceneObject.Instantiate(skinTemplate, skinHolder.transform, false);
+        else
+        {
+            var skin = new SceneObject("ball_skin_1", skinHolder.transform);
+            Mesh(skin, MeshShape.Sphere, new Vector3(2f * BallRadius), new Material(BallColor, shininess: 0.2f));
+        }
 
         // Mass 1 and no drag: the throw force is the launch velocity, exactly as the preview draws it.
         var body = ballObject.AddComponent<RigidBody>();

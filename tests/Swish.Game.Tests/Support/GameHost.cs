@@ -27,9 +27,11 @@ internal sealed class GameHost : IDisposable
     public Shooter shooter => Shooter.Instance;
     public Ball ball => game.activeBall.GetComponent<Ball>()!;
 
-    /// <summary>Starts a game and waits until the first ball hangs still in the framed view.</summary>
+    /// <summary>Starts a game on the game screen, as its play button does, and waits until the first ball hangs
+    /// still in the framed view.</summary>
     public Ball StartGame()
     {
+        MenuController.Instance.OpenScreen("game");
         game.StartPlay();
         Settle();
         return ball;
