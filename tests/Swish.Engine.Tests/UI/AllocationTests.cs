@@ -1,0 +1,42 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+
+namespace Swish.Engine.Tests.UI;
+
+public class AllocationTests
+{
+    [Fact]
+    public void HitTestingLayoutAndDraggingAllocateNothingPerFrame()
+    {
+        Slider s = null!;
+        using var t = new UiTestHost(c =>
+        {
+            var g = Ui.Group("Screen", c);
+            var grid = Ui.Grid("Grid", g.transform, Ui.TopLeft, Vector2.Zero, new Vector2(900, 900), new Vector2(300, 300), Vector2.Zero, 3);
+            for (int i = 0; i < 9; i++) Ui.Button("Cell" + i, grid.transform, i + "<sprite=0>", Ui.Center, Vector2.Zero, Vector2.One, Color.White, Color.Black);
+            s = Ui.Slider("Slider", c, Ui.Bottom, new Vector2(0, 100), new Vector2(800, 60));
+        });
+        float seen = 0;
+        s.onValueChanged.AddSceneListener(v => seen = v);
+        var r = s.gameObject.RectOf().WorldRect();
+        t.host.input.Press(r.x + 10, r.center.Y);
+        t.host.Run(5);
+        var ui = t.ui;
+        ui.Advance(0);
+        Runtime.UiHitTest.IsPointerOverUi(new Vector2(100, 1000));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Runtime.Input.mousePosition = new Vector2(r.x + 10 + i * 10, r.center.Y);
+            ui.Advance(0);
+            Runtime.UiHitTest.IsPointerOverUi(new Vector2(100 + i, 1000 - i));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(seen > 0.5f, "the drag moved the slider");
+    }
+}
