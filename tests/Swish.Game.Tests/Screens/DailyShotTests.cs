@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
+
+namespace Swish.Game.Tests.Screens;
+
+public class DailyShotTests
+{
+    private static readonly DateTime Fifth = new(2026, 5, 5, 23, 59, 0);
+
+    public static TheoryData<DateTime, DateTime, bool> Days => new()
+    {
+        { Fifth, new DateTime(2026, 5, 6, 0, 1, 0), true },    // just after midnight
+        { Fifth, new DateTime(2026, 6, 5, 12, 0, 0), true },   // same day of the next month
+        { Fifth, new DateTime(2027, 5, 5, 12, 0, 0), true },   // same date a year on
+        { Fifth, new DateTime(2026, 5, 5, 0, 0, 0), false },   // earlier the same day
+        { new DateTime(2026, 1, 31, 10, 0, 0), new DateTime(2026, 2, 1, 10, 0, 0), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void ANewDayIsAnyOtherCalendarDate(DateTime played, DateTime now, bool expected)
+    {
+        using var h = new ScreensHost(now: now);
+        h.data.lastPlayedDate = played.ToString("o", CultureInfo.InvariantCulture);
+        Assert.Equal(expected, DailyShotController.Instance.NewDay());
+    }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    [InlineData("ja-JP")]
+    public void OlderSavesInTheGeneralFormAreStillRead(string cultureName)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+            using var h = new ScreensHost(now: new DateTime(2026, 5, 5, 18, 0, 0));
+            var daily = DailyShotController.Instance;
+            h.data.lastPlayedDate = new DateTime(2026, 5, 5, 9, 15, 30).ToString("G", CultureInfo.CurrentCulture);
+            Assert.False(daily.NewDay());
+            h.data.lastPlayedDate = new DateTime(2026, 5, 4, 9, 15, 30).ToString("G", CultureInfo.InvariantCulture);
+            Assert.True(daily.NewDay());
+            h.data.lastPlayedDate = new DateTime(2026, 5, 5, 9, 15, 30).ToString("G", CultureInfo.InvariantCulture);
+            Assert.False(daily.NewDay());
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void AnUnreadableDateOffersTheDailyShotAndSaysSo()
+    {
+        using var h = new ScreensHost();
+        h.data.lastPlayedDate = "not a date";
+        Assert.True(DailyShotController.Instance.NewDay());
+        Assert.True(Runtime.Log.Contains("not a date"));
+    }
+
+    private static Ball StartDaily(ScreensHost h)
+    {
+        h.Press("TutorialCloseButton");
+        Assert.Equal("dailyshot", h.OnlyOpenScreen());
+        h.Press("DailyPlayButton");
+        Assert.Equal("game", h.OnlyOpenScreen());
+        Assert.True(ScoreController.Instance.dailyShot);
+        Assert.True(h.host.RunUntil(() => GameController.Instance.activeBall.activeInHierarchy
+            && !Runtime.Tweens.IsTweening(GameController.Instance.activeBall.transform), 600));
+        h.host.RunSeconds(1.2f);
+        return GameController.Instance.activeBall.GetComponent<Ball>()!;
+    }
+
+    [Theory]
+    [InlineData(true, true, "Grab 200<sprite=0>", 200)]
+    [InlineData(true, false, "Grab 100<sprite=0>", 100)]
+    [InlineData(false, false, "Ok", 0)]
+    public void TheResultWindowPaysThePrize(bool goal, bool clean, string caption, int prize)
+    {
+        string dir = ScreensHost.NewDataDir();
+        try
+        {
+            using (var h = new ScreensHost(dir))
+            {
+                var ball = StartDaily(h);
+                Assert.True(ball.dailyBall);
+                int before = h.data.basketcoins;
+                ball.clear = clean;
+                DailyShotController.Instance.BallFinished(ball, goal);
+
+                Assert.True(ScreensHost.IsShown("DailyEndButton"));
+                Assert.Equal(caption, ScreensHost.CaptionOf("DailyEndButton").text);
+                Assert.StartsWith(goal ? "<size=80>Well done!</size>\n\n" : "<size=80>You can better!</size>\n\n",
+                    DailyShotController.Instance.EndMessage.text);
+                Assert.False(GameController.Instance.isPlaying);
+                Assert.False(ScoreController.Instance.dailyShot);
+                Assert.Equal(ScreensHost.DefaultNow.ToString("o", CultureInfo.InvariantCulture), h.data.lastPlayedDate);
+
+                h.Press("DailyEndButton");
+                Assert.False(ScreensHost.IsShown("DailyEndButton"));
+                Assert.Equal("main", h.OnlyOpenScreen());
+                Assert.Equal(before + prize, h.data.basketcoins);
+                Assert.False(DailyShotController.Instance.NewDay());
+            }
+            using var later = new ScreensHost(dir);
+            Assert.Equal("main", later.OnlyOpenScreen());
+        }
+        finally { ScreensHost.DeleteDir(dir); }
+    }
+
+    [Fact]
+    public void ARealMissedThrowEndsTheDailyShotWithNothing()
+    {
+        using var h = new ScreensHost();
+        var ball = StartDaily(h);
+        int before = h.data.basketcoins;
+        var (start, end) = Throws.DragFor(new Vector2(3f, 3f));
+        h.host.input.Press(start.X, start.Y);
+        h.host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            var p = Vector2.Lerp(start, end, i / 4f);
+            h.host.input.MoveTo(p.X, p.Y);
+            h.host.Step();
+        }
+        h.host.input.Release(end.X, end.Y);
+        Assert.True(h.host.RunUntil(() => ScreensHost.IsShown("DailyEndButton"), 2400), "the daily throw was never judged");
+        Assert.Equal("Ok", ScreensHost.CaptionOf("DailyEndButton").text);
+        h.Press("DailyEndButton");
+        Assert.Equal(before, h.data.basketcoins);
+        Assert.Equal("main", h.OnlyOpenScreen());
+        Assert.False(string.IsNullOrEmpty(h.data.lastPlayedDate));
+    }
+}
