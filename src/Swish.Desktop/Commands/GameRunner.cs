@@ -1,5 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
+using Swish.Engine.Input;
+using Swish.Engine.Raylib.Hosting;
 using Swish.Game.Scene;
 
 namespace Swish.Desktop.Commands;
@@ -15,7 +17,7 @@ public static class GameRunner
         if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
         if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
         if (o.script != null && !File.Exists(o.script)) throw new UsageException($"script not found: {o.script}");
-        if (!o.headless) throw new UsageException("no window host in this build; use --headless");
+        if (!o.headless) return RunWindow(o, stdout, stderr);
         if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
 
         using var traceOut = OpenTrace(o.trace, stdout);
@@ -36,6 +38,42 @@ public static class GameRunner
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++) host.Step();
         host.Quit();
+        return Runtime.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>Plays in a window; with --frames or a screenshot without --frames it exits by itself.</summary>
+    private static int RunWindow(PlayOptions o, TextWriter stdout, TextWriter stderr)
+    {
+        ScriptedInput? script = null;
+        if (o.script != null)
+        {
+            script = new ScriptedInput();
+            var error = script.LoadScript(File.ReadAllLines(o.script));
+            if (error != null) throw new UsageException($"{o.script}: {error}");
+        }
+        using var traceOut = OpenTrace(o.trace, stdout);
+        var options = new RuntimeOptions
+        {
+            dataDir = o.dataDir,
+            seed = o.seed,
+            traceOutput = traceOut,
+            debug = o.debug,
+            offline = o.offline,
+        };
+        var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0 };
+        using var host = new WindowHost(options, window, GameScene.Build, script);
+        host.Run();
+        host.Quit();
+        if (host.screenshotError != null)
+        {
+            stderr.WriteLine("swish: " + host.screenshotError);
+            return 1;
+        }
+        if (o.screenshot != null && !host.ScreenshotTaken)
+        {
+            stderr.WriteLine($"swish: the game ended before frame {o.screenshotAt}; no screenshot");
+            return 1;
+        }
         return Runtime.Log.ErrorCount > 0 ? 1 : 0;
     }
 

@@ -28,6 +28,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default device; null (after one info line) when there is none.</summary>
     public static RaylibAudioOutput? Open()
     {
+        if (!MayHaveDevice())
+        {
+            Runtime.Log.Info("No audio device: sounds play silently");
+            return null;
+        }
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
@@ -35,6 +40,19 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return null;
         }
         return new RaylibAudioOutput();
+    }
+
+    /// <summary>
+    /// On Linux, a machine with neither a sound server nor a sound card only makes the audio library print pages
+    /// of errors; skip the attempt there.
+    /// </summary>
+    private static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") != null) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtimeDir != null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     public void Play(AudioSource source)

@@ -4,6 +4,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
+using Swish.Engine.Raylib.Ui;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using SColor = Swish.Engine.Rendering.Color;
@@ -19,9 +20,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly SceneCollector _collect = new();
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
-    private readonly RichTextLayout _text;
-    private readonly Font _font;
-    private readonly bool _ownFont;
     private Raylib_cs.Material _material;
     private readonly Mesh _sphere, _box, _cylinder, _cone, _capsule, _quad;
     private readonly Dictionary<int, Mesh> _tori = new();
@@ -32,7 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private float _pixelsPerUnit;
 
     /// <summary>Draws the screen-space UI after the scene; the window host sets it.</summary>
-    public Action<Scene>? drawUi;
+    public Action<Scene>? drawUi = UiRenderer.Draw;
     /// <summary>Runs after everything is drawn, before the frame is shown (screenshots read the back buffer here).</summary>
     public Action? afterDraw;
 
@@ -50,8 +48,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _shader = new LitShader();
         _textures = new TextureCache();
-        _font = FontSource.Load(out _ownFont);
-        _text = new RichTextLayout(_font);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.shader;
         _sphere = MeshBuilder.Sphere();
@@ -62,7 +58,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _quad = MeshBuilder.Quad();
     }
 
-    public Font Font => _font;
     internal TextureCache Textures => _textures;
 
     public void Render(Scene scene)
@@ -340,7 +335,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawLabels()
     {
         var list = _collect.labels;
-        Texture2D? coin = _textures.TryGet("coin", out var coinTex) ? coinTex : null;
+        int h = RL.GetScreenHeight();
         for (int i = 0; i < list.Count; i++)
         {
             var l = list[i];
@@ -348,10 +343,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             float a = l.color.a * l.alpha;
             if (a <= 0.004f) continue;
             var t = l.transform;
-            var screen = RL.GetWorldToScreen(t.position, _cam);
+            var p = RL.GetWorldToScreen(t.position, _cam);
+            var screen = new Vector2(p.X, h - p.Y);
+            // fontSize is the cap height in world units; the painter wants the line's pixel height.
             float size = l.fontSize * MathF.Abs(t.lossyScale.Y) * _pixelsPerUnit / 0.72f;
-            int align = l.align == TextAlign.Left ? 0 : l.align == TextAlign.Right ? 2 : 1;
-            _text.Draw(l.text, screen, size, align, ToRl(l.color.WithAlpha(a)), l.maxVisibleCharacters, coin, l.outline);
+            if (l.outline)
+            {
+                float o = MathF.Max(1f, size * 0.05f);
+                TextPainter.Draw(l.text, screen + new Vector2(o, -o), size, new SColor(0.08f, 0.05f, 0.04f, a * 0.6f), l.align, l.maxVisibleCharacters, l.bold);
+            }
+            TextPainter.Draw(l.text, screen, size, l.color.WithAlpha(a), l.align, l.maxVisibleCharacters, l.bold);
         }
     }
 
@@ -359,9 +360,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        UiRenderer.Unload();
         _textures.Dispose();
         _shader.Dispose();
-        if (_ownFont) RL.UnloadFont(_font);
         foreach (var m in _tori.Values) RL.UnloadMesh(m);
         RL.UnloadMesh(_sphere); RL.UnloadMesh(_box); RL.UnloadMesh(_cylinder);
         RL.UnloadMesh(_cone); RL.UnloadMesh(_capsule); RL.UnloadMesh(_quad);

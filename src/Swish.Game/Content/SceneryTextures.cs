@@ -59,9 +59,9 @@ internal static class SceneryTextures
             {
                 float n = Noise.Fractal(x / 64f, y / 32f, 41, 4, W / 64);
                 float band = 1f - MathF.Abs(y / (float)H - 0.5f) * 2f;
-                float a = Noise.Smooth(0.45f, 0.75f, n * (0.55f + 0.6f * band));
-                var c = Color.Lerp(new Color(1f, 0.78f, 0.7f), new Color(0.72f, 0.5f, 0.62f), y / (float)H);
-                tex.SetPixel(x, y, c.WithAlpha(a * 0.9f));
+                float a = Noise.Smooth(0.4f, 0.62f, n * (0.5f + 0.7f * band));
+                var c = Color.Lerp(new Color(1f, 0.9f, 0.82f), new Color(0.85f, 0.6f, 0.7f), y / (float)H);
+                tex.SetPixel(x, y, c.WithAlpha(a));
             }
         return tex;
     }
