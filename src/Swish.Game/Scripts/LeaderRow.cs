@@ -12,8 +12,12 @@ public class LeaderRow : Component
     public new Label name = null!;
     public Label score = null!;
 
+    private bool _written;
+
     public override void OnStarted()
     {
+        // An answer can land before the row's first frame on screen; starting must not wipe it.
+        if (_written) return;
         rank.text = "";
         name.text = "";
         score.text = "";
@@ -27,5 +31,6 @@ public class LeaderRow : Component
         this.rank.color = color;
         this.name.color = color;
         this.score.color = color;
+        _written = true;
     }
 }
