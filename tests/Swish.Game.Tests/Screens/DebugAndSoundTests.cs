@@ -148,4 +148,22 @@ public class DebugAndSoundTests
         }
         finally { ScreensHost.DeleteDir(dir); }
     }
+
+    [Fact]
+    public void EverySoundTheGameAsksForHasClips()
+    {
+        using var h = new ScreensHost();
+        var sound = SoundController.Instance;
+        Assert.NotNull(sound.ButtonClick);
+        string[] names =
+        {
+            "woof", "ball_rim", "ball_floor", "ball_board", "ball_pole", "ball_net",
+            "clear_goal", "bonus_active", "win", "lose", "add_coins", "cash_register",
+        };
+        foreach (var name in names)
+        {
+            var list = sound.ClipLists.Find(l => l.name == name);
+            Assert.True(list != null && list.clips.Count > 0, name + " has no clips");
+        }
+    }
 }

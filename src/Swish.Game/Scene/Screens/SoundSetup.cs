@@ -1,22 +1,24 @@
 using Swish.Engine.Core;
+using Swish.Game.Content;
 using Swish.Game.Scripts.Controllers;
 
 namespace Swish.Game.Scene.Screens;
 
-/// <summary>The sound controller with its twelve named lists and the click.</summary>
+/// <summary>The sound controller with its twelve named lists of synthesised variants and the click.</summary>
 public static class SoundSetup
 {
-    public static readonly string[] ListNames =
-    {
-        "woof", "ball_rim", "ball_floor", "ball_board", "ball_pole", "ball_net",
-        "clear_goal", "bonus_active", "win", "lose", "add_coins", "cash_register",
-    };
-
     public static SoundController Build(Transform root)
     {
         var sound = new SceneObject("SoundController", root).AddComponent<SoundController>();
-        for (int i = 0; i < ListNames.Length; i++)
-            sound.ClipLists.Add(new SoundController.AudioListData { name = ListNames[i] });
+        var lists = SoundBank.Lists;
+        for (int i = 0; i < SoundBank.ListNames.Length; i++)
+        {
+            string name = SoundBank.ListNames[i];
+            var data = new SoundController.AudioListData { name = name };
+            if (lists.TryGetValue(name, out var clips)) data.clips.AddRange(clips);
+            sound.ClipLists.Add(data);
+        }
+        sound.ButtonClick = SoundBank.ButtonClick;
         return sound;
     }
 }
