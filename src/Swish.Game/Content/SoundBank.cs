@@ -37,13 +37,20 @@ public static class SoundBank
         lock (Gate)
         {
             if (s_lists != null) return;
+            var made = new AudioClip[ListNames.Length * Variants];
+            // Each clip is independent and seeded by its name: synthesise them side by side.
+            Parallel.For(0, made.Length, i =>
+            {
+                string name = ListNames[i / Variants];
+                int v = i % Variants;
+                made[i] = new AudioClip(name + "_" + (v + 1), SoundRecipes.Make(name, v), Synth.Rate);
+            });
             var lists = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
-            foreach (var name in ListNames)
+            for (int l = 0; l < ListNames.Length; l++)
             {
                 var clips = new AudioClip[Variants];
-                for (int v = 0; v < Variants; v++)
-                    clips[v] = new AudioClip(name + "_" + (v + 1), SoundRecipes.Make(name, v), Synth.Rate);
-                lists[name] = clips;
+                Array.Copy(made, l * Variants, clips, 0, Variants);
+                lists[ListNames[l]] = clips;
             }
             s_click = new AudioClip("button_click", SoundRecipes.Click(), Synth.Rate);
             s_lists = lists;
