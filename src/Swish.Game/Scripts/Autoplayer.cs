@@ -179,7 +179,7 @@ public sealed class Autoplayer : Component
         float offsetX = _random.Range(-0.08f, 0.08f);
         if (_random.Value < MissChance) offsetX += (_random.Value < 0.5f ? -1f : 1f) * _random.Range(0.6f, 1.6f);
         var target = new Vector2(rim.X + offsetX, rim.Y + 0.15f);
-        float gravity = MathF.Abs(Runtime.Physics?.gravity2D.Y ?? 9.81f);
+        float gravity = Runtime.Physics.gravity2D.Length();
         float angle = _random.Range(52f, 60f);
         Vector2 force = default;
         bool solved = false;

@@ -1,0 +1,42 @@
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Game.Scene;
+using Swish.Game.Scripts;
+
+namespace Swish.Game.Tests.Play;
+
+/// <summary>The built-in player plays whole games through the pointer alone.</summary>
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void TheAutoplayerPlaysTwoWholeGamesWithoutAnError()
+    {
+        // As the program runs it: services reachable, nothing but the player at the pointer.
+        string dir = Path.Combine(Path.GetTempPath(), "swish-autoplay-" + Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = 3, quietLog = true, traceInMemory = true }, GameScene.Build);
+        Autoplayer.Attach(null, host.input);
+
+        Assert.True(host.RunUntil(() => PlayHost.Count("gameover") >= 2, 100_000), "fewer than two games ended");
+
+        foreach (var l in Runtime.Trace.Lines) if (l.Contains("\"level\":\"error\"")) Assert.Fail(l);
+        Assert.Equal(0, Runtime.Log.ErrorCount);
+        Assert.True(PlayHost.Count("throw") > 0);
+        foreach (var over in PlayHost.Events("gameover"))
+            Assert.Equal(over.GetProperty("score").GetInt32() / 100, over.GetProperty("coins").GetInt32());
+        host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void AThrowLimitStopsThePlayerOnceTheLastThrowCameDown()
+    {
+        using var play = new PlayHost(seed: 5);
+        var player = Autoplayer.Attach(3, play.host.input);
+
+        Assert.True(play.host.RunUntil(() => Autoplayer.Finished, 60_000));
+        Assert.Equal(3, player.throwsMade);
+        Assert.Equal(3, PlayHost.Count("throw"));
+        play.host.RunSeconds(10f);
+        Assert.Equal(3, PlayHost.Count("throw"));
+    }
+}
