@@ -9,6 +9,13 @@ public static class GameScene
     {
         var refs = new SceneRefs { root = new SceneObject("Scene") };
         refs.root.SetActive(false);
+        DataBuilder.Build(refs);
+        // Scenery first: it also registers the textures and ball-skin templates the court and store use.
+        SceneryBuilder.Build(refs);
+        CourtBuilder.Build(refs);
+        PlayBuilder.Build(refs);
+        ScreensBuilder.Build(refs);
+        ServicesBuilder.Build(refs);
         // Activating the finished hierarchy runs every creation hook with all scene-set values in place.
         refs.root.SetActive(true);
     }
