@@ -1,0 +1,89 @@
+using System.CommandLine;
+using System.Text.Json;
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Engine.Platform;
+using Swish.Game.Save;
+using Swish.Game.Scene;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>`swish save show|reset`: look at or reset the save file without starting the game.</summary>
+internal static class SaveCommand
+{
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    public static Command Create(TextWriter stdout, TextWriter stderr)
+    {
+        var show = new Command("show", "Print the save file's record as JSON");
+        show.SetAction(result => Show(FileIn(result), stdout, stderr));
+
+        var reset = new Command("reset", "Write the default record");
+        reset.SetAction(result => Reset(FileIn(result), stdout));
+
+        // Saves over and over, one line per save: the crash test kills it mid-write.
+        var count = new Option<int?>("--count") { Description = "Stop after this many saves" };
+        var stress = new Command("stress", "Save in a loop") { Hidden = true };
+        stress.Options.Add(count);
+        stress.SetAction(result => Stress(DataDir(result), result.GetValue(count), stdout));
+
+        return new Command("save", "Show or reset the save file") { show, reset, stress };
+    }
+
+    // --data-dir is the root command's recursive option, so it is read by name here.
+    private static string DataDir(ParseResult result) => result.GetValue<string?>("--data-dir") ?? DataFolder.DefaultPath();
+
+    private static string FileIn(ParseResult result) => SaveFileStore.PathIn(Path.GetFullPath(DataDir(result)));
+
+    private static int Show(string path, TextWriter stdout, TextWriter stderr)
+    {
+        if (!File.Exists(path))
+        {
+            stderr.WriteLine("swish: no save file at " + path);
+            return 1;
+        }
+        DataFile record;
+        try { record = DataFileCodec.ReadFile(path); }
+        catch (Exception e)
+        {
+            stderr.WriteLine("swish: cannot read " + path + ": " + e.Message);
+            return 1;
+        }
+        stdout.WriteLine(JsonSerializer.Serialize(record, Json));
+        return 0;
+    }
+
+    private static int Reset(string path, TextWriter stdout)
+    {
+        AtomicFile.Write(path, DataFileCodec.Encode(DataFileDefaults.Create()));
+        stdout.WriteLine("wrote the default record to " + path);
+        return 0;
+    }
+
+    private static int Stress(string dataDir, int? count, TextWriter stdout)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, () =>
+        {
+            var refs = new SceneRefs { root = new SceneObject("Scene") };
+            refs.root.SetActive(false);
+            DataBuilder.Build(refs);
+            refs.root.SetActive(true);
+        });
+        host.Step();
+        var data = DataController.Instance;
+        for (int i = 0; count == null || i < count; i++)
+        {
+            // Vary the size so a torn write could not pass for a whole one.
+            data.basketcoins = 1000 + i;
+            data.OpenedBalls.Clear();
+            for (int k = 0; k <= i % 40; k++) data.OpenedBalls.Add(k);
+            data.lastPlayedDate = new string('d', i % 97);
+            data.IncrementCurrentLevelFor("level_" + (i % 13));
+            data.Save();
+            stdout.WriteLine(i);
+            stdout.Flush();
+        }
+        return Runtime.Log.ErrorCount > 0 ? 1 : 0;
+    }
+}

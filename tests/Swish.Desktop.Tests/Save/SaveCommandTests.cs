@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Swish.Desktop.Commands;
+using Swish.Game.Save;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Desktop.Tests.Save;
+
+public class SaveCommandTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("swish-savecmd-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string FilePath => SaveFileStore.PathIn(_dir);
+
+    private static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = SwishCommand.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData("save", "show", "--data-dir", "DIR")]
+    [InlineData("--data-dir", "DIR", "save", "show")]
+    public void Show_prints_the_record_as_json(params string[] args)
+    {
+        var record = DataFileDefaults.Create();
+        record.basketcoins = 77;
+        record.UpgradeDictionary!["aim_lenght"] = 3;
+        File.WriteAllBytes(FilePath, DataFileCodec.Encode(record));
+
+        var (code, stdout, stderr) = Run(Array.ConvertAll(args, a => a == "DIR" ? _dir : a));
+        Assert.True(code == 0, stderr);
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(77, doc.RootElement.GetProperty("basketcoins").GetInt32());
+        Assert.Equal(1, doc.RootElement.GetProperty("bs_distance").GetInt32());
+        Assert.Equal(3, doc.RootElement.GetProperty("UpgradeDictionary").GetProperty("aim_lenght").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("OpenedBalls")[0].GetInt32());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(new byte[] { 0, 1, 2, 3 })]
+    public void Show_fails_with_exit_1_and_touches_nothing_when_the_file_is_missing_or_unreadable(byte[]? content)
+    {
+        if (content != null) File.WriteAllBytes(FilePath, content);
+        var (code, stdout, stderr) = Run("save", "show", "--data-dir", _dir);
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(FilePath, stderr);
+        Assert.Equal(content == null ? 0 : 1, Directory.GetFiles(_dir).Length);
+        if (content != null) Assert.Equal(content, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void Reset_writes_the_default_record()
+    {
+        var record = DataFileDefaults.Create();
+        record.basketcoins = 5000;
+        File.WriteAllBytes(FilePath, DataFileCodec.Encode(record));
+        var (code, _, stderr) = Run("save", "reset", "--data-dir", _dir);
+        Assert.True(code == 0, stderr);
+        DataFile read = DataFileCodec.ReadFile(FilePath);
+        Assert.Equal(15, read.basketcoins);
+        Assert.Equal(new[] { 0 }, read.OpenedBalls);
+    }
+}
