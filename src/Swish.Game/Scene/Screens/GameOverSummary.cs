@@ -14,7 +14,10 @@ public class GameOverSummary : Component
     public override void OnEnabled()
     {
         if (ScoreController.Exists() && ScoreController.Instance.Score != null)
-            score.text = "Score  " + ScoreController.Instance.Score.text;
+        {
+            string shown = ScoreController.Instance.Score.text;
+            score.text = "Score  " + (string.IsNullOrEmpty(shown) ? "0" : shown);
+        }
         if (DataController.Exists())
             best.text = "Best  " + DataController.Instance.bs_arcade.ToString(CultureInfo.InvariantCulture);
     }

@@ -17,7 +17,7 @@ public static class Palette
     public static readonly Color Plate = Color.FromHex(0xFFE0B5);
     public static readonly Color Track = Color.FromHex(0xE9C9A5);
     public static readonly Color White = Color.White;
-    public static readonly Color Selected = Color.FromHex(0x2A9D8F);
+    public static readonly Color Selected = Color.FromHex(0x2FA84F);
     public static readonly Color Collected = Color.FromHex(0x8A5A44);
     public static readonly Color Danger = new(0.9f, 0.12f, 0.08f, 1f);
 }

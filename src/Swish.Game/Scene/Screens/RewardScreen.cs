@@ -19,7 +19,7 @@ public static class RewardScreen
         var body = UiKit.Text("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180));
 
-        var watch = UiKit.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 54f);
+        var watch = UiKit.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 48f);
         UiKit.Place(UiKit.RectOf(watch), new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
         watch.OnClick(() => AdsController.Instance.ShowRewardedAd());
         refs.rewardedAdButton = watch.gameObject;

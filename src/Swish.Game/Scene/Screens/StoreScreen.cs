@@ -17,7 +17,7 @@ public static class StoreScreen
     /// <summary>Price of ball i; ball 0 is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 40, 80, 150, 250, 400, 600, 900, 1500 };
 
-    public const float GridWidth = 630f;
+    public const float GridWidth = 600f;
 
     public static SceneObject Build(Transform parent, StoreController store)
     {
@@ -55,7 +55,7 @@ public static class StoreScreen
                 preview.name = "Preview" + i;
                 preview.transform.localPosition = Vector3.Zero;
                 preview.SetActive(false);
-                texture = template.GetComponentInChildren<MeshRenderer>(true)?.material.texture;
+                texture = UiTextures.BallThumbnail(template.GetComponentInChildren<MeshRenderer>(true)?.material.texture);
             }
             else
             {
@@ -68,7 +68,7 @@ public static class StoreScreen
         var hint = UiKit.Text("PreviewHint", screen.transform, "drag the ball to spin it", 36f, Palette.Card);
         UiKit.Place(UiKit.RectOf(hint), new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(600, 50));
 
-        var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Primary, 50f);
+        var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
         UiKit.Place(UiKit.RectOf(action), new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
         store.ActionButton = action;
         store.normalColor = Palette.White;
@@ -95,7 +95,8 @@ public static class StoreScreen
         pedestal.raycastTarget = false;
         UiKit.Place(UiKit.RectOf(pedestal), new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(160, 80));
 
-        var model = UiKit.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f);
+        // Drawn round: the corner radius is half the picture's side once the store scales it to the cell.
+        var model = UiKit.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f * GridWidth / 3f);
         model.sprite = texture;
         model.raycastTarget = false;
         UiKit.Place(UiKit.RectOf(model), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));

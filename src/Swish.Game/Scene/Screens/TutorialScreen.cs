@@ -16,7 +16,7 @@ public static class TutorialScreen
         var card = UiKit.Card("Card", screen.transform, new Vector2(1240, 860));
 
         var title = UiKit.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 110));
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));
 
         BuildHint(card.transform);
 
@@ -29,7 +29,7 @@ public static class TutorialScreen
         for (int i = 0; i < steps.Length; i++)
         {
             var step = UiKit.Text("Step" + (i + 1), card.transform, steps[i], 44f, Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
-            UiKit.Place(UiKit.RectOf(step), new Vector2(0.5f, 0.5f), new Vector2(0, -90 - i * 72), new Vector2(1000, 64));
+            UiKit.Place(UiKit.RectOf(step), new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60));
         }
 
         var close = UiKit.Button("TutorialCloseButton", card.transform, "Got it!", Palette.Primary, 56f);
@@ -42,7 +42,7 @@ public static class TutorialScreen
     private static void BuildHint(Transform card)
     {
         var area = UiKit.Panel("Hint", card, Palette.Plate, 24f);
-        var areaRect = UiKit.Place(UiKit.RectOf(area), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1000, 300));
+        var areaRect = UiKit.Place(UiKit.RectOf(area), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 260));
 
         var ball = UiKit.Panel("HintBall", areaRect.transform, Palette.Primary, 45f);
         UiKit.Place(UiKit.RectOf(ball), new Vector2(0.5f, 0.5f), new Vector2(-120, -30), new Vector2(90, 90));

@@ -14,6 +14,40 @@ public static class UiTextures
         if (!TextureLibrary.Has(SegmentFull)) TextureLibrary.Register(SegmentFull, Solid(Palette.Gold));
     }
 
+    /// <summary>
+    /// A round picture of a ball skin for the store's cells: the skin's wrap-around texture seen on the front of a
+    /// sphere, lit from the upper left, transparent outside the ball. Made once per skin.
+    /// </summary>
+    public static string? BallThumbnail(string? skinTexture)
+    {
+        if (skinTexture == null) return null;
+        string name = "ui_thumb_" + skinTexture;
+        if (TextureLibrary.Has(name)) return name;
+        var skin = TextureLibrary.Get(skinTexture);
+        if (skin == null) return null;
+        const int size = 96;
+        var thumb = new TextureData(size, size);
+        for (int py = 0; py < size; py++)
+        {
+            for (int px = 0; px < size; px++)
+            {
+                float x = (px + 0.5f) / size * 2f - 1f, y = 1f - (py + 0.5f) / size * 2f;
+                float rr = x * x + y * y;
+                if (rr > 1f) { thumb.SetPixel(px, py, Color.Clear); continue; }
+                float z = MathF.Sqrt(1f - rr);
+                float u = 0.5f + MathF.Atan2(x, z) / (2f * MathF.PI);
+                float v = 0.5f - MathF.Asin(y) / MathF.PI;
+                var c = skin.GetPixel(Math.Clamp((int)(u * skin.width), 0, skin.width - 1), Math.Clamp((int)(v * skin.height), 0, skin.height - 1));
+                float light = 0.55f + 0.45f * MathF.Max(0f, (-0.45f * x + 0.55f * y + 0.7f * z));
+                // A soft edge instead of a jagged one.
+                float edge = Math.Clamp((1f - MathF.Sqrt(rr)) * size * 0.5f, 0f, 1f);
+                thumb.SetPixel(px, py, new Color(c.r * light, c.g * light, c.b * light, edge));
+            }
+        }
+        TextureLibrary.Register(name, thumb);
+        return name;
+    }
+
     private static TextureData Solid(Color color)
     {
         var data = new TextureData(4, 4);
