@@ -38,7 +38,7 @@ public sealed class RigidBody : Component
             if (jb == null || isKinematic) return;
             proxy!.SyncSettings();
             jb.Velocity = value.J();
-            if (value != Vector3.Zero) jb.SetActivationState(true);
+            if (value != Vector3.Zero) { jb.SetActivationState(true); NoteWake(); }
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class RigidBody : Component
             if (jb == null || isKinematic) return;
             proxy!.SyncSettings();
             jb.AngularVelocity = value.J();
-            if (value != Vector3.Zero) jb.SetActivationState(true);
+            if (value != Vector3.Zero) { jb.SetActivationState(true); NoteWake(); }
         }
     }
 
@@ -78,10 +78,17 @@ public sealed class RigidBody : Component
         }
     }
 
+    // The world wakes bodies at its next step: a body woken (or set moving) since the last step is not asleep.
+    private int _wokenAtStep = -1;
+
+    private void NoteWake() => _wokenAtStep = Runtime.Physics.stepCount;
+
     public bool IsSleeping()
     {
         var jb = Native;
-        return jb != null && !isKinematic && !jb.IsActive;
+        if (jb == null || isKinematic || jb.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
+        if (_wokenAtStep == Runtime.Physics.stepCount) return false;
+        return !jb.IsActive;
     }
 
     public void Sleep()
@@ -98,6 +105,7 @@ public sealed class RigidBody : Component
         var jb = Native;
         if (jb == null || isKinematic) return;
         jb.SetActivationState(true);
+        NoteWake();
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -109,8 +117,8 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Impulse: velocity += force / m; break;
             case ForceMode.VelocityChange: velocity += force; break;
-            case ForceMode.Force: pendingForce += force; Native?.SetActivationState(true); break;
-            case ForceMode.Acceleration: pendingAcceleration += force; Native?.SetActivationState(true); break;
+            case ForceMode.Force: pendingForce += force; Native?.SetActivationState(true); NoteWake(); break;
+            case ForceMode.Acceleration: pendingAcceleration += force; Native?.SetActivationState(true); NoteWake(); break;
         }
     }
 
@@ -122,8 +130,8 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Impulse: angularVelocity += ApplyInverseInertia(torque); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
-            case ForceMode.Force: pendingTorque += torque; Native?.SetActivationState(true); break;
-            case ForceMode.Acceleration: pendingAngularAcceleration += torque; Native?.SetActivationState(true); break;
+            case ForceMode.Force: pendingTorque += torque; Native?.SetActivationState(true); NoteWake(); break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; Native?.SetActivationState(true); NoteWake(); break;
         }
     }
 

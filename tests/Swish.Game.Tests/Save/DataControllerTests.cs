@@ -172,7 +172,7 @@ public class DataControllerTests
         d.Save();
         var before = File.ReadAllBytes(h.FilePath);
         // Block the temporary file the save writes first.
-        Directory.CreateDirectory(Path.Combine(h.dir, ".gameData.dat." + Environment.ProcessId + ".tmp"));
+        Directory.CreateDirectory(Path.Combine(h.dir, ".gameData.dat.tmp"));
         d.basketcoins = 71;
         d.Save();
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
