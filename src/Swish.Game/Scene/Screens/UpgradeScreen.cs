@@ -32,6 +32,9 @@ public static class UpgradeScreen
         var upgrades = refs.upgradeController.GetComponent<UpgradeController>()!;
         upgrades.EmptySprite = UiTextures.SegmentEmpty;
         upgrades.FullSprite = UiTextures.SegmentFull;
+        // No particle burst: particles are drawn with the court, under the opaque upgrade card, where nobody would
+        // see them. The filled segment's pulse marks the purchase instead.
+        upgrades.Effect = null;
         for (int r = 0; r < upgrades.UpgradeUnits.Count; r++)
         {
             var unit = upgrades.UpgradeUnits[r];
