@@ -3,6 +3,7 @@ using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Game.Scene;
+using Swish.Game.Scripts;
 
 namespace Swish.Desktop.Commands;
 
@@ -21,47 +22,44 @@ public static class GameRunner
         if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
 
         using var traceOut = OpenTrace(o.trace, stdout);
-        var options = new RuntimeOptions
-        {
-            dataDir = o.dataDir,
-            seed = o.seed,
-            traceOutput = traceOut,
-            debug = o.debug,
-            offline = o.offline,
-        };
-        using var host = new HeadlessHost(options, GameScene.Build);
-        if (o.script != null)
-        {
-            var error = host.input.LoadScript(File.ReadAllLines(o.script));
-            if (error != null) throw new UsageException($"{o.script}: {error}");
-        }
+        using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut), GameScene.Build);
+        if (o.script != null) LoadScript(host.input, o.script);
+        if (o.autoplay) Autoplayer.Attach(o.throws, host.input);
         int frames = o.frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) host.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            if (o.throws != null && Autoplayer.Finished) break;
+            host.Step();
+        }
         host.Quit();
         return 0;
+    }
+
+    private static RuntimeOptions RuntimeOptionsFor(PlayOptions o, TextWriter? traceOut) => new()
+    {
+        dataDir = o.dataDir,
+        seed = o.seed,
+        traceOutput = traceOut,
+        debug = o.debug,
+        offline = o.offline,
+    };
+
+    private static void LoadScript(ScriptedInput input, string path)
+    {
+        var error = input.LoadScript(File.ReadAllLines(path));
+        if (error != null) throw new UsageException($"{path}: {error}");
     }
 
     /// <summary>Plays in a window; with --frames or a screenshot without --frames it exits by itself.</summary>
     private static int RunWindow(PlayOptions o, TextWriter stdout, TextWriter stderr)
     {
-        ScriptedInput? script = null;
-        if (o.script != null)
-        {
-            script = new ScriptedInput();
-            var error = script.LoadScript(File.ReadAllLines(o.script));
-            if (error != null) throw new UsageException($"{o.script}: {error}");
-        }
+        // A script or the built-in player drives the game instead of the window's own mouse and keys.
+        ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
+        if (o.script != null) LoadScript(script!, o.script);
         using var traceOut = OpenTrace(o.trace, stdout);
-        var options = new RuntimeOptions
-        {
-            dataDir = o.dataDir,
-            seed = o.seed,
-            traceOutput = traceOut,
-            debug = o.debug,
-            offline = o.offline,
-        };
         var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0 };
-        using var host = new WindowHost(options, window, GameScene.Build, script);
+        using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
+        if (o.autoplay) Autoplayer.Attach(o.throws, script!);
         host.Run();
         host.Quit();
         if (host.screenshotError != null)
