@@ -106,4 +106,37 @@ public class TimeAndTweenTests
         Assert.Equal(22, v);
         Assert.True(seen.Count > 10);
     }
+
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.InQuad)]
+    [InlineData(Ease.InOutQuad)]
+    public void Every_ease_starts_at_0_and_ends_at_1(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 0.99999f), 2);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_tweens_halt_while_real_time_tweens_run_and_a_finite_yoyo_returns_to_its_start()
+    {
+        using var t = new TestHost();
+        var scaled = new SceneObject("scaled");
+        var real = new SceneObject("real");
+        var yo = new SceneObject("yo");
+        Runtime.Tweens.MoveX(scaled.transform, 5f, 1f);
+        Runtime.Tweens.MoveX(real.transform, 5f, 1f).SetRealTime();
+        Runtime.Tweens.MoveX(yo.transform, 3f, 0.25f).SetLoops(2, true).SetRealTime();
+        Runtime.Time.timeScale = 0f;
+        t.host.RunSeconds(1.1f);
+        Assert.Equal(0f, scaled.transform.position.X);
+        Assert.Equal(5f, real.transform.position.X);
+        Assert.Equal(0f, yo.transform.position.X);
+        Assert.Equal(0, Runtime.Tweens.Count - 1); // only the halted one is left
+    }
 }
