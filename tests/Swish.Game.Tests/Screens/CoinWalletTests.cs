@@ -1,0 +1,52 @@
+using Swish.Engine.Audio;
+using Swish.Game.Save;
+using Swish.Game.Scripts.Controllers;
+
+namespace Swish.Game.Tests.Screens;
+
+public class CoinWalletTests
+{
+    private static string? ListPlaying(SoundController sound)
+    {
+        foreach (var source in sound.sources)
+        {
+            if (!source.isPlaying || source.clip == null) continue;
+            foreach (var list in sound.ClipLists)
+                if (list.clips.Contains(source.clip)) return list.name;
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(0, null, 1f)]
+    [InlineData(7, "add_coins", 1.3f)]
+    [InlineData(-5, "cash_register", 0.7f)]
+    public void EarningCoinsSavesAtOnceAndOnlyAChangeAnimatesAndSounds(int delta, string? list, float extremeScale)
+    {
+        using var h = new ScreensHost();
+        h.ToMainMenu();
+        var sound = SoundController.Instance;
+        foreach (var s in sound.sources) s.Stop();
+        var label = h.store.BasketCoinsText;
+
+        h.store.EarnCoins(delta);
+
+        Assert.Equal("You earned " + delta + "<sprite=0>", h.store.EarnedCoinsText.text);
+        Assert.Equal(15 + delta, h.data.basketcoins);
+        // The file holds the new balance before the label has moved.
+        Assert.Equal(15 + delta, DataFileCodec.ReadFile(SaveFileStore.PathIn(h.dataDir)).basketcoins);
+        Assert.Equal(list, ListPlaying(sound));
+        if (delta == 0) Assert.Equal("15<sprite=0>", label.text);
+
+        float extreme = 1f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            h.host.Step();
+            float x = label.transform.localScale.X;
+            extreme = delta > 0 ? MathF.Max(extreme, x) : delta < 0 ? MathF.Min(extreme, x) : x;
+        }
+        Assert.Equal(extremeScale, extreme, 2);
+        Assert.Equal(1f, label.transform.localScale.X, 3);
+        Assert.Equal(15 + delta + "<sprite=0>", label.text);
+    }
+}
