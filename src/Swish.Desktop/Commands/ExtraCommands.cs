@@ -8,6 +8,7 @@ internal static class ExtraCommands
     public static IEnumerable<Command> Create(TextWriter stdout, TextWriter stderr)
     {
         yield return SaveCommand.Create(stdout, stderr);
+        yield return BenchCommand.Create(stdout, stderr);
         yield break;
     }
 }

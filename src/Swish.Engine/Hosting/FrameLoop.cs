@@ -26,6 +26,16 @@ public sealed class FrameLoop
 
     public void SetRenderer(IRenderer? renderer) => _renderer = renderer;
 
+    /// <summary>Measures the parts of each frame when set (diagnostics only).</summary>
+    public IFrameProbe? probe;
+
+    /// <summary>The parts of a frame, in order, as reported to the probe.</summary>
+    public static readonly string[] StageNames =
+    {
+        "input", "main-thread posts", "after-input stages", "start steps", "physics stages", "frame steps",
+        "routines", "tweens", "cloth stages", "late stages", "end-of-frame destroys", "draw",
+    };
+
     public void LoadScene()
     {
         Runtime.Scene = new Scene();
@@ -36,18 +46,31 @@ public sealed class FrameLoop
     {
         var scene = Runtime.Scene!;
         Runtime.Time.BeginFrame(realDt);
+        var probe = this.probe;
         _input.Poll(Runtime.Input);
+        probe?.Mark(0);
         _context.Drain();
+        probe?.Mark(1);
         Runtime.Stages.Run(FrameStage.AfterInput, realDt);
+        probe?.Mark(2);
         scene.RunStarts();
+        probe?.Mark(3);
         Runtime.Stages.Run(FrameStage.Physics, Runtime.Time.deltaTime);
+        probe?.Mark(4);
         scene.RunFrame();
+        probe?.Mark(5);
         Runtime.Routines.Tick();
+        probe?.Mark(6);
         Runtime.Tweens.Tick(Runtime.Time.deltaTime, realDt);
+        probe?.Mark(7);
         Runtime.Stages.Run(FrameStage.Cloth, Runtime.Time.deltaTime);
+        probe?.Mark(8);
         Runtime.Stages.Run(FrameStage.Late, realDt);
+        probe?.Mark(9);
         scene.EndOfFrame();
+        probe?.Mark(10);
         _renderer?.Render(scene);
+        probe?.Mark(11);
         if (_reloadRequested)
         {
             _reloadRequested = false;

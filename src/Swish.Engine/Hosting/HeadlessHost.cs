@@ -24,6 +24,9 @@ public sealed class HeadlessHost : IDisposable
 
     public Scene Scene => Runtime.Scene!;
 
+    /// <summary>The frame loop it drives (for probes).</summary>
+    public FrameLoop Loop => _loop;
+
     public void Step() => Frame();
 
     /// <summary>

@@ -432,4 +432,7 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     }
 
     internal int BodyCount => _bodies.Count;
+
+    /// <summary>The native world, for tools that copy its bodies (the benchmark's bare-physics floor). Read, don't change.</summary>
+    public World NativeWorld => world;
 }

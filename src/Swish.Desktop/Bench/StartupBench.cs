@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Swish.Desktop.Bench;
+
+/// <summary>
+/// Start-up as a player meets it: a new swish process, from the moment it is launched until the headless game has
+/// run its first frame (the child reports that on its standard output and quits).
+/// </summary>
+internal static class StartupBench
+{
+    public const string ReadyLine = "first-frame";
+
+    public static FrameSamples Measure(int warmup, int runs, string dataDir)
+    {
+        var samples = new FrameSamples(runs);
+        for (int i = -warmup; i < runs; i++)
+        {
+            long ticks = RunOnce(dataDir);
+            if (i >= 0) samples.Add(ticks, 0);
+        }
+        return samples;
+    }
+
+    private static long RunOnce(string dataDir)
+    {
+        var psi = SelfStart();
+        psi.ArgumentList.Add("bench");
+        psi.ArgumentList.Add("--first-frame-probe");
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        long t0 = Stopwatch.GetTimestamp();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + psi.FileName);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        long ready = 0;
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (ready == 0 && line == ReadyLine) ready = Stopwatch.GetTimestamp();
+        }
+        p.WaitForExit();
+        if (ready == 0 || p.ExitCode != 0)
+            throw new InvalidOperationException($"the start-up probe failed (exit code {p.ExitCode})");
+        return ready - t0;
+    }
+
+    // The same program: its native launcher when there is one, else the runtime with this assembly.
+    private static ProcessStartInfo SelfStart()
+    {
+        var dll = typeof(StartupBench).Assembly.Location;
+        var launcher = Path.Combine(Path.GetDirectoryName(dll)!, Path.GetFileNameWithoutExtension(dll));
+        if (OperatingSystem.IsWindows()) launcher += ".exe";
+        if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
+        var current = Environment.ProcessPath;
+        bool underDotnet = current != null && Path.GetFileNameWithoutExtension(current) == "dotnet";
+        var psi = new ProcessStartInfo(underDotnet ? current! : "dotnet");
+        psi.ArgumentList.Add(dll);
+        return psi;
+    }
+}

@@ -1,0 +1,191 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Swish.Desktop.Bench;
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Game.Scene;
+using Swish.Game.Scripts;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>
+/// `swish bench`: the game frame in the headless host during autoplay, beside what the runtime alone and the
+/// physics engine alone cost for it; save, load and start-up. Run it from a Release build on a quiet machine.
+/// </summary>
+internal static class BenchCommand
+{
+    private sealed class Plan
+    {
+        public int warmupFrames, warmupThrows, frames, stageFrames, saves, startups, seed;
+    }
+
+    private static readonly Plan Full = new() { warmupFrames = 6000, warmupThrows = 8, frames = 30000, stageFrames = 10000, saves = 300, startups = 5 };
+    private static readonly Plan Quick = new() { warmupFrames = 200, warmupThrows = 1, frames = 300, stageFrames = 200, saves = 10, startups = 1 };
+
+    public static Command Create(TextWriter stdout, TextWriter stderr)
+    {
+        var quick = new Option<bool>("--quick") { Description = "A short run that shows every figure (numbers are rough)" };
+        var frames = new Option<int?>("--frames") { Description = "Measured frames per figure" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game and of the built-in player", DefaultValueFactory = _ => 7 };
+        var probe = new Option<bool>("--first-frame-probe") { Hidden = true };
+        var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate" };
+        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types };
+        cmd.SetAction(result =>
+        {
+            var dataDir = result.GetValue<string?>("--data-dir");
+            if (result.GetValue(probe)) return FirstFrameProbe(dataDir, stdout);
+            if (result.GetValue(types) is int typeFrames) return AllocationTypes(typeFrames, result.GetValue(seed), stdout);
+            var src = result.GetValue(quick) ? Quick : Full;
+            var plan = new Plan
+            {
+                warmupFrames = src.warmupFrames, warmupThrows = src.warmupThrows, frames = src.frames,
+                stageFrames = src.stageFrames, saves = src.saves, startups = src.startups, seed = result.GetValue(seed),
+            };
+            if (result.GetValue(frames) is int n)
+            {
+                if (n < 10) throw new UsageException("--frames must be 10 or more");
+                plan.frames = n;
+                plan.stageFrames = Math.Max(10, n / 3);
+            }
+            return Run(plan, stdout);
+        });
+        return cmd;
+    }
+
+    /// <summary>The child of the start-up figure: build the game, run one frame, say so, quit.</summary>
+    private static int FirstFrameProbe(string? dataDir, TextWriter stdout)
+    {
+        using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
+        {
+            host.Step();
+            stdout.WriteLine(StartupBench.ReadyLine);
+            stdout.Flush();
+            host.Quit();
+        }
+        return 0;
+    }
+
+    private static int AllocationTypes(int frames, int seed, TextWriter stdout)
+    {
+        var dir = Directory.CreateTempSubdirectory("swish-bench-").FullName;
+        try
+        {
+            using var sampler = new AllocationSampler();
+            using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = seed, quietLog = true }, GameScene.Build);
+            Autoplayer.Attach(null, host.input);
+            host.Run(Full.warmupFrames);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sampler.Start();
+            host.Run(frames);
+            sampler.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            host.Quit();
+            stdout.WriteLine($"{frames} frames allocated {bytes} bytes ({(double)bytes / frames:0.0} per frame); sampled types (one sample per ~100 KB):");
+            foreach (var (type, n) in sampler.Top(25)) stdout.WriteLine($"{n,8}  {type}");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Run(Plan plan, TextWriter stdout)
+    {
+        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
+        try
+        {
+            var report = new BenchReport(stdout);
+            report.Line($"swish bench: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
+                        $"seed {plan.seed}, {plan.frames} measured frames per figure");
+
+            var game = MeasureGame(plan, Path.Combine(root, "game"));
+            var floor = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
+            var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
+            var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"));
+
+            report.Line("");
+            report.Header("figure (µs unless noted)");
+            report.Times($"game frame (autoplay, level 1, {game.movingMean:0.0} balls moving)", game.frames);
+            report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame,
+                $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated");
+            report.Times("runtime floor (same host, empty scene)", floor);
+            report.Value("  managed bytes allocated per frame", floor.BytesPerFrame, "B");
+            report.Times($"physics floor (bare Jitter2, {game.snapshot!.BodyCount} bodies / {game.snapshot.ShapeCount} shapes)", physics);
+            report.Value("  managed bytes allocated per frame", physics.BytesPerFrame, "B");
+            double floors = floor.MeanUs + physics.MeanUs;
+            report.Value("runtime floor + physics floor", floors, "µs (means)");
+            report.Value("ratio game / (runtime + physics floor)", game.frames.MeanUs / floors, "x (means; target ≤ 2)");
+            report.Value("ratio game p99 / 1 ms", game.frames.PercentileUs(99) / 1000.0, "x (target ≤ 1)");
+            report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
+            report.Times("load (read + decode)", game.load);
+            report.Times("start-up, process start to first frame", startup, "ms", 0.001);
+
+            report.Line("");
+            report.Line($"where the game frame goes ({game.stages!.frames} frames with a probe on each part):");
+            report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10} {2,12} {3,18}", "part", "mean µs", "B/frame", "frames allocating"));
+            for (int i = 0; i < FrameLoop.StageNames.Length; i++)
+                report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18}",
+                    FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i)));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private sealed class GameFigures
+    {
+        public FrameSamples frames = null!, save = null!, load = null!;
+        public StageProbe? stages;
+        public PhysicsSnapshot? snapshot;
+        public double movingMean;
+        public long recordBytes;
+    }
+
+    private static GameFigures MeasureGame(Plan plan, string dataDir)
+    {
+        var r = new GameFigures();
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, seed = plan.seed, quietLog = true }, GameScene.Build);
+        var player = Autoplayer.Attach(null, host.input);
+        int warm = 0;
+        while ((warm < plan.warmupFrames || player.throwsMade < plan.warmupThrows) && warm < plan.warmupFrames * 20)
+        {
+            host.Step();
+            warm++;
+        }
+        long movingSum = 0;
+        int mostMoving = -1;
+        r.frames = HostFrameBench.Measure(host, plan.frames, _ =>
+        {
+            int moving = HostFrameBench.MovingBodies();
+            movingSum += moving;
+            if (moving > mostMoving)
+            {
+                mostMoving = moving;
+                r.snapshot = PhysicsSnapshot.Take(Runtime.Physics.NativeWorld);
+            }
+        });
+        r.movingMean = (double)movingSum / plan.frames;
+        r.stages = HostFrameBench.MeasureStages(host, plan.stageFrames);
+        (r.save, r.load, r.recordBytes) = SaveLoadBench.Measure(Math.Min(20, plan.saves), plan.saves);
+        host.Quit();
+        return r;
+    }
+
+    private static FrameSamples MeasureRuntimeFloor(Plan plan, string dataDir)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, seed = plan.seed, quietLog = true }, static () => { });
+        host.Run(plan.warmupFrames);
+        return HostFrameBench.Measure(host, plan.frames);
+    }
+
+    private static string Build()
+    {
+        var d = typeof(BenchCommand).Assembly.GetCustomAttribute<DebuggableAttribute>();
+        return d != null && d.IsJITOptimizerDisabled ? "Debug (numbers are not representative)" : "Release";
+    }
+}
