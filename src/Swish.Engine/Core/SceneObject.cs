@@ -53,11 +53,14 @@ public sealed class SceneObject
     // Activation runs in two passes, as a scene load does: first every object of the subtree becomes active,
     // then creation hooks run in hierarchy order, so a creation hook already finds its later siblings active.
     [ThreadStatic] private static List<SceneObject>? _activated;
+    // The list of the last finished pass, reused so switching objects on and off allocates nothing.
+    [ThreadStatic] private static List<SceneObject>? _spareActivated;
 
     internal void RefreshActive()
     {
         var outer = _activated;
-        var list = outer ?? new List<SceneObject>();
+        var list = outer ?? _spareActivated ?? new List<SceneObject>();
+        if (outer == null) _spareActivated = null;
         _activated = list;
         try
         {
@@ -68,7 +71,7 @@ public sealed class SceneObject
         }
         finally
         {
-            if (outer == null) { list.Clear(); _activated = null; }
+            if (outer == null) { list.Clear(); _activated = null; _spareActivated = list; }
         }
     }
 

@@ -39,13 +39,23 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);
+        get
+        {
+            if (_parent == null) return localPosition;
+            _parent.GetWorldPose(out var p, out var r, out var s);
+            return p + Vector3.Transform(localPosition * s, r);
+        }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        get
+        {
+            if (_parent == null) return localRotation;
+            _parent.GetWorldPose(out _, out var r, out _);
+            return Quaternion.Normalize(r * localRotation);
+        }
         set => localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
@@ -69,7 +79,30 @@ public sealed class Transform
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local * lossyScale, rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorldPose(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents (the same sums as the single properties,
+    /// which otherwise walk the chain once for each of them at every level).
+    /// </summary>
+    public void GetWorldPose(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        if (_parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+            return;
+        }
+        _parent.GetWorldPose(out var p, out var r, out var s);
+        worldPosition = p + Vector3.Transform(localPosition * s, r);
+        worldRotation = Quaternion.Normalize(r * localRotation);
+        worldScale = s * localScale;
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {

@@ -130,7 +130,8 @@ public sealed class Cloth : Component
     private void Step(float h)
     {
         int c = Math.Max(3, columns);
-        float scale = MathF.Abs(transform.lossyScale.X);
+        transform.GetWorldPose(out var rimPos, out var rimRot, out var rimScale);
+        float scale = MathF.Abs(rimScale.X);
         var g = Runtime.Physics.gravity;
         float keep = 1f / (1f + MathF.Max(0f, damping) * h);
         int n = _pos.Length;
@@ -145,15 +146,55 @@ public sealed class Cloth : Component
         for (int i = 0; i < c; i++)
         {
             _prev[i] = _pos[i];
-            _pos[i] = transform.TransformPoint(_restLocal[i]);
+            _pos[i] = rimPos + Vector3.Transform(_restLocal[i] * rimScale, rimRot);
         }
         float k = Math.Clamp(stiffness, 0f, 1f);
         int iters = Math.Max(1, iterations);
+        // The colliders stand still during the step: place them once, not on every pass.
+        int shapes = PlaceColliders();
         for (int it = 0; it < iters; it++)
         {
             SolveLinks(c, k, scale);
-            Collide(c);
+            Collide(c, shapes);
         }
+    }
+
+    // Per usable pair: first centre and radius, and the second when the pair is a capsule.
+    private Vector3[] _shapeA = Array.Empty<Vector3>(), _shapeB = Array.Empty<Vector3>();
+    private float[] _radiusA = Array.Empty<float>(), _radiusB = Array.Empty<float>();
+    private bool[] _capsule = Array.Empty<bool>();
+
+    private int PlaceColliders()
+    {
+        var pairs = _spheres;
+        if (_shapeA.Length < pairs.Length)
+        {
+            _shapeA = new Vector3[pairs.Length];
+            _shapeB = new Vector3[pairs.Length];
+            _radiusA = new float[pairs.Length];
+            _radiusB = new float[pairs.Length];
+            _capsule = new bool[pairs.Length];
+        }
+        int n = 0;
+        for (int p = 0; p < pairs.Length; p++)
+        {
+            var pair = pairs[p];
+            if (pair == null) continue;
+            var s1 = Usable(pair.first);
+            var s2 = Usable(pair.second);
+            if (s1 == null) { s1 = s2; s2 = null; }
+            if (s1 == null) continue;
+            _shapeA[n] = s1.worldCenter;
+            _radiusA[n] = s1.worldRadius;
+            _capsule[n] = s2 != null;
+            if (s2 != null)
+            {
+                _shapeB[n] = s2.worldCenter;
+                _radiusB[n] = s2.worldRadius;
+            }
+            n++;
+        }
+        return n;
     }
 
     private void SolveLinks(int pinned, float k, float scale)
@@ -175,21 +216,12 @@ public sealed class Cloth : Component
         }
     }
 
-    private void Collide(int pinned)
+    private void Collide(int pinned, int shapes)
     {
-        var pairs = _spheres;
-        for (int p = 0; p < pairs.Length; p++)
+        for (int p = 0; p < shapes; p++)
         {
-            var pair = pairs[p];
-            if (pair == null) continue;
-            var s1 = Usable(pair.first);
-            var s2 = Usable(pair.second);
-            if (s1 == null) { s1 = s2; s2 = null; }
-            if (s1 == null) continue;
-            var c1 = s1.worldCenter;
-            float r1 = s1.worldRadius;
-            if (s2 == null) { PushOutOfSphere(pinned, c1, r1); continue; }
-            PushOutOfCapsule(pinned, c1, r1, s2.worldCenter, s2.worldRadius);
+            if (!_capsule[p]) { PushOutOfSphere(pinned, _shapeA[p], _radiusA[p]); continue; }
+            PushOutOfCapsule(pinned, _shapeA[p], _radiusA[p], _shapeB[p], _radiusB[p]);
         }
     }
 
