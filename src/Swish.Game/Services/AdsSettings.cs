@@ -5,16 +5,16 @@ using Swish.Engine.Platform;
 namespace Swish.Game.Services;
 
 /// <summary>
-/// Deployment settings of the ad service, from "ads.json" in the data folder (else beside the program; written
-/// to the data folder with the defaults when neither exists): the two game identifiers, the placements and their
-/// kinds, and the house ads' timings in seconds of real time.
+/// Deployment settings of the ad service, from "ads.json" in the data folder, else the one shipped beside the
+/// program: the two game identifiers, the placements and their kinds, and the house ads' timings in seconds of
+/// real time. Without either file the identifiers stay empty, so the service does not start and no ad shows.
 /// </summary>
 public sealed class AdsSettings
 {
     public const string FileName = "ads.json";
 
-    public string iosGameId = "4875201";
-    public string androidGameId = "4875200";
+    public string iosGameId = "";
+    public string androidGameId = "";
     public float loadDelay = 1f;
     public float initDelay = 0.25f;
     public int rewardedSeconds = 5;
@@ -46,7 +46,7 @@ public sealed class AdsSettings
         string? path = File.Exists(dataPath) ? dataPath : File.Exists(besideProgram) ? besideProgram : null;
         try
         {
-            if (path == null) settings.Save(dataPath);
+            if (path == null) Runtime.Log.Info($"{FileName} not found; ads are off");
             else settings.Read(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -86,25 +86,4 @@ public sealed class AdsSettings
     private static float Seconds(JsonElement root, string key, float fallback) =>
         root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d)
             && d >= 0 && d <= 60 ? (float)d : fallback;
-
-    private void Save(string path)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteString("iosGameId", iosGameId);
-            json.WriteString("androidGameId", androidGameId);
-            json.WriteNumber("initDelay", initDelay);
-            json.WriteNumber("loadDelay", loadDelay);
-            json.WriteNumber("rewardedSeconds", rewardedSeconds);
-            json.WriteNumber("interstitialSeconds", interstitialSeconds);
-            json.WriteStartObject("placements");
-            foreach (var (name, kind) in placements)
-                json.WriteString(name, kind == AdKind.Rewarded ? "rewarded" : "interstitial");
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-        AtomicFile.Write(path, buffer.ToArray());
-    }
 }

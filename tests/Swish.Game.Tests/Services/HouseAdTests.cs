@@ -103,15 +103,22 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void A_missing_settings_file_is_written_with_the_defaults()
+    public void The_identifiers_come_from_the_shipped_settings_and_without_any_file_ads_stay_off()
     {
         using var game = new ServicesHost();
-        var path = Path.Combine(game.dataDir, AdsSettings.FileName);
-        Assert.True(File.Exists(path));
-        var again = AdsSettings.Load(path, path);
-        Assert.Equal(AdsSettings.Current.androidGameId, again.androidGameId);
-        Assert.Equal(AdKind.Rewarded, again.placements[Rewarded]);
+        var shipped = Path.Combine(AppContext.BaseDirectory, AdsSettings.FileName);
+        Assert.True(File.Exists(shipped));
+        Assert.False(File.Exists(Path.Combine(game.dataDir, AdsSettings.FileName)));
+        var fromShipped = AdsSettings.Load(Path.Combine(game.dataDir, AdsSettings.FileName), shipped);
+        Assert.Equal(AdsSettings.Current.androidGameId, fromShipped.androidGameId);
+        Assert.NotEqual("", fromShipped.androidGameId);
+        Assert.Equal(AdKind.Rewarded, fromShipped.placements[Rewarded]);
         game.host.RunSeconds(AdsSettings.Current.initDelay + 0.1f);
         Assert.True(Runtime.Log.Contains("AdsController: Init Success"));
+
+        var none = AdsSettings.Load(Path.Combine(game.dataDir, "missing.json"), Path.Combine(game.dataDir, "missing-too.json"));
+        Assert.Equal("", none.androidGameId);
+        Assert.Equal("", none.iosGameId);
+        Assert.True(Runtime.Log.Contains("ads.json not found; ads are off"));
     }
 }
