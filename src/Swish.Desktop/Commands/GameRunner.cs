@@ -58,6 +58,7 @@ public static class GameRunner
         if (o.script != null) LoadScript(script!, o.script);
         using var traceOut = OpenTrace(o.trace, stdout);
         var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0 };
+        if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!);
         host.Run();
@@ -73,6 +74,17 @@ public static class GameRunner
             return 1;
         }
         return 0;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && w >= 320 && h >= 240 && w <= 7680 && h <= 4320)
+            return (w, h);
+        throw new UsageException($"--window-size must be WxH, e.g. 1920x1080, not {text}");
     }
 
     private static TextWriter? OpenTrace(string? path, TextWriter stdout)

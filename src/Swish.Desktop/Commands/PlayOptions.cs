@@ -15,4 +15,6 @@ public sealed class PlayOptions
     public int? screenshotAt;
     public bool debug;
     public bool offline;
+    /// <summary>"WxH" for the window, e.g. to look at the layout at full HD.</summary>
+    public string? windowSize;
 }

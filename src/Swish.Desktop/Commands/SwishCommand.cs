@@ -44,10 +44,11 @@ public static class SwishCommand
         var at = new Option<int?>("--at") { Description = "Frame of the screenshot" };
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
         var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH", Hidden = true };
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, script, screenshot, at, debug, offline,
+            headless, frames, dataDir, seed, trace, autoplay, throws, script, screenshot, at, debug, offline, windowSize,
         };
         rootCommand.SetAction(result =>
         {
@@ -65,6 +66,7 @@ public static class SwishCommand
                 screenshotAt = result.GetValue(at),
                 debug = result.GetValue(debug),
                 offline = result.GetValue(offline),
+                windowSize = result.GetValue(windowSize),
             };
             return GameRunner.Run(o, stdout, stderr);
         });
