@@ -17,6 +17,7 @@ namespace Swish.Game.Scene;
 public static class ServicesBuilder
 {
     public const int RowCount = 10;
+    private const float RowWidth = 1080f;
 
     /// <summary>Local rival players a brand-new board starts with, so it is never empty.</summary>
     private static readonly double[] RivalScores = { 2400, 1650, 1120, 740, 430, 260, 120 };
@@ -49,20 +50,25 @@ public static class ServicesBuilder
 
         var screen = refs.leaderboardScreen;
         UiKit.Panel("Dim", screen, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen, new Vector2(1240, 1000));
+        var card = UiKit.Card("Card", screen, new Vector2(1200, 1000));
         var title = UiKit.Text("Title", card.transform, "Leaderboard", 84f, Palette.Secondary);
         UiKit.Place(UiKit.RectOf(title), Top, new Vector2(0, -20), new Vector2(900, 100));
 
         var online = UiKit.Fill("Online", card.transform);
-        var header = Row("Header", online.transform, -125, 50, null);
-        header.rank.text = "#";
-        header.name.text = "Player";
-        header.score.text = "Score";
+        // The header is plain text: a row clears its labels when it starts.
+        HeaderCell("HeaderRank", online.transform, new Vector2(-RowWidth / 2 + 20, 0), 120, "#", TextAlign.Center);
+        HeaderCell("HeaderName", online.transform, new Vector2(-RowWidth / 2 + 170, 0), 640, "Player", TextAlign.Left);
+        HeaderCell("HeaderScore", online.transform, new Vector2(RowWidth / 2 - 30 - 260, 0), 260, "Score", TextAlign.Right);
         for (int i = 0; i < RowCount; i++)
-            controller.LeaderRows.Add(Row("Row_" + i, online.transform, -180 - i * 58, 54, Palette.Plate));
+        {
+            var row = Row("Row_" + i, online.transform, -180 - i * 54, 48, Palette.Plate);
+            controller.LeaderRows.Add(row);
+            Placeholder(row, "\u00B7  \u00B7  \u00B7", Palette.SoftInk.WithAlpha(0.45f));
+        }
         var you = UiKit.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-540, -770), new Vector2(120, 40));
-        controller.PlayerRow = Row("PlayerRow", online.transform, -805, 60, Palette.Gold);
+        UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40));
+        controller.PlayerRow = Row("PlayerRow", online.transform, -766, 60, Palette.Gold);
+        Placeholder(controller.PlayerRow, "No score yet - play a game to get on the board", Palette.Ink);
         controller.Online = online.gameObject;
 
         var offline = UiKit.Fill("Offline", card.transform);
@@ -98,7 +104,7 @@ public static class ServicesBuilder
             rt = UiKit.RectOf(image);
         }
         else rt = UiKit.Node(name, parent);
-        UiKit.Place(rt, Top, new Vector2(0, y), new Vector2(1120, height));
+        UiKit.Place(rt, Top, new Vector2(0, y), new Vector2(RowWidth, height));
         float size = height * 0.62f;
         var row = rt.gameObject.AddComponent<LeaderRow>();
         row.rank = Cell("Rank", rt.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), 120, size, TextAlign.Center);
@@ -106,6 +112,28 @@ public static class ServicesBuilder
         row.name.richText = false;
         row.score = Cell("Score", rt.transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), 260, size, TextAlign.Right);
         return row;
+    }
+
+    private static void HeaderCell(string name, Transform parent, Vector2 left, float width, string text, TextAlign align)
+    {
+        var label = UiKit.Text(name, parent, text, 32f, Palette.SoftInk, align);
+        label.wordWrap = false;
+        var rt = UiKit.RectOf(label);
+        rt.anchorMin = rt.anchorMax = Top;
+        rt.pivot = new Vector2(0f, 1f);
+        rt.anchoredPosition = new Vector2(left.X, -132);
+        rt.sizeDelta = new Vector2(width, 44);
+    }
+
+    /// <summary>A faint text across a row, shown only while the row has nothing in it.</summary>
+    private static void Placeholder(LeaderRow row, string text, Color color)
+    {
+        var hint = UiKit.Text("Placeholder", row.transform, text, row.name.fontSize * 0.85f, color);
+        hint.wordWrap = false;
+        UiKit.RectOf(hint).Stretch(20, 0, 20, 0);
+        var placeholder = row.gameObject.AddComponent<LeaderRowPlaceholder>();
+        placeholder.row = row;
+        placeholder.hint = hint.gameObject;
     }
 
     private static Label Cell(string name, Transform parent, Vector2 anchor, Vector2 pos, float width, float size, TextAlign align)
@@ -128,7 +156,8 @@ public static class ServicesBuilder
     /// <summary>The full-screen house ad, last under the canvas so it covers everything; hidden until shown.</summary>
     private static HouseAdPanel BuildAdPanel(Transform canvas)
     {
-        var backdrop = UiKit.Panel("AdPanel", canvas, new Color(0.06f, 0.04f, 0.04f, 0.96f), 0f);
+        // Opaque: the screen underneath must not show through the ad's texts.
+        var backdrop = UiKit.Panel("AdPanel", canvas, new Color(0.08f, 0.05f, 0.05f, 1f), 0f);
         var root = UiKit.RectOf(backdrop);
         root.Stretch();
         var panel = backdrop.gameObject.AddComponent<HouseAdPanel>();
@@ -142,6 +171,7 @@ public static class ServicesBuilder
         artButton.targetGraphic = art;
         artButton.onClick.AddSceneListener(panel.Click);
         panel.artwork = art;
+        art.gameObject.AddComponent<AdArtworkThumbnail>().artwork = art;
         panel.artworkButton = artButton;
 
         panel.headline = UiKit.Text("AdHeadline", root.transform, "", 76f, Palette.Gold);

@@ -15,6 +15,7 @@ public class BestScoreText : Component
     {
         if (!DataController.Exists()) return;
         int best = DataController.Instance.bs_arcade;
-        label.text = best > 0 ? prefix + best.ToString(CultureInfo.InvariantCulture) : "";
+        // Shown from the first launch on, so the menu never has a hole where the best score goes.
+        label.text = prefix + best.ToString(CultureInfo.InvariantCulture);
     }
 }

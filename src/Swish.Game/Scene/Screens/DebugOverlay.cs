@@ -13,7 +13,8 @@ public static class DebugOverlay
     {
         var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.45f), 12f);
         layer.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(layer), new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(520, 190));
+        // Top right, under the coin panel: the one corner no screen puts a button in.
+        UiKit.Place(UiKit.RectOf(layer), new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 156));
         var fps = Line(layer.transform, "FpsText", 0);
         var level = Line(layer.transform, "LevelText", 1);
         var trajectory = Line(layer.transform, "TrajectoryCountText", 2);
@@ -39,8 +40,8 @@ public static class DebugOverlay
 
     private static Label Line(Transform parent, string name, int index)
     {
-        var label = UiKit.Text(name, parent, "", 40f, Palette.White, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 1f), new Vector2(18, -10 - index * 58), new Vector2(490, 54));
+        var label = UiKit.Text(name, parent, "", 34f, Palette.White, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 1f), new Vector2(18, -8 - index * 46), new Vector2(270, 46));
         return label;
     }
 }

@@ -30,7 +30,8 @@ public static class MainScreen
         bestText.label = best;
 
         var play = UiKit.Button("PlayButton", side.transform, "PLAY", Palette.Primary, 96f);
-        UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(560, 190));
+        // As wide as the two columns of links below it, with the same gap between rows.
+        UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190));
         // Entering a normal game is scene wiring: the game screen opens and play starts.
         play.OnClick(() =>
         {
@@ -50,7 +51,7 @@ public static class MainScreen
             var link = links[i];
             int col = i % 2, row = i / 2;
             var button = UiKit.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
-            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 260 - row * 140), new Vector2(280, 120));
+            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 255 - row * 140), new Vector2(280, 120));
             string target = link.screenName;
             button.OnClick(() => Wiring.Open(target));
         }

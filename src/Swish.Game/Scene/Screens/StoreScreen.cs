@@ -37,7 +37,7 @@ public static class StoreScreen
         var previewParent = new SceneObject("SelectedBallParent", screen.transform);
         var collider = previewParent.AddComponent<SphereCollider>();
         collider.radius = 0.5f;
-                var rotator = previewParent.AddComponent<RotateWithMouseInertia>();
+        var rotator = previewParent.AddComponent<RotateWithMouseInertia>();
         var spot = UiKit.Node("PreviewSpot", screen.transform);
         UiKit.Place(spot, new Vector2(0.5f, 0.5f), new Vector2(400, 90), new Vector2(460, 460));
         var placer = previewParent.AddComponent<StorePreviewPlacer>();
@@ -91,9 +91,12 @@ public static class StoreScreen
         int ballId = id;
         button.OnClick(() => StoreController.Instance.SelectBall(ballId));
 
-        var pedestal = UiKit.Panel("Pedestal", cell.transform, Palette.Track, 18f);
+        // The ball's shadow on the shelf. The store sets its height; the flat y scale keeps it a thin oval just
+        // under the ball instead of a box behind it.
+        var pedestal = UiKit.Panel("Pedestal", cell.transform, Palette.Ink.WithAlpha(0.2f), 40f);
         pedestal.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(pedestal), new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(160, 80));
+        UiKit.Place(UiKit.RectOf(pedestal), new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(110, 80));
+        pedestal.transform.localScale = new Vector3(1f, 0.3f, 1f);
 
         // Drawn round: the corner radius is half the picture's side once the store scales it to the cell.
         var model = UiKit.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f * GridWidth / 3f);

@@ -13,23 +13,25 @@ public static class TutorialScreen
     {
         var screen = UiKit.Fill("Screen_tutorial", parent);
         UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1240, 860));
+        var card = UiKit.Card("Card", screen.transform, new Vector2(1200, 860));
 
         var title = UiKit.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));
 
-        BuildHint(card.transform);
+        var hint = BuildHint(card.transform);
 
+        // Step 2 depends on the aim setting; the hint writes it when the tutorial opens.
         string[] steps =
         {
             "1   Press and hold anywhere on the court",
-            "2   Drag back to aim - the dots show the flight",
-            "3   Let go to throw!",
+            TutorialAimHint.NormalStep,
+            "3   The dots show the flight - let go to throw!",
         };
         for (int i = 0; i < steps.Length; i++)
         {
             var step = UiKit.Text("Step" + (i + 1), card.transform, steps[i], 44f, Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
             UiKit.Place(UiKit.RectOf(step), new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60));
+            if (i == 1) hint.step = step;
         }
 
         var close = UiKit.Button("TutorialCloseButton", card.transform, "Got it!", Palette.Primary, 56f);
@@ -38,30 +40,43 @@ public static class TutorialScreen
         return screen.gameObject;
     }
 
-    // A ball, the aiming dots and a finger that drags away from the ball and springs back, for ever.
-    private static void BuildHint(Transform card)
+    // A ball, the aiming dots and a finger that drags from the ball and springs back, for ever.
+    private static TutorialAimHint BuildHint(Transform card)
     {
         var area = UiKit.Panel("Hint", card, Palette.Plate, 24f);
         var areaRect = UiKit.Place(UiKit.RectOf(area), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 260));
 
+        // A little hoop at the end of the flight, so the way to drag reads at a glance.
+        var board = UiKit.Panel("HintBoard", areaRect.transform, Palette.SoftInk, 4f);
+        UiKit.Place(UiKit.RectOf(board), new Vector2(0.5f, 0.5f), new Vector2(-452, 30), new Vector2(12, 130));
+        var rim = UiKit.Panel("HintRim", areaRect.transform, Palette.Secondary, 6f);
+        UiKit.Place(UiKit.RectOf(rim), new Vector2(0.5f, 0.5f), new Vector2(-404, -12), new Vector2(84, 12));
+
         var ball = UiKit.Panel("HintBall", areaRect.transform, Palette.Primary, 45f);
-        UiKit.Place(UiKit.RectOf(ball), new Vector2(0.5f, 0.5f), new Vector2(-120, -30), new Vector2(90, 90));
+        UiKit.Place(UiKit.RectOf(ball), new Vector2(0.5f, 0.5f), new Vector2(-40, -20), new Vector2(90, 90));
 
         for (int i = 0; i < 6; i++)
         {
             float t = (i + 1) / 7f;
             var dot = UiKit.Panel("HintDot" + i, areaRect.transform, Palette.SoftInk, 9f);
-            UiKit.Place(UiKit.RectOf(dot), new Vector2(0.5f, 0.5f), new Vector2(-120 - t * 330, -30 + 360 * t * (1 - t)), new Vector2(18, 18));
+            UiKit.Place(UiKit.RectOf(dot), new Vector2(0.5f, 0.5f), new Vector2(-40 - t * 340, -20 + 360 * t * (1 - t)), new Vector2(18, 18));
             Runtime.Tweens.Fade(dot, 0.15f, 0.6f).SetLoops(-1, true).SetDelay(i * 0.1f).SetRealTime().SetEase(Ease.InOutSine);
         }
 
         var finger = UiKit.Panel("HintFinger", areaRect.transform, Palette.Calm.WithAlpha(0.85f), 36f);
-        var fingerRect = UiKit.Place(UiKit.RectOf(finger), new Vector2(0.5f, 0.5f), new Vector2(-60, -30), new Vector2(72, 72));
-        Runtime.Tweens.Float(fingerRect, () => fingerRect.anchoredPosition.X,
-                v => fingerRect.anchoredPosition = new Vector2(v, -30 - (v + 60) * 0.25f), 260f, 1.2f)
-            .SetLoops(-1, true).SetEase(Ease.InOutSine).SetRealTime();
+        var fingerRect = UiKit.Place(UiKit.RectOf(finger), new Vector2(0.5f, 0.5f), new Vector2(-10, -10), new Vector2(72, 72));
 
-        var caption = UiKit.Text("HintCaption", areaRect.transform, "drag back ... and release", 34f, Palette.SoftInk);
-        UiKit.Place(UiKit.RectOf(caption), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(900, 50));
+        var caption = UiKit.Text("HintCaption", areaRect.transform, TutorialAimHint.NormalCaption, 36f, Palette.SoftInk);
+        UiKit.Place(UiKit.RectOf(caption), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(340, 150));
+
+        var hint = areaRect.gameObject.AddComponent<TutorialAimHint>();
+        hint.caption = caption;
+        hint.finger = fingerRect;
+        // From the ball up and to the left, along the start of the dotted flight; inverted aim runs the other way.
+        hint.start = new Vector2(-10, -10);
+        hint.reach = new Vector2(-120, 72);
+        Runtime.Tweens.Float(hint, () => hint.progress, hint.SetProgress, 1f, 1.2f)
+            .SetLoops(-1, true).SetEase(Ease.InOutSine).SetRealTime();
+        return hint;
     }
 }

@@ -53,10 +53,12 @@ public static class UpgradeScreen
         var row = UiKit.Panel("UpgradeRow" + index, card, Palette.Plate, 22f);
         var rowRect = UiKit.Place(UiKit.RectOf(row), new Vector2(0.5f, 1f), new Vector2(0, -120 - index * 132), new Vector2(1300, 124));
 
+        // Left column: title and info line; then the bar; the buy button on the right edge.
+        const float barX = 500f, barWidth = 470f;
         var bar = UiKit.Node("Bar", row.transform);
-        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(430, 0), new Vector2(520, 84));
+        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(barX, 0), new Vector2(barWidth, 84));
         float gap = 8f;
-        float width = levels > 0 ? (520f - gap * (levels - 1)) / levels : 520f;
+        float width = levels > 0 ? (barWidth - gap * (levels - 1)) / levels : barWidth;
         for (int i = 0; i < levels; i++)
         {
             var segment = UiKit.Panel("Segment" + i, bar.transform, Palette.White, 12f);
@@ -69,11 +71,13 @@ public static class UpgradeScreen
         UiKit.Place(UiKit.RectOf(buy), new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104));
         UiKit.CaptionOf(buy).lineSpacing = 1.0f;
 
-        var info = UiKit.Text("Info", row.transform, "", 30f, Palette.SoftInk, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(400, 44));
+        // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
+        // line is drawn at the same size instead of some being shrunk to fit.
+        var info = UiKit.Text("Info", row.transform, "", 27f, Palette.SoftInk, TextAlign.Left);
+        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 12), new Vector2(barX - 40, 42));
 
         var name = UiKit.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(400, 60));
+        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 60));
         return rowRect;
     }
 }

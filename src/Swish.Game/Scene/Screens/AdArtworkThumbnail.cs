@@ -1,0 +1,31 @@
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>
+/// The house ad shows a ball skin by its texture name; that texture is the flat wrap-around map of the ball.
+/// This swaps it for the store's round, lit picture of the same skin, so the ad shows a ball, not a map.
+/// </summary>
+public class AdArtworkThumbnail : Component
+{
+    public Image artwork = null!;
+
+    private string? _seen;
+
+    public override void OnEnabled() => Refresh();
+
+    public override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var sprite = artwork.sprite;
+        if (ReferenceEquals(sprite, _seen)) return;
+        if (sprite != null && sprite.StartsWith("ball_skin_", System.StringComparison.Ordinal))
+        {
+            var thumb = UiTextures.BallThumbnail(sprite);
+            if (thumb != null) artwork.sprite = sprite = thumb;
+        }
+        _seen = sprite;
+    }
+}
