@@ -199,20 +199,24 @@ public sealed class Cloth : Component
 
     private void SolveLinks(int pinned, float k, float scale)
     {
-        int count = _linkRest.Length;
-        for (int l = 0; l < count; l++)
+        var pos = _pos.AsSpan();
+        var links = _links.AsSpan();
+        var restLengths = _linkRest.AsSpan();
+        for (int l = 0; l < restLengths.Length; l++)
         {
-            int a = _links[l * 2], b = _links[l * 2 + 1];
-            var d = _pos[b] - _pos[a];
+            int a = links[l * 2], b = links[l * 2 + 1];
+            ref var posA = ref pos[a];
+            ref var posB = ref pos[b];
+            var d = posB - posA;
             float len = d.Length();
             if (len < 1e-7f) continue;
-            float rest = _linkRest[l] * scale;
+            float rest = restLengths[l] * scale;
             var corr = d * ((len - rest) / len * k);
             bool pa = a < pinned, pb = b < pinned;
             if (pa && pb) continue;
-            if (pa) _pos[b] -= corr;
-            else if (pb) _pos[a] += corr;
-            else { _pos[a] += corr * 0.5f; _pos[b] -= corr * 0.5f; }
+            if (pa) posB -= corr;
+            else if (pb) posA += corr;
+            else { posA += corr * 0.5f; posB -= corr * 0.5f; }
         }
     }
 
