@@ -57,9 +57,18 @@ internal static class BenchCommand
     /// <summary>The child of the start-up figure: build the game, run one frame, say so, quit.</summary>
     private static int FirstFrameProbe(string? dataDir, TextWriter stdout)
     {
+        // SWISH_STARTUP_DETAIL set: where the start-up went, on standard error.
+        bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
+        var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
+        var sw = Stopwatch.StartNew();
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
+            var built = sw.Elapsed.TotalMilliseconds;
+            Swish.Engine.Services.BackgroundWork.WaitIdle(10_000);
+            var waited = sw.Elapsed.TotalMilliseconds - built;
             host.Step();
+            if (detail)
+                Console.Error.WriteLine($"main at {since:0} ms, scene built in {built:0} ms, service work {waited:0} ms, first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms");
             stdout.WriteLine(StartupBench.ReadyLine);
             stdout.Flush();
             host.Quit();
@@ -102,7 +111,7 @@ internal static class BenchCommand
                         $"seed {plan.seed}, {plan.frames} measured frames per figure");
 
             var game = MeasureGame(plan, Path.Combine(root, "game"));
-            var floor = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
+            var (floor, floorStages) = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
             var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
             var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"));
 
@@ -125,10 +134,10 @@ internal static class BenchCommand
 
             report.Line("");
             report.Line($"where the game frame goes ({game.stages!.frames} frames with a probe on each part):");
-            report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10} {2,12} {3,18}", "part", "mean µs", "B/frame", "frames allocating"));
+            report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10} {2,12} {3,18} {4,16}", "part", "mean µs", "B/frame", "frames allocating", "empty scene µs"));
             for (int i = 0; i < FrameLoop.StageNames.Length; i++)
-                report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18}",
-                    FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i)));
+                report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18} {4,16:0.0}",
+                    FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i), floorStages.MeanUs(i)));
             return 0;
         }
         finally
@@ -176,11 +185,12 @@ internal static class BenchCommand
         return r;
     }
 
-    private static FrameSamples MeasureRuntimeFloor(Plan plan, string dataDir)
+    private static (FrameSamples, StageProbe) MeasureRuntimeFloor(Plan plan, string dataDir)
     {
         using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, seed = plan.seed, quietLog = true }, static () => { });
         host.Run(plan.warmupFrames);
-        return HostFrameBench.Measure(host, plan.frames);
+        var samples = HostFrameBench.Measure(host, plan.frames);
+        return (samples, HostFrameBench.MeasureStages(host, plan.stageFrames));
     }
 
     private static string Build()

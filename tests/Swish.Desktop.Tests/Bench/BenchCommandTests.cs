@@ -20,9 +20,9 @@ public class BenchCommandTests
                      "save (", "load (read + decode)", "start-up, process start to first frame",
                  })
         {
-            var line = Array.Find(text.Split('\n'), l => l.StartsWith(figure, StringComparison.Ordinal));
+            var line = Array.Find(text.Split('\n'), l => l.TrimStart().StartsWith(figure, StringComparison.Ordinal));
             Assert.True(line != null, $"no line for {figure} in:\n{text}");
-            var rest = line![figure.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var rest = line!.TrimStart()[figure.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains(rest, w => double.TryParse(w, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _));
         }
         foreach (var part in new[] { "physics stages", "frame steps", "cloth stages", "tweens" }) Assert.Contains(part, text);
