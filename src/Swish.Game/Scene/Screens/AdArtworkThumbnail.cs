@@ -23,7 +23,8 @@ public class AdArtworkThumbnail : Component
         if (ReferenceEquals(sprite, _seen)) return;
         if (sprite != null && sprite.StartsWith("ball_skin_", System.StringComparison.Ordinal))
         {
-            var thumb = UiTextures.BallThumbnail(sprite);
+            // Big enough for the full-screen ad at full HD.
+            var thumb = UiTextures.BallThumbnail(sprite, 384);
             if (thumb != null) artwork.sprite = sprite = thumb;
         }
         _seen = sprite;

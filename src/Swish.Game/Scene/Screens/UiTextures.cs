@@ -16,16 +16,15 @@ public static class UiTextures
 
     /// <summary>
     /// A round picture of a ball skin for the store's cells: the skin's wrap-around texture seen on the front of a
-    /// sphere, lit from the upper left, transparent outside the ball. Made once per skin.
+    /// sphere, lit from the upper left, transparent outside the ball. Made once per skin and size (pixels a side).
     /// </summary>
-    public static string? BallThumbnail(string? skinTexture)
+    public static string? BallThumbnail(string? skinTexture, int size = 96)
     {
         if (skinTexture == null) return null;
-        string name = "ui_thumb_" + skinTexture;
+        string name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
         if (TextureLibrary.Has(name)) return name;
         var skin = TextureLibrary.Get(skinTexture);
         if (skin == null) return null;
-        const int size = 96;
         var thumb = new TextureData(size, size);
         for (int py = 0; py < size; py++)
         {
