@@ -28,8 +28,8 @@ public interface IGameServices
     /// <summary>Posts a score; answers the player's resulting entry (the board keeps each player's best).</summary>
     Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score);
 
-    /// <summary>The player's own entry; fails with <see cref="ServicesErrorCode.EntryNotFound"/> before the first score.</summary>
-    Task<LeaderboardEntry> GetPlayerScoreAsync(string leaderboardId);
+    /// <summary>The player's own entry, or null before the player's first score.</summary>
+    Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId);
 
     /// <summary>The first page of the board, best first.</summary>
     Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId);

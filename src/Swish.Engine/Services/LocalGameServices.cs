@@ -72,11 +72,11 @@ public sealed class LocalGameServices : IGameServices
         return Run("add_score", () => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score), e => e?.Score ?? score);
     }
 
-    public Task<LeaderboardEntry> GetPlayerScoreAsync(string leaderboardId)
+    // A player without a score has no entry yet: that is an answer, not a failure, so the board still fills.
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId)
     {
         var player = _playerId;
-        return Run("get_player_score", () => _backend.GetEntry(leaderboardId, RequirePlayer(player))
-            ?? throw new GameServicesException(ServicesErrorCode.EntryNotFound, "leaderboard entry not found"), e => e?.Score ?? -1);
+        return Run<LeaderboardEntry?>("get_player_score", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1);
     }
 
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId)

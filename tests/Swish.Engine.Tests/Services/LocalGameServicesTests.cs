@@ -61,7 +61,7 @@ public class LocalGameServicesTests : IDisposable
         var second = Open();
         _pump.Finish(second.SignInAnonymouslyAsync());
         Assert.Equal(first.PlayerId, second.PlayerId);
-        var again = _pump.Finish(second.GetPlayerScoreAsync(Board));
+        var again = _pump.Finish(second.GetPlayerScoreAsync(Board))!;
         Assert.Equal(entry.PlayerName, again.PlayerName);
         Assert.Equal(420, again.Score);
         Assert.Matches(@"^\w+ \w+#\d{4}$", again.PlayerName);
@@ -89,8 +89,7 @@ public class LocalGameServicesTests : IDisposable
     {
         var services = Open();
         _pump.Finish(services.SignInAnonymouslyAsync());
-        var error = Assert.Throws<GameServicesException>(() => _pump.Finish(services.GetPlayerScoreAsync(Board)));
-        Assert.Equal(ServicesErrorCode.EntryNotFound, error.code);
+        Assert.Null(_pump.Finish(services.GetPlayerScoreAsync(Board)));
     }
 
     [Fact]

@@ -107,6 +107,19 @@ public class LeaderboardTests
         Assert.Equal("2400", rows[0].score.text);
     }
 
+    [Fact]
+    public void A_player_without_a_score_still_sees_the_board_and_nothing_is_logged_as_an_error()
+    {
+        using var game = new ServicesHost(seedRivals: true);
+        game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
+        int errors = Runtime.Log.ErrorCount;
+        OpenBoard(game);
+        var rows = ServicesHost.Board.LeaderRows;
+        Assert.StartsWith("Bot ", rows[0].name.text);
+        Assert.Equal("2400", rows[0].score.text);
+        Assert.Equal(errors, Runtime.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData("<color=red>Boss</color>")]
     [InlineData("<size=200>Big</size><sprite=0>")]

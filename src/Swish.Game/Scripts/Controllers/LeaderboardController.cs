@@ -72,7 +72,7 @@ public class LeaderboardController : Singleton<LeaderboardController>
         }
 
         _playerEntry = await Services.GetPlayerScoreAsync(LeaderboardId);
-        Runtime.Log.Info(_playerEntry.ToJson());
+        Runtime.Log.Info(_playerEntry?.ToJson() ?? "null");
         if (_playerEntry != null)
             PlayerRow.SetRow(_playerEntry.Rank, _playerEntry.PlayerName, _playerEntry.Score, normalColor);
 
