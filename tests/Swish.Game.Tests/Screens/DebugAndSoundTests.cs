@@ -50,7 +50,8 @@ public class DebugAndSoundTests
         h.ToMainMenu();
         h.SetCoins(999);
         var oldMenu = MenuController.Instance;
-        DebugController.Instance.Reinstall();
+        // The overlay's own button, as a developer would press it.
+        h.Press("ReinstallButton");
         h.host.Run(2);
         Assert.True(oldMenu == null, "the old scene is still there");
         Assert.Equal(15, DataController.Instance.basketcoins);

@@ -14,7 +14,7 @@ public static class DebugOverlay
         var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.45f), 12f);
         layer.raycastTarget = false;
         // Top right, under the coin panel: the one corner no screen puts a button in.
-        UiKit.Place(UiKit.RectOf(layer), new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 156));
+        UiKit.Place(UiKit.RectOf(layer), new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 236));
         var fps = Line(layer.transform, "FpsText", 0);
         var level = Line(layer.transform, "LevelText", 1);
         var trajectory = Line(layer.transform, "TrajectoryCountText", 2);
@@ -26,6 +26,10 @@ public static class DebugOverlay
         math.color = Palette.White;
 
         var controller = new SceneObject("DebugController", root).AddComponent<DebugController>();
+        // Wipes the save and restarts the game, as a fresh install would (the tutorial flag stays).
+        var reinstall = UiKit.Button("ReinstallButton", layer.transform, "Reinstall", Palette.Primary, 30f);
+        UiKit.Place(UiKit.RectOf(reinstall), new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64));
+        reinstall.onClick.AddSceneListener(controller.Reinstall);
         controller.debug_layer = layer.gameObject;
         controller.fpsText = fps;
         controller.text_level = level;
