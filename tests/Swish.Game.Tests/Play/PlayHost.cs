@@ -27,34 +27,9 @@ internal sealed class PlayHost : IDisposable
     public GameController controller => GameController.Instance;
     public Ball ball => game.ball;
 
-    public static bool IsShown(string buttonName)
-    {
-        var obj = Runtime.Scene!.FindObject(buttonName);
-        return obj != null && obj.activeInHierarchy;
-    }
-
-    /// <summary>Clicks a button of the scene where it is drawn, as a player would, and lets the click land.</summary>
-    public void Press(string buttonName)
-    {
-        var obj = Runtime.Scene!.FindObject(buttonName);
-        Assert.True(obj != null && obj.activeInHierarchy, buttonName + " is not on screen");
-        var centre = obj!.GetComponent<RectTransform>()!.WorldRect().center;
-        host.input.Tap(centre.X, centre.Y);
-        host.Run(3);
-    }
-
-    /// <summary>From launch to the main menu: closes the tutorial and skips the daily shot when they come up.</summary>
-    public void ToMainMenu()
-    {
-        host.Run(5);
-        for (int i = 0; i < 4 && !IsShown("PlayButton"); i++)
-        {
-            if (IsShown("TutorialCloseButton")) Press("TutorialCloseButton");
-            else if (IsShown("DailySkipButton")) Press("DailySkipButton");
-            else host.Run(10);
-        }
-        Assert.True(IsShown("PlayButton"), "the main menu did not open");
-    }
+    public static bool IsShown(string buttonName) => SceneProbe.IsShown(buttonName);
+    public void Press(string buttonName) => SceneProbe.Press(host, buttonName);
+    public void ToMainMenu() => SceneProbe.ToMainMenu(host);
 
     /// <summary>Starts a game with the play button and waits until the first ball hangs ready.</summary>
     public Ball PlayFromMenu()
@@ -99,17 +74,7 @@ internal sealed class PlayHost : IDisposable
         return b;
     }
 
-    /// <summary>The trace events of one kind, parsed.</summary>
-    public static List<JsonElement> Events(string name)
-    {
-        var list = new List<JsonElement>();
-        foreach (var line in Runtime.Trace.Lines)
-        {
-            using var doc = JsonDocument.Parse(line);
-            if (doc.RootElement.GetProperty("event").GetString() == name) list.Add(doc.RootElement.Clone());
-        }
-        return list;
-    }
+    public static List<JsonElement> Events(string name) => SceneProbe.Events(name);
 
     public static string? LastScreen()
     {

@@ -33,22 +33,8 @@ internal sealed class ScreensHost : IDisposable
         {
             dataDir = this.dataDir, seed = seed, quietLog = true, traceInMemory = true, offline = true,
             debug = debug, clock = () => this.now,
-        }, BuildScene);
+        }, GameScene.Build);
         host.Step();
-    }
-
-    // The builders in the game's order (what GameScene assembles), so screen tests see the real scene.
-    private static void BuildScene()
-    {
-        GameContent.Install();
-        var refs = new SceneRefs { root = new SceneObject("Scene") };
-        refs.root.SetActive(false);
-        DataBuilder.Build(refs);
-        SceneryBuilder.Build(refs);
-        CourtBuilder.Build(refs);
-        PlayBuilder.Build(refs);
-        ScreensBuilder.Build(refs);
-        refs.root.SetActive(true);
     }
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "swish-screens-" + Guid.NewGuid().ToString("N"));
@@ -57,18 +43,8 @@ internal sealed class ScreensHost : IDisposable
     public DataController data => DataController.Instance;
     public StoreController store => StoreController.Instance;
 
-    public static SceneObject Find(string name)
-    {
-        var obj = Runtime.Scene!.FindObject(name);
-        Assert.True(obj != null, name + " is not in the scene");
-        return obj!;
-    }
-
-    public static bool IsShown(string name)
-    {
-        var obj = Runtime.Scene!.FindObject(name);
-        return obj != null && obj.activeInHierarchy;
-    }
+    public static SceneObject Find(string name) => SceneProbe.Find(name);
+    public static bool IsShown(string name) => SceneProbe.IsShown(name);
 
     /// <summary>The names of the screens whose containers are active.</summary>
     public List<string> OpenScreens()
@@ -85,31 +61,12 @@ internal sealed class ScreensHost : IDisposable
         return open[0];
     }
 
-    public static Vector2 CentreOf(string name) => Find(name).GetComponent<RectTransform>()!.WorldRect().center;
-
-    /// <summary>Clicks a widget where it is drawn, as a player would, and lets the click land.</summary>
-    public void Press(string name)
-    {
-        Assert.True(IsShown(name), name + " is not on screen");
-        var c = CentreOf(name);
-        host.input.Tap(c.X, c.Y);
-        host.Run(3);
-    }
+    public static Vector2 CentreOf(string name) => SceneProbe.CentreOf(name);
+    public void Press(string name) => SceneProbe.Press(host, name);
 
     public static Label CaptionOf(string name) => Find(name).GetComponentInChildren<Label>(true)!;
 
-    /// <summary>From launch to the main menu, answering the tutorial and the daily shot offer.</summary>
-    public void ToMainMenu()
-    {
-        host.Run(2);
-        for (int i = 0; i < 4 && !IsShown("PlayButton"); i++)
-        {
-            if (IsShown("TutorialCloseButton")) Press("TutorialCloseButton");
-            else if (IsShown("DailySkipButton")) Press("DailySkipButton");
-            else host.Run(5);
-        }
-        Assert.True(IsShown("PlayButton"), "the main menu did not open");
-    }
+    public void ToMainMenu() => SceneProbe.ToMainMenu(host);
 
     /// <summary>Sets the stored balance and shows it, as a coin change would.</summary>
     public void SetCoins(int coins)
@@ -118,16 +75,7 @@ internal sealed class ScreensHost : IDisposable
         store.UpdateBasketCoinsCount(0);
     }
 
-    public static List<JsonElement> Events(string name)
-    {
-        var list = new List<JsonElement>();
-        foreach (var line in Runtime.Trace.Lines)
-        {
-            using var doc = JsonDocument.Parse(line);
-            if (doc.RootElement.GetProperty("event").GetString() == name) list.Add(doc.RootElement.Clone());
-        }
-        return list;
-    }
+    public static List<JsonElement> Events(string name) => SceneProbe.Events(name);
 
     public void Dispose()
     {
@@ -135,8 +83,5 @@ internal sealed class ScreensHost : IDisposable
         if (_ownsDir) DeleteDir(dataDir);
     }
 
-    public static void DeleteDir(string dir)
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteDir(string dir) => SceneProbe.DeleteDir(dir);
 }

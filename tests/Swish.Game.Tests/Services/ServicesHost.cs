@@ -34,23 +34,9 @@ internal sealed class ServicesHost : IDisposable
         {
             dataDir = this.dataDir, seed = 3, quietLog = true, traceInMemory = true, offline = offline,
             clock = () => new DateTime(2026, 5, 5, 12, 0, 0),
-        }, BuildScene);
+        }, GameScene.Build);
         beforeFirstFrame?.Invoke();
         host.Step();
-    }
-
-    private static void BuildScene()
-    {
-        GameContent.Install();
-        var refs = new SceneRefs { root = new SceneObject("Scene") };
-        refs.root.SetActive(false);
-        DataBuilder.Build(refs);
-        SceneryBuilder.Build(refs);
-        CourtBuilder.Build(refs);
-        PlayBuilder.Build(refs);
-        ScreensBuilder.Build(refs);
-        ServicesBuilder.Build(refs);
-        refs.root.SetActive(true);
     }
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "swish-services-" + Guid.NewGuid().ToString("N"));
@@ -60,43 +46,14 @@ internal sealed class ServicesHost : IDisposable
     public static AdsController Ads => AdsController.Instance;
     public static GameController Game => GameController.Instance;
 
-    public static SceneObject Find(string name)
-    {
-        var obj = Runtime.Scene!.FindObject(name);
-        Assert.True(obj != null, name + " is not in the scene");
-        return obj!;
-    }
-
-    public static bool IsShown(string name)
-    {
-        var obj = Runtime.Scene!.FindObject(name);
-        return obj != null && obj.activeInHierarchy;
-    }
-
-    /// <summary>Clicks a widget where it is drawn, as a player would, and lets the click land.</summary>
-    public void Press(string name)
-    {
-        Assert.True(IsShown(name), name + " is not on screen");
-        var c = Find(name).GetComponent<RectTransform>()!.WorldRect().center;
-        host.input.Tap(c.X, c.Y);
-        host.Run(3);
-    }
+    public static SceneObject Find(string name) => SceneProbe.Find(name);
+    public static bool IsShown(string name) => SceneProbe.IsShown(name);
+    public void Press(string name) => SceneProbe.Press(host, name);
 
     public bool RunUntil(Func<bool> condition, float seconds = 10f)
         => host.RunUntil(condition, (int)(seconds / HeadlessHost.FrameTime));
 
-    /// <summary>From launch to the main menu, answering the tutorial and the daily shot offer.</summary>
-    public void ToMainMenu()
-    {
-        host.Run(2);
-        for (int i = 0; i < 4 && !IsShown("PlayButton"); i++)
-        {
-            if (IsShown("TutorialCloseButton")) Press("TutorialCloseButton");
-            else if (IsShown("DailySkipButton")) Press("DailySkipButton");
-            else host.Run(5);
-        }
-        Assert.True(IsShown("PlayButton"), "the main menu did not open");
-    }
+    public void ToMainMenu() => SceneProbe.ToMainMenu(host);
 
     /// <summary>Starts a game with the play button and waits until the first ball hangs ready.</summary>
     public void PlayFromMenu()
@@ -146,16 +103,7 @@ internal sealed class ServicesHost : IDisposable
         Assert.True(IsShown("WatchAdButton") || IsShown("RetryButton"), "the stock never ran out");
     }
 
-    public static List<JsonElement> Events(string name)
-    {
-        var list = new List<JsonElement>();
-        foreach (var line in Runtime.Trace.Lines)
-        {
-            using var doc = JsonDocument.Parse(line);
-            if (doc.RootElement.GetProperty("event").GetString() == name) list.Add(doc.RootElement.Clone());
-        }
-        return list;
-    }
+    public static List<JsonElement> Events(string name) => SceneProbe.Events(name);
 
     /// <summary>"ad" trace events of one placement and state.</summary>
     public static int AdEvents(string placement, string state)
@@ -179,8 +127,5 @@ internal sealed class ServicesHost : IDisposable
         if (_ownsDir) DeleteDir(dataDir);
     }
 
-    public static void DeleteDir(string dir)
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteDir(string dir) => SceneProbe.DeleteDir(dir);
 }
