@@ -74,7 +74,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableBackfaceCulling();
             SetupLight();
             DrawSprites();
-            DrawMeshes();
+            // What hangs behind the plane of play (the score board) goes first, with its labels, so the balls
+            // fly in front of the board's text; the labels that follow the ball are drawn over everything.
+            DrawMeshes(back: true);
+            Rlgl.DrawRenderBatchActive();
+            RL.EndMode3D();
+            DrawLabels(back: true);
+            RL.BeginMode3D(_cam);
+            Rlgl.DisableBackfaceCulling();
+            DrawMeshes(back: false);
             DrawCloths();
             Rlgl.DisableDepthMask();
             DrawTrails();
@@ -83,7 +91,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             RL.EndMode3D();
-            DrawLabels();
+            DrawLabels(back: false);
         }
         drawUi?.Invoke(scene);
         afterDraw?.Invoke();
@@ -128,8 +136,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader.SetLight(dir, col, amb, _camForward);
     }
 
+    /// <summary>The backdrop, in sorting order. Camera-facing quads lean with the camera, so their depths say little
+    /// about which is in front: they are drawn without the depth test, and every mesh goes over them.</summary>
     private void DrawSprites()
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         _spriteOrder.Clear();
         for (int i = 0; i < _collect.sprites.Count; i++) _spriteOrder.Add(_collect.sprites[i]);
         _spriteOrder.Sort(SpriteOrder);
@@ -144,6 +156,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                         * Matrix4x4.CreateTranslation(t.position);
             DrawMesh(_quad, model, s.tint, s.texture, unlit: true, 0f, s.tiling);
         }
+        Rlgl.EnableDepthTest();
     }
 
     private Comparison<SpriteRenderer> SpriteOrder => _spriteOrderCmp ??= (a, b) =>
@@ -154,13 +167,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     };
     private Comparison<SpriteRenderer>? _spriteOrderCmp;
 
-    private void DrawMeshes()
+    /// <summary>Depth (world z) behind which a mesh or label belongs to the back layer.</summary>
+    private const float BackLayerZ = -1f;
+
+    private static bool InBack(Swish.Engine.Core.Transform t) => t.position.Z < BackLayerZ;
+
+    private void DrawMeshes(bool back)
     {
         _transparent.Clear();
         var list = _collect.meshes;
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
+            if (InBack(m.transform) != back) continue;
             if (m.material.color.a < 0.999f || m.sortingOrder != 0)
             {
                 _transparent.Add(new DrawItem { renderer = m, depth = Vector3.Dot(m.transform.position, _camForward), order = m.sortingOrder });
@@ -332,7 +351,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawLabels()
+    private void DrawLabels(bool back)
     {
         var list = _collect.labels;
         int h = RL.GetScreenHeight();
@@ -340,13 +359,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var l = list[i];
             if (string.IsNullOrEmpty(l.text)) continue;
-            float a = l.color.a * l.alpha;
-            if (a <= 0.004f) continue;
             var t = l.transform;
+            if (InBack(t) != back) continue;
+            // A label turned away from the viewer (the score board flipping out of sight) shrinks and fades with
+            // the turn instead of floating on as flat text.
+            float facing = Math.Clamp(-Vector3.Dot(t.forward, _camForward) / 0.95f, 0f, 1f);
+            float a = l.color.a * l.alpha * facing;
+            if (a <= 0.004f) continue;
             var p = RL.GetWorldToScreen(t.position, _cam);
             var screen = new Vector2(p.X, h - p.Y);
             // fontSize is the cap height in world units; the painter wants the line's pixel height.
-            float size = l.fontSize * MathF.Abs(t.lossyScale.Y) * _pixelsPerUnit / 0.72f;
+            float size = l.fontSize * MathF.Abs(t.lossyScale.Y) * _pixelsPerUnit / 0.72f * facing;
             if (l.outline)
             {
                 float o = MathF.Max(1f, size * 0.05f);

@@ -38,23 +38,37 @@ internal static class CourtTextures
         return tex;
     }
 
+    /// <summary>A white board in a dark steel frame, with the orange target square over the rim.</summary>
     public static TextureData Backboard()
     {
-        const int W = 256, H = 192;
+        const int W = 360, H = 240;
         var tex = new TextureData(W, H);
         var white = new Color(0.97f, 0.97f, 0.98f);
-        var red = new Color(0.85f, 0.2f, 0.12f);
+        var frame = new Color(0.2f, 0.22f, 0.27f);
+        var target = new Color(0.93f, 0.33f, 0.1f);
+        const int border = 14, line = 9;
+        int sx0 = W / 2 - 62, sx1 = W / 2 + 62, sy0 = H - 34 - 90, sy1 = H - 34;
         for (int y = 0; y < H; y++)
             for (int x = 0; x < W; x++)
             {
                 var c = white;
-                bool border = x < 8 || x >= W - 8 || y < 8 || y >= H - 8;
-                int sx0 = W / 2 - 48, sx1 = W / 2 + 48, sy0 = H - 24 - 72, sy1 = H - 24;
+                bool edge = x < border || x >= W - border || y < border || y >= H - border;
                 bool square = x >= sx0 && x < sx1 && y >= sy0 && y < sy1 &&
-                              (x < sx0 + 6 || x >= sx1 - 6 || y < sy0 + 6 || y >= sy1 - 6);
-                if (border || square) c = red;
-                float shade = 1f - 0.05f * Noise.Value(x / 20f, y / 20f, 9);
-                tex.SetPixel(x, y, c.Scaled(shade));
+                              (x < sx0 + line || x >= sx1 - line || y < sy0 + line || y >= sy1 - line);
+                if (edge)
+                {
+                    // The frame is a rounded steel section: lighter along its middle.
+                    int d = Math.Min(Math.Min(x, W - 1 - x), Math.Min(y, H - 1 - y));
+                    c = frame.Scaled(0.8f + 0.5f * MathF.Sin(d / (float)border * MathF.PI));
+                }
+                else if (square) c = target;
+                else
+                {
+                    // A faint sheen across the face, brighter to the upper left.
+                    float sheen = 1f - 0.06f * (x + H - y) / (W + H) - 0.03f * Noise.Value(x / 24f, y / 24f, 9);
+                    c = c.Scaled(sheen);
+                }
+                tex.SetPixel(x, y, c);
             }
         return tex;
     }

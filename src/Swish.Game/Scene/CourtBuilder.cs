@@ -31,12 +31,33 @@ public static class CourtBuilder
     /// climbs past 65% of the screen has a positive offset to be followed with.</summary>
     public const float CameraPitch = 12f;
     public static readonly Vector3 CameraRest = new(3.5f, 8.2f, 15f);
+    /// <summary>Depth of the gym's back wall; the floor's boards run back to it and the scenery stands on it.</summary>
+    public const float BackWallZ = -12f;
+    /// <summary>How far the boards reach towards the camera, so a wide framing never looks past the floor's edge.</summary>
+    public const float FloorFrontZ = 14f;
+    /// <summary>The board's face is drawn turned towards the viewer by this much (degrees about y), so it reads as
+    /// a board and not as a white stick; the collider stays square to the court, and at z = 0, the only depth a
+    /// ball ever has, the drawn face and the collider coincide.</summary>
+    public const float BoardFaceTurn = 50f;
 
     private const string DefaultSkinPath = "Balls/ball_skin_1";
-    private static readonly Color RimColor = Color.FromBytes(232, 78, 30);
-    private static readonly Color BoardColor = new(0.95f, 0.97f, 1f, 0.85f);
-    private static readonly Color Steel = Color.FromBytes(70, 76, 88);
+    private static readonly Color RimColor = Color.FromBytes(240, 84, 24);
+    private static readonly Color BoardColor = Color.White;
+    private static readonly Color Steel = Color.FromBytes(58, 64, 78);
+    private static readonly Color PoleColor = Color.FromBytes(38, 52, 86);
+    private static readonly Color PadColor = Color.FromBytes(24, 36, 66);
     private static readonly Color BallColor = Color.FromBytes(238, 110, 30);
+    private static readonly Color PaintColor = new(0.72f, 0.2f, 0.12f, 0.55f);
+    private static readonly Color LineColor = new(1f, 0.97f, 0.9f, 0.9f);
+    /// <summary>What shows where nothing is drawn: the dark of the gym beyond the lit court.</summary>
+    private static readonly Color GymDark = Color.FromBytes(34, 22, 20);
+
+    /// <summary>
+    /// The world point at depth <paramref name="z"/> that shows at the same screen height as (x, shownY) in the
+    /// plane of play. The camera looks down by <see cref="CameraPitch"/>, so in its flat view whatever stands
+    /// further back shows higher, by depth × tan(pitch); scenery and the score board are placed with this.
+    /// </summary>
+    public static Vector3 ShownAt(float x, float shownY, float z) => new(x, shownY + z * MathF.Tan(CameraPitch * MathF.PI / 180f), z);
 
     public static void Build(SceneRefs refs)
     {
@@ -69,7 +90,38 @@ public static class CourtBuilder
         box.size = new Vector3(70f, 1f, 12f);
         box.bounciness = 0.6f;
         box.friction = 0.5f;
-        Mesh(floor, MeshShape.Box, box.size, new Material(Color.White, TextureNames.Floor));
+        // The boards are drawn well past the collider: back to the gym wall and forward to the camera, so that
+        // every framing shows floor under the court.
+        float length = 110f, depth = FloorFrontZ - BackWallZ;
+        var boards = new Material(Color.White, TextureNames.Floor, shininess: 0.2f) { tiling = new Vector2(length / 12f, depth / 4.8f) };
+        var mesh = Mesh(floor, MeshShape.Box, new Vector3(length, 1f, depth), boards);
+        mesh.center = new Vector3(0f, 0f, FloorFrontZ - depth / 2f);
+        BuildCourtLines(root);
+    }
+
+    /// <summary>The painted key under the hoop, its lines, the free-throw circle and the baseline: drawn only.</summary>
+    private static void BuildCourtLines(Transform root)
+    {
+        var lines = new SceneObject("CourtLines", root).transform;
+        const float baseline = -3.8f, freeThrow = 5.2f, halfWidth = 2.6f, y = 0.004f, w = 0.14f;
+        float keyLength = freeThrow - baseline, keyMid = (freeThrow + baseline) / 2f;
+        Decal(lines, "Key", new Vector3(keyMid, y, 0f), new Vector3(keyLength, 0.004f, 2f * halfWidth), PaintColor);
+        Decal(lines, "KeyFront", new Vector3(keyMid, y + 0.002f, halfWidth), new Vector3(keyLength, 0.006f, w), LineColor);
+        Decal(lines, "KeyBack", new Vector3(keyMid, y + 0.002f, -halfWidth), new Vector3(keyLength, 0.006f, w), LineColor);
+        Decal(lines, "FreeThrowLine", new Vector3(freeThrow, y + 0.002f, 0f), new Vector3(w, 0.006f, 2f * halfWidth), LineColor);
+        Decal(lines, "Baseline", new Vector3(baseline, y + 0.002f, (FloorFrontZ + BackWallZ) / 2f), new Vector3(w, 0.006f, FloorFrontZ - BackWallZ), LineColor);
+        var circle = new SceneObject("FreeThrowCircle", lines);
+        circle.transform.position = new Vector3(freeThrow, 0f, 0f);
+        var ring = Mesh(circle, MeshShape.Torus, new Vector3(2f * halfWidth + w, w, 0f), new Material(LineColor, unlit: true));
+        ring.castShadow = false;
+    }
+
+    private static void Decal(Transform parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var decal = new SceneObject(name, parent);
+        decal.transform.position = position;
+        var mesh = Mesh(decal, MeshShape.Box, size, new Material(color, unlit: false, shininess: 0.2f));
+        mesh.castShadow = false;
     }
 
     private static SceneObject BuildBackboard(Transform root)
@@ -84,7 +136,17 @@ public static class CourtBuilder
         box.size = new Vector3(0.2f, 2.4f, 3.6f);
         box.bounciness = 0.45f;
         box.friction = 0.3f;
-        Mesh(frame, MeshShape.Box, box.size, new Material(BoardColor, TextureNames.Backboard, shininess: 0.3f));
+
+        // The drawn board: the same slab, its face turned towards the viewer about the board's vertical axis.
+        var face = new SceneObject("BoardFace", frame.transform);
+        face.transform.localPosition = Vector3.Zero;
+        face.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -BoardFaceTurn * MathF.PI / 180f);
+        Mesh(face, MeshShape.Box, new Vector3(0.12f, box.size.Y, box.size.Z), new Material(BoardColor, TextureNames.Backboard, shininess: 0.45f));
+
+        // The bracket that holds the rim to the board.
+        var bracket = new SceneObject("RimBracket", frame.transform);
+        bracket.transform.position = new Vector3((BoardPosition.X + 0.06f - RimRadius) / 2f, RimHeight - 0.05f, 0f);
+        Mesh(bracket, MeshShape.Box, new Vector3(-RimRadius - BoardPosition.X - 0.06f + 0.08f, 0.1f, 0.34f), new Material(RimColor, shininess: 0.4f));
         return frame;
     }
 
@@ -96,14 +158,18 @@ public static class CourtBuilder
         var poleBox = pole.AddComponent<BoxCollider>();
         poleBox.size = new Vector3(0.4f, 8.6f, 0.4f);
         poleBox.bounciness = 0.3f;
-        Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, 8.6f, 0.4f), new Material(Steel, shininess: 0.5f));
+        Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, 8.6f, 0.4f), new Material(PoleColor, shininess: 0.6f));
+        // A padded foot, as on a gym hoop.
+        var pad = new SceneObject("PolePad", root);
+        pad.transform.position = new Vector3(-3.2f, 0.5f, 0f);
+        Mesh(pad, MeshShape.Box, new Vector3(0.6f, 1f, 0.6f), new Material(PadColor, shininess: 0.15f));
 
         var mount = new SceneObject("Mount", board);
         mount.transform.position = new Vector3(-2.2f, BoardPosition.Y, 0f);
         var mountBox = mount.AddComponent<BoxCollider>();
         mountBox.size = new Vector3(1.6f, 0.25f, 0.25f);
         mountBox.bounciness = 0.3f;
-        Mesh(mount, MeshShape.Box, mountBox.size, new Material(Steel, shininess: 0.5f));
+        Mesh(mount, MeshShape.Box, mountBox.size, new Material(Steel, shininess: 0.6f));
     }
 
     /// <summary>The hoop hangs on the board, so it rises and falls with it when the board swings.</summary>
@@ -129,7 +195,7 @@ public static class CourtBuilder
         ring.segments = 24;
         ring.bounciness = 0.5f;
         ring.friction = 0.3f;
-        Mesh(rim, MeshShape.Torus, new Vector3(2f * (RimRadius + RimThickness), 2f * RimThickness, 0f), new Material(RimColor, shininess: 0.4f));
+        Mesh(rim, MeshShape.Torus, new Vector3(2f * (RimRadius + RimThickness), 2f * RimThickness, 0f), new Material(RimColor, shininess: 0.7f));
 
         // Goal volumes: the upper one just inside the ring, the lower one in the net, both narrower than the
         // opening so a ball resting on the ring's edge does not reach them.
@@ -174,7 +240,7 @@ public static class CourtBuilder
         camera.orthographicSize = 5.26f;
         camera.nearClip = 0.1f;
         camera.farClip = 200f;
-        camera.background = Color.FromBytes(120, 170, 225);
+        camera.background = GymDark;
         var controller = cameraObject.AddComponent<CameraController>();
         controller.leftPivot = leftPivot.transform;
         controller.rightPivot = rightPivot.transform;
@@ -184,10 +250,13 @@ public static class CourtBuilder
     private static Transform BuildLight(Transform root)
     {
         var lightObject = new SceneObject("Directional Light", root);
-        // From the upper left, in front of the court.
-        lightObject.transform.eulerAngles = new Vector3(50f, 160f, 0f);
+        // From the front right, warm like the last of the sun through the windows; the light setting pitches it
+        // from level (its default) up to high overhead, or down to light the court from below.
+        lightObject.transform.eulerAngles = new Vector3(35f, 200f, 0f);
         var light = lightObject.AddComponent<DirectionalLight>();
-        light.intensity = 1f;
+        light.color = new Color(1f, 0.88f, 0.72f);
+        light.intensity = 0.8f;
+        light.ambient = new Color(0.5f, 0.42f, 0.42f);
         return lightObject.transform;
     }
 
@@ -218,8 +287,9 @@ public static class CourtBuilder
         sphere.friction = 0.5f;
         var trail = ballObject.AddComponent<TrailRenderer>();
         trail.time = -1f;
-        trail.width = 0.5f;
-        trail.color = new Color(1f, 1f, 1f, 0.45f);
+        trail.width = 0.55f;
+        trail.endWidthFactor = 0.15f;
+        trail.color = new Color(1f, 0.93f, 0.8f, 0.6f);
         ballObject.AddComponent<Ball>();
         return ballObject;
     }

@@ -12,10 +12,18 @@ namespace Swish.Game.Scene;
 /// </summary>
 public static class PlayBuilder
 {
-    private static readonly Color BoardColor = Color.FromBytes(28, 32, 44, 255);
-    private static readonly Color ScoreColor = Color.FromBytes(255, 255, 255, 255);
-    private static readonly Color InfoColor = Color.FromBytes(255, 200, 60, 255);
-    private static readonly Color BonusColor = Color.FromBytes(255, 120, 40, 255);
+    private static readonly Color BoardColor = Color.FromBytes(14, 16, 24, 255);
+    private static readonly Color FrameColor = Color.FromBytes(60, 66, 82, 255);
+    private static readonly Color ScoreColor = Color.FromBytes(255, 250, 240, 255);
+    private static readonly Color InfoColor = Color.FromBytes(255, 196, 60, 255);
+    private static readonly Color CaptionColor = Color.FromBytes(200, 160, 90, 255);
+    private static readonly Color HeightColor = Color.FromBytes(120, 225, 255, 255);
+    private static readonly Color BonusColor = Color.FromBytes(255, 160, 40, 255);
+
+    /// <summary>Where the score board hangs: over the court just right of the hoop, a little behind the plane of
+    /// play (the balls fly in front of it), low enough to be whole in the tightest framing of a new ball.</summary>
+    private const float DisplayX = 3.2f, DisplayShownY = 7.75f, DisplayZ = -2f;
+    private static readonly Vector2 DisplaySize = new(3.7f, 1.85f);
 
     /// <summary>The upgrade ladders: value per level and price per level (price 0 of level 0 is never asked).</summary>
     public static readonly (string name, int[] values, int[] costs)[] UpgradeTable =
@@ -57,10 +65,12 @@ public static class PlayBuilder
         score.CarriedScore = labels.Find("CarriedScore")!.gameObject.GetComponent<WorldLabel>()!;
         score.BestScore = labels.Find("BestScore")!.gameObject.GetComponent<WorldLabel>()!;
         // These two follow the flying ball, so they hang free of the board; only "show" brings them in.
-        score.Multiplier = Label("Multiplier", scoreObject.transform, refs.rim.position, 0.55f, InfoColor);
+        score.Multiplier = Label("Multiplier", scoreObject.transform, refs.rim.position, 0.5f, InfoColor);
         score.Multiplier.alpha = 0f;
-        score.AltyBonus = Label("AltyBonus", scoreObject.transform, refs.rim.position, 0.55f, InfoColor);
+        score.Multiplier.outline = true;
+        score.AltyBonus = Label("AltyBonus", scoreObject.transform, refs.rim.position, 0.5f, HeightColor);
         score.AltyBonus.alpha = 0f;
+        score.AltyBonus.outline = true;
         BuildBonusBar(refs, score, scoreObject.transform);
 
         refs.gameController = gameObject;
@@ -69,25 +79,54 @@ public static class PlayBuilder
         refs.display = display;
     }
 
-    /// <summary>The board above and behind the hoop; it turns into view when a game starts.</summary>
+    /// <summary>
+    /// The score board by the hoop, hung on two cables from the roof. It turns into view when a game starts: it
+    /// swings on its top edge, folded up flat under its hangers between games. Best score along the top, the score
+    /// large in the middle, the balls left (by a ball) bottom left and the carried score bottom right.
+    /// </summary>
     private static Transform BuildDisplay(SceneRefs refs)
     {
         var display = new SceneObject("Display", refs.root.transform);
-        display.transform.position = refs.rim.position + new Vector3(1.2f, 4.2f, -1.5f);
+        float hang = DisplaySize.Y / 2f + 0.1f;
+        var pivot = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX, DisplayShownY + hang, DisplayZ);
+        display.transform.position = pivot;
+        var centre = pivot - new Vector3(0f, hang, 0f);
 
-        var panel = new SceneObject("Panel", display.transform);
-        panel.transform.localPosition = new Vector3(0f, 0f, -0.1f);
-        var mesh = panel.AddComponent<MeshRenderer>();
-        mesh.shape = MeshShape.Box;
-        mesh.size = new Vector3(4.4f, 2.6f, 0.15f);
-        mesh.material = new Material { color = BoardColor, shininess = 0.2f };
+        Box(display.transform, "Frame", new Vector3(0f, -hang, -0.14f), new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
+        Box(display.transform, "Panel", new Vector3(0f, -hang, -0.08f), new Vector3(DisplaySize.X, DisplaySize.Y, 0.1f), new Material { color = BoardColor, shininess = 0.6f });
+        var ballIcon = new SceneObject("BallIcon", display.transform);
+        ballIcon.transform.localPosition = new Vector3(-1.45f, -0.56f - hang, 0f);
+        var icon = ballIcon.AddComponent<MeshRenderer>();
+        icon.shape = MeshShape.Sphere;
+        icon.size = new Vector3(0.34f);
+        icon.material = new Material(Color.White, Swish.Game.Content.TextureNames.BallSkin(1), shininess: 0.2f);
+        for (int side = -1; side <= 1; side += 2)
+            Box(refs.root.transform, "DisplayCable", pivot + new Vector3(side * (DisplaySize.X / 2f - 0.3f), 15f, -0.14f), new Vector3(0.035f, 30f, 0.035f), new Material { color = FrameColor });
 
+        float left = -DisplaySize.X / 2f + 0.18f, right = DisplaySize.X / 2f - 0.18f;
         var labels = new SceneObject("Labels", display.transform);
-        Label("BestScore", labels.transform, display.transform.position + new Vector3(0f, 0.95f, 0f), 0.28f, InfoColor);
-        Label("Score", labels.transform, display.transform.position + new Vector3(0f, 0.15f, 0f), 0.75f, ScoreColor);
-        Label("BallsCount", labels.transform, display.transform.position + new Vector3(-1.5f, -0.85f, 0f), 0.4f, ScoreColor);
-        Label("CarriedScore", labels.transform, display.transform.position + new Vector3(1.5f, -0.85f, 0f), 0.4f, InfoColor);
+        var caption = Label("BestCaption", labels.transform, centre + new Vector3(left, 0.6f, 0f), 0.16f, CaptionColor);
+        caption.text = "BEST";
+        caption.align = TextAlign.Left;
+        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.68f, 0.6f, 0f), 0.2f, InfoColor);
+        best.align = TextAlign.Left;
+        var captionRule = caption.gameObject.AddComponent<Swish.Game.Scene.Play.CaptionForLabel>();
+        captionRule.caption = caption;
+        captionRule.target = best;
+        Label("Score", labels.transform, centre + new Vector3(0f, 0.04f, 0f), 0.46f, ScoreColor);
+        Label("BallsCount", labels.transform, centre + new Vector3(-1.18f, -0.56f, 0f), 0.26f, ScoreColor).align = TextAlign.Left;
+        Label("CarriedScore", labels.transform, centre + new Vector3(right, -0.56f, 0f), 0.26f, InfoColor).align = TextAlign.Right;
         return display.transform;
+    }
+
+    private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.transform.localPosition = localPosition;
+        var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.shape = MeshShape.Box;
+        mesh.size = size;
+        mesh.material = material;
     }
 
     private static void BuildBonusBar(SceneRefs refs, ScoreController score, Transform parent)
@@ -101,19 +140,22 @@ public static class PlayBuilder
         int dotCount = largestBonusTime + 1;
 
         var bar = new SceneObject("BonusBar", parent);
-        bar.transform.position = refs.rim.position + new Vector3(1.2f, 2.2f, -0.5f);
+        // Under the score board: the caption, then the dots running off to the right of it, one per second.
+        bar.transform.position = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX - DisplaySize.X / 2f + 0.05f, DisplayShownY - DisplaySize.Y / 2f - 0.95f, DisplayZ);
         score.BonusBar = bar.transform;
-        score.BonusText = Label("BonusText", bar.transform, bar.transform.position + new Vector3(0f, 0.35f, 0f), 0.3f, BonusColor);
+        score.BonusText = Label("BonusText", bar.transform, bar.transform.position, 0.24f, BonusColor);
+        score.BonusText.align = TextAlign.Left;
+        score.BonusText.outline = true;
 
         score.BonusBarDots = new SceneObject[dotCount];
-        float firstX = -0.22f * (dotCount - 1) / 2f;
+        float firstX = 1.15f;
         for (int i = 0; i < dotCount; i++)
         {
             var dot = new SceneObject("BonusDot", bar.transform);
             dot.transform.localPosition = new Vector3(firstX, 0f, 0f);
             var r = dot.AddComponent<MeshRenderer>();
             r.shape = MeshShape.Sphere;
-            r.size = new Vector3(0.14f);
+            r.size = new Vector3(0.18f);
             r.material = new Material { color = BonusColor, unlit = true };
             score.BonusBarDots[i] = dot;
         }

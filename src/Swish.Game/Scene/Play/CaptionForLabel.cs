@@ -1,0 +1,17 @@
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+
+namespace Swish.Game.Scene.Play;
+
+/// <summary>Shows a fixed caption only while the label it names has text (the best score is blank until there is one).</summary>
+public sealed class CaptionForLabel : Component
+{
+    public WorldLabel? caption;
+    public WorldLabel? target;
+
+    public override void OnFrame()
+    {
+        if (caption == null || target == null) return;
+        caption.alpha = string.IsNullOrEmpty(target.text) ? 0f : target.alpha;
+    }
+}
