@@ -94,6 +94,9 @@ internal sealed class PhysicsBody
             else
             {
                 jb.EnableCcd = true;
+                // A body let go is awake, even when it starts from rest (a throw with no force drops the ball).
+                jb.SetActivationState(true);
+                rb.NoteWake();
                 // Motion asked for before the body was dynamic.
                 rb.TakeBackMotion(out var v, out var w);
                 if (v != Vector3.Zero) jb.Velocity = v.J();

@@ -81,7 +81,7 @@ public sealed class RigidBody : Component
     // The world wakes bodies at its next step: a body woken (or set moving) since the last step is not asleep.
     private int _wokenAtStep = -1;
 
-    private void NoteWake() => _wokenAtStep = Runtime.Physics.stepCount;
+    internal void NoteWake() => _wokenAtStep = Runtime.Physics.stepCount;
 
     public bool IsSleeping()
     {

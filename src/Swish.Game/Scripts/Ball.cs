@@ -42,8 +42,6 @@ public class Ball : Component
     private int _throwId;
     private Tween? _removal;
     private bool _brakingPending;
-    // The physics step count at the throw: the body wakes up with the world's next step, not at once.
-    private int _shotStep;
 
     internal RigidBody body => _body;
     internal int throwId => _throwId;
@@ -68,7 +66,7 @@ public class Ball : Component
     {
         if (_body.isKinematic) return;
         timeSinceRimContact += Runtime.Time.deltaTime;
-        if (_body.IsSleeping() && Runtime.Physics.stepCount > _shotStep)
+        if (_body.IsSleeping())
         {
             SetFinished(false, "sleeping");
             return;
@@ -103,7 +101,6 @@ public class Ball : Component
         distance = (int)Vector2.Distance(new Vector2(here.X, here.Y), new Vector2(rim.X, rim.Y));
         // A held ball hangs still: the throw starts from rest, whatever the body carried before it was held.
         _body.isKinematic = false;
-        _shotStep = Runtime.Physics.stepCount;
         _body.velocity = Vector3.Zero;
         _body.angularVelocity = Vector3.Zero;
         _body.AddForce(force, ForceMode.Impulse);

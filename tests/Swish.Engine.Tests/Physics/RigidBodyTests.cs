@@ -27,6 +27,24 @@ public class RigidBodyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    public void A_held_body_let_go_is_awake_at_once_and_falls_even_from_rest(float push)
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 5f, 0f));
+        ball.isKinematic = true;
+        t.host.Run(240); // held long enough for the world to have put it to sleep
+        ball.isKinematic = false;
+        ball.velocity = Vector3.Zero;
+        if (push > 0f) ball.AddForce(new Vector3(-push, push, 0f), ForceMode.Impulse);
+        Assert.False(ball.IsSleeping());
+        t.host.Run(12);
+        Assert.False(ball.IsSleeping());
+        Assert.True(ball.velocity.Y < push, "gravity acts on the body");
+    }
+
+    [Theory]
     [InlineData(ForceMode.Impulse, 2f, 2f, 3f)]
     [InlineData(ForceMode.VelocityChange, 2f, 4f, 6f)]
     public void An_instant_push_changes_velocity_at_once(ForceMode mode, float mass, float vx, float vy)
