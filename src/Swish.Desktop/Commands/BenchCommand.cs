@@ -16,6 +16,9 @@ namespace Swish.Desktop.Commands;
 /// </summary>
 internal static class BenchCommand
 {
+    // Missed balls stay on the court a few seconds: a player who misses often keeps several balls in play.
+    private const float BenchMissChance = 0.45f;
+
     private sealed class Plan
     {
         public int warmupFrames, warmupThrows, frames, stageFrames, saves, startups, seed;
@@ -83,7 +86,7 @@ internal static class BenchCommand
         {
             using var sampler = new AllocationSampler();
             using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = seed, quietLog = true }, GameScene.Build);
-            Autoplayer.Attach(null, host.input);
+            Autoplayer.Attach(null, host.input, BenchMissChance);
             host.Run(Full.warmupFrames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sampler.Start();
@@ -159,7 +162,7 @@ internal static class BenchCommand
     {
         var r = new GameFigures();
         using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, seed = plan.seed, quietLog = true }, GameScene.Build);
-        var player = Autoplayer.Attach(null, host.input);
+        var player = Autoplayer.Attach(null, host.input, BenchMissChance);
         int warm = 0;
         while ((warm < plan.warmupFrames || player.throwsMade < plan.warmupThrows) && warm < plan.warmupFrames * 20)
         {

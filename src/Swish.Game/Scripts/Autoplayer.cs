@@ -26,12 +26,14 @@ public sealed class Autoplayer : Component
     private const int SettleFrames = 90;
     private const int DragFrames = 8;
     private const int OutcomeWaitFrames = 1200;
-    private const float MissChance = 0.45f;
+    /// <summary>How often the player aims off on purpose: a good player, as a demo should show.</summary>
+    public const float DefaultMissChance = 0.1f;
     private const int AdWatchFrames = 360;
     private const int RewardWaitFrames = 900;
 
     private IPointerDriver _driver = null!;
     private int? _throwLimit;
+    private float _missChance = DefaultMissChance;
     private SeededRandom _random = new(0);
 
     private int _cooldown;
@@ -58,12 +60,14 @@ public sealed class Autoplayer : Component
     public static Autoplayer? Current { get; private set; }
 
     /// <summary>Adds the player to the running scene; it stops after <paramref name="throws"/> throws when given.</summary>
-    public static Autoplayer Attach(int? throws, IPointerDriver driver)
+    /// <param name="missChance">Share of throws aimed off on purpose; a high value makes games end sooner.</param>
+    public static Autoplayer Attach(int? throws, IPointerDriver driver, float missChance = DefaultMissChance)
     {
         var obj = new SceneObject("Autoplayer");
         var player = obj.AddComponent<Autoplayer>();
         player._driver = driver;
         player._throwLimit = throws;
+        player._missChance = missChance;
         player._random = new SeededRandom(Runtime.Random.Seed * 7919 + 17);
         Finished = false;
         Current = player;
@@ -177,7 +181,7 @@ public sealed class Autoplayer : Component
         var from = new Vector2(ball.transform.position.X, ball.transform.position.Y);
         // Drop in from just above the ring's centre; a deliberate error now and then keeps games finite.
         float offsetX = _random.Range(-0.08f, 0.08f);
-        if (_random.Value < MissChance) offsetX += (_random.Value < 0.5f ? -1f : 1f) * _random.Range(0.6f, 1.6f);
+        if (_random.Value < _missChance) offsetX += (_random.Value < 0.5f ? -1f : 1f) * _random.Range(0.6f, 1.6f);
         var target = new Vector2(rim.X + offsetX, rim.Y + 0.15f);
         float gravity = Runtime.Physics.gravity2D.Length();
         float angle = _random.Range(52f, 60f);
@@ -187,10 +191,11 @@ public sealed class Autoplayer : Component
         if (!solved) return false;
         var drag = ShotSolver.DragFor(force, DataController.Instance.inverseAim);
 
-        var worldStart = camera.ScreenToWorldPoint(new Vector3(Runtime.Platform.screenWidth / 2f, Runtime.Platform.screenHeight / 2f, 10f));
-        var a = camera.WorldToScreenPoint(worldStart);
-        var b = camera.WorldToScreenPoint(worldStart + new Vector3(drag.X, drag.Y, 0f));
-        var screenDrag = new Vector2(b.X - a.X, b.Y - a.Y);
+        // The shooter measures a drag with the camera's screen-to-world conversion, so the pixels per unit come
+        // from that same conversion (the pitched camera makes the way back through world-to-screen differ).
+        var w0 = camera.ScreenToWorldPoint(new Vector3(0f, 0f, 10f));
+        var w1 = camera.ScreenToWorldPoint(new Vector3(100f, 100f, 10f));
+        var screenDrag = new Vector2(drag.X * 100f / (w1.X - w0.X), drag.Y * 100f / (w1.Y - w0.Y));
         var centre = new Vector2(Runtime.Platform.screenWidth / 2f, Runtime.Platform.screenHeight / 2f);
         _dragStart = Inside(centre - screenDrag / 2f);
         _dragEnd = Inside(_dragStart + screenDrag);

@@ -14,7 +14,8 @@ public sealed class AutoplayTests
         // As the program runs it: services reachable, nothing but the player at the pointer.
         string dir = Path.Combine(Path.GetTempPath(), "swish-autoplay-" + Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = 3, quietLog = true, traceInMemory = true }, GameScene.Build);
-        Autoplayer.Attach(null, host.input);
+        // A careless player, so that games end quickly.
+        Autoplayer.Attach(null, host.input, missChance: 0.6f);
 
         Assert.True(host.RunUntil(() => PlayHost.Count("gameover") >= 2, 100_000), "fewer than two games ended");
 

@@ -26,7 +26,8 @@ public sealed class SoakTests
         var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = 11, quietLog = true, offline = false }, GameScene.Build);
         try
         {
-            var player = Autoplayer.Attach(Throws, host.input);
+            // A player who misses often, so the soak plays whole games: reward offers, game overs, retries.
+            var player = Autoplayer.Attach(Throws, host.input, missChance: 0.45f);
             long early = -1;
             int maxBalls = 0, maxSources = 0, frames = 0;
             int checkedAt = -1;

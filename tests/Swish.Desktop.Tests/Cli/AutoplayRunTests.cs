@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Swish.Desktop.Commands;
+
+namespace Swish.Desktop.Tests.Cli;
+
+public class AutoplayRunTests
+{
+    [Fact]
+    public void Five_minutes_of_autoplay_throw_often_and_mostly_score()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "swish-autoplay-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var trace = Path.Combine(dir, "trace.jsonl");
+        try
+        {
+            var err = new StringWriter();
+            int code = SwishCommand.Run(new[] { "--headless", "--autoplay", "--seed", "7", "--frames", "36000", "--data-dir", dir, "--trace", trace }, new StringWriter(), err);
+            Assert.True(code == 0, err.ToString());
+            int throws = 0, outcomes = 0, goals = 0;
+            foreach (var line in File.ReadLines(trace))
+            {
+                using var doc = JsonDocument.Parse(line);
+                var e = doc.RootElement;
+                switch (e.GetProperty("event").GetString())
+                {
+                    case "throw": throws++; break;
+                    case "outcome":
+                        outcomes++;
+                        if (e.GetProperty("goal").GetBoolean()) goals++;
+                        break;
+                }
+            }
+            Assert.True(throws >= 30, $"{throws} throws");
+            Assert.True(goals >= 0.8 * outcomes, $"{goals} goals of {outcomes} throws decided");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
