@@ -9,6 +9,7 @@ internal static class ExtraCommands
     {
         yield return SaveCommand.Create(stdout, stderr);
         yield return BenchCommand.Create(stdout, stderr);
+        yield return ImageCheckCommand.Create(stdout, stderr);
         yield break;
     }
 }
