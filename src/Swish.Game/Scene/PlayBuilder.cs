@@ -18,12 +18,19 @@ public static class PlayBuilder
     private static readonly Color InfoColor = Color.FromBytes(255, 196, 60, 255);
     private static readonly Color CaptionColor = Color.FromBytes(200, 160, 90, 255);
     private static readonly Color HeightColor = Color.FromBytes(120, 225, 255, 255);
+    private static readonly Color BezelColor = Color.FromBytes(40, 48, 70, 255);
     private static readonly Color BonusColor = Color.FromBytes(255, 160, 40, 255);
 
     /// <summary>Where the score board hangs: over the court just right of the hoop, a little behind the plane of
-    /// play (the balls fly in front of it), low enough to be whole in the tightest framing of a new ball.</summary>
-    private const float DisplayX = 3.2f, DisplayShownY = 7.75f, DisplayZ = -2f;
-    private static readonly Vector2 DisplaySize = new(3.7f, 1.85f);
+    /// play (the balls fly in front of it), low enough to be whole, frame included, both in the tightest framing of
+    /// a new ball and in the zoom on a throw at the hoop (whose view ends at about 8.6 on screen).</summary>
+    private const float DisplayX = 3.2f, DisplayShownY = 7.5f, DisplayZ = -2f;
+    private static readonly Vector2 DisplaySize = new(3.5f, 1.7f);
+
+    /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
+    /// on screen, so the hinge sits above the top of the widest framing (the menus' view ends at about 11.7): folded
+    /// away, the board is tucked up in the roof, out of sight.</summary>
+    private const float DisplayHingeShownY = 12.4f;
 
     /// <summary>The upgrade ladders: value per level and price per level (price 0 of level 0 is never asked).</summary>
     public static readonly (string name, int[] values, int[] costs)[] UpgradeTable =
@@ -80,42 +87,54 @@ public static class PlayBuilder
     }
 
     /// <summary>
-    /// The score board by the hoop, hung on two cables from the roof. It turns into view when a game starts: it
-    /// swings on its top edge, folded up flat under its hangers between games. Best score along the top, the score
-    /// large in the middle, the balls left (by a ball) bottom left and the carried score bottom right.
+    /// The score board by the hoop, on two rigid hangers from a hinge up in the roof. It turns into view when a
+    /// game starts: it swings on that hinge, folded up flat into the roof between games. Best score along the top,
+    /// the score large in the middle, the balls left (by a ball) bottom left and the carried score bottom right.
     /// </summary>
     private static Transform BuildDisplay(SceneRefs refs)
     {
         var display = new SceneObject("Display", refs.root.transform);
-        float hang = DisplaySize.Y / 2f + 0.1f;
-        var pivot = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX, DisplayShownY + hang, DisplayZ);
+        var pivot = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX, DisplayHingeShownY, DisplayZ);
         display.transform.position = pivot;
-        var centre = pivot - new Vector3(0f, hang, 0f);
+        var centre = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX, DisplayShownY, DisplayZ);
+        float drop = pivot.Y - centre.Y;
+        float half = DisplaySize.Y / 2f;
 
-        Box(display.transform, "Frame", new Vector3(0f, -hang, -0.14f), new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
-        Box(display.transform, "Panel", new Vector3(0f, -hang, -0.08f), new Vector3(DisplaySize.X, DisplaySize.Y, 0.1f), new Material { color = BoardColor, shininess = 0.6f });
+        Box(display.transform, "Frame", new Vector3(0f, -drop, -0.14f), new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
+        Box(display.transform, "Panel", new Vector3(0f, -drop, -0.08f), new Vector3(DisplaySize.X, DisplaySize.Y, 0.1f), new Material { color = BoardColor, shininess = 0.6f });
+        // A thin lit rim inside the frame, so the dark face reads as a screen and not as a hole.
+        Box(display.transform, "Bezel", new Vector3(0f, -drop + half - 0.03f, -0.025f), new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
+        Box(display.transform, "Bezel", new Vector3(0f, -drop - half + 0.03f, -0.025f), new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
+        // The hangers turn with the board; above the hinge, fixed cables go on up into the dark of the roof.
+        float hangerLength = drop - half - 0.1f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * (DisplaySize.X / 2f - 0.3f);
+            Box(display.transform, "DisplayHanger", new Vector3(x, -hangerLength / 2f, -0.14f), new Vector3(0.05f, hangerLength, 0.05f), new Material { color = FrameColor, shininess = 0.5f });
+            Box(refs.root.transform, "DisplayCable", pivot + new Vector3(x, 15f, -0.14f), new Vector3(0.035f, 30f, 0.035f), new Material { color = FrameColor });
+        }
+
         var ballIcon = new SceneObject("BallIcon", display.transform);
-        ballIcon.transform.localPosition = new Vector3(-1.45f, -0.56f - hang, 0f);
+        ballIcon.transform.localPosition = new Vector3(-DisplaySize.X / 2f + 0.35f, -drop - half + 0.36f, 0f);
         var icon = ballIcon.AddComponent<MeshRenderer>();
         icon.shape = MeshShape.Sphere;
-        icon.size = new Vector3(0.34f);
+        icon.size = new Vector3(0.32f);
         icon.material = new Material(Color.White, Swish.Game.Content.TextureNames.BallSkin(1), shininess: 0.2f);
-        for (int side = -1; side <= 1; side += 2)
-            Box(refs.root.transform, "DisplayCable", pivot + new Vector3(side * (DisplaySize.X / 2f - 0.3f), 15f, -0.14f), new Vector3(0.035f, 30f, 0.035f), new Material { color = FrameColor });
 
         float left = -DisplaySize.X / 2f + 0.18f, right = DisplaySize.X / 2f - 0.18f;
+        float top = half - 0.3f, bottom = -half + 0.36f;
         var labels = new SceneObject("Labels", display.transform);
-        var caption = Label("BestCaption", labels.transform, centre + new Vector3(left, 0.6f, 0f), 0.16f, CaptionColor);
+        var caption = Label("BestCaption", labels.transform, centre + new Vector3(left, top, 0f), 0.16f, CaptionColor);
         caption.text = "BEST";
         caption.align = TextAlign.Left;
-        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.68f, 0.6f, 0f), 0.2f, InfoColor);
+        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.68f, top, 0f), 0.2f, InfoColor);
         best.align = TextAlign.Left;
         var captionRule = caption.gameObject.AddComponent<Swish.Game.Scene.Play.CaptionForLabel>();
         captionRule.caption = caption;
         captionRule.target = best;
-        Label("Score", labels.transform, centre + new Vector3(0f, 0.04f, 0f), 0.46f, ScoreColor);
-        Label("BallsCount", labels.transform, centre + new Vector3(-1.18f, -0.56f, 0f), 0.26f, ScoreColor).align = TextAlign.Left;
-        Label("CarriedScore", labels.transform, centre + new Vector3(right, -0.56f, 0f), 0.26f, InfoColor).align = TextAlign.Right;
+        Label("Score", labels.transform, centre + new Vector3(0f, 0.04f, 0f), 0.44f, ScoreColor);
+        Label("BallsCount", labels.transform, centre + new Vector3(left + 0.42f, bottom, 0f), 0.25f, ScoreColor).align = TextAlign.Left;
+        Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.25f, InfoColor).align = TextAlign.Right;
         return display.transform;
     }
 
