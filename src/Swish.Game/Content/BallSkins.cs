@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 
@@ -11,7 +12,7 @@ namespace Swish.Game.Content;
 public static class BallSkins
 {
     public const string PathPrefix = "Balls/ball_skin_";
-    public const int TextureWidth = 256, TextureHeight = 128;
+    public const int TextureWidth = 512, TextureHeight = 256;
 
     internal static readonly BallSkinStyle[] Styles =
     {
@@ -56,84 +57,138 @@ public static class BallSkins
         return obj;
     }
 
+    /// <summary>The resolution the patterns' scales are measured in (noise cells, grain, stars), whatever the
+    /// texture's own size.</summary>
+    private const float BaseWidth = 256f, BaseHeight = 128f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TextureData Paint(int n)
     {
         var style = Styles[n - 1];
         var tex = new TextureData(TextureWidth, TextureHeight) { repeat = true };
+        // Edges (seams, stripes, squares) are blended over about one and a half texels on the sphere, so they stay
+        // smooth when the ball is seen big, in the store and in the ad.
+        float aa = 1.5f * MathF.PI / TextureHeight;
+        var cosTheta = new float[TextureWidth];
+        var sinTheta = new float[TextureWidth];
+        for (int px = 0; px < TextureWidth; px++)
+        {
+            float theta = MathF.Tau * (px + 0.5f) / TextureWidth;
+            cosTheta[px] = MathF.Cos(theta);
+            sinTheta[px] = MathF.Sin(theta);
+        }
+        float toBaseX = BaseWidth / TextureWidth, toBaseY = BaseHeight / TextureHeight;
         for (int py = 0; py < TextureHeight; py++)
         {
             // Row 0 is the top pole; the sphere mesh maps u around y and v from bottom to top.
             float phi = MathF.PI * (1f - (py + 0.5f) / TextureHeight);
+            float sinPhi = MathF.Sin(phi), cosPhi = MathF.Cos(phi);
+            float by = (py + 0.5f) * toBaseY;
             for (int px = 0; px < TextureWidth; px++)
             {
-                float theta = MathF.Tau * (px + 0.5f) / TextureWidth;
-                var p = new Vector3(-MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                var c = Surface(style, p, px, py);
+                var p = new Vector3(-sinPhi * cosTheta[px], -cosPhi, sinPhi * sinTheta[px]);
+                float bx = (px + 0.5f) * toBaseX;
+                var c = Surface(style, p, bx, by, aa);
                 // Pebbled leather: a faint grain everywhere.
-                float grain = 0.92f + 0.08f * Noise.Hash(px, py, n * 13);
+                float grain = 0.92f + 0.08f * Noise.Value(bx, by, n * 13, (int)BaseWidth);
                 tex.SetPixel(px, py, c.Scaled(grain));
             }
         }
         return tex;
     }
 
-    private static Color Surface(BallSkinStyle s, Vector3 p, int px, int py)
+    /// <summary>How much of a texel lies on the inside of an edge, from its signed distance (negative inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Inside(float distance, float aa) => Math.Clamp(0.5f - distance / aa, 0f, 1f);
+
+    /// <summary>Coverage of the classic eight-panel seams: two great circles and two curved side seams.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Seams(Vector3 p, float w, float aa)
+    {
+        float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y), az = MathF.Abs(p.Z);
+        float cross = MathF.Max(Inside(ax - w, aa), Inside(ay - w, aa));
+        // The side seam is a circle round the z axis; its radius changes by |z| per unit of arc.
+        float side = Inside((MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - 0.62f) - w * 1.1f) / MathF.Max(az, 0.5f), aa);
+        return MathF.Max(cross, side);
+    }
+
+    /// <summary>(−1)^floor(c) for a coordinate measured in cells, softened to 0 across a cell border.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float SoftParity(float c, float cellSize, float aa)
+    {
+        float floor = MathF.Floor(c);
+        float sign = ((int)floor & 1) == 0 ? 1f : -1f;
+        float border = MathF.Abs(c - MathF.Round(c)) * cellSize;
+        return sign * Math.Clamp(2f * border / aa, 0f, 1f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Color Surface(BallSkinStyle s, Vector3 p, float bx, float by, float aa)
     {
         const float w = 0.035f;
-        float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y), az = MathF.Abs(p.Z);
-        // The classic eight-panel layout: two great circles and two curved side seams.
-        bool seams = ax < w || ay < w || MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - 0.62f) < w * 1.1f && az > 0.5f;
+        float ay = MathF.Abs(p.Y);
         switch (s.pattern)
         {
             case BallSkinStyle.Pattern.Classic:
             {
-                var c = Color.Lerp(s.baseColor, s.accent, Noise.Fractal(px / 16f, py / 16f, 3, 2, TextureWidth / 16));
-                return seams ? s.seam : c;
+                var c = Color.Lerp(s.baseColor, s.accent, Noise.Fractal(bx / 16f, by / 16f, 3, 2, (int)BaseWidth / 16));
+                return Color.Lerp(c, s.seam, Seams(p, w, aa));
             }
             case BallSkinStyle.Pattern.Halves:
             {
-                if (seams) return s.seam;
-                return p.Z > 0 == p.X > 0 ? s.baseColor : s.accent;
+                float sx = Math.Clamp(0.5f + p.X / aa, 0f, 1f), sz = Math.Clamp(0.5f + p.Z / aa, 0f, 1f);
+                float same = sx * sz + (1f - sx) * (1f - sz);
+                return Color.Lerp(Color.Lerp(s.accent, s.baseColor, same), s.seam, Seams(p, w, aa));
             }
             case BallSkinStyle.Pattern.Stripes:
             {
-                if (ay < w) return s.seam;
-                float bands = MathF.Sin(p.Y * 9f);
-                return bands > 0.2f ? s.accent : s.baseColor;
+                // Distance to a band's border, from the band function over its slope along y.
+                float f = MathF.Sin(p.Y * 9f) - 0.2f;
+                float d = f / (9f * MathF.Abs(MathF.Cos(p.Y * 9f)) + 1e-3f);
+                var c = Color.Lerp(s.baseColor, s.accent, Inside(-d, aa));
+                return Color.Lerp(c, s.seam, Inside(ay - w, aa));
             }
             case BallSkinStyle.Pattern.Dots:
             {
-                if (seams) return s.seam;
                 // Dots on a grid of directions: nearest lattice point of the scaled position.
                 var q = p * 3.2f;
                 var f = new Vector3(q.X - MathF.Round(q.X), q.Y - MathF.Round(q.Y), q.Z - MathF.Round(q.Z));
-                return f.Length() < 0.3f ? s.accent : s.baseColor;
+                var c = Color.Lerp(s.baseColor, s.accent, Inside((f.Length() - 0.3f) / 3.2f, aa));
+                return Color.Lerp(c, s.seam, Seams(p, w, aa));
             }
             case BallSkinStyle.Pattern.Stars:
             {
-                float n = Noise.Hash(px / 2, py / 2, 71);
-                var sky = Color.Lerp(s.baseColor, s.seam, Noise.Fractal(px / 32f, py / 24f, 5, 3, TextureWidth / 32) * 0.7f);
-                if (n > 0.985f) return s.accent;
-                return ax < w * 0.6f || ay < w * 0.6f ? s.seam.Scaled(0.8f) : sky;
+                var sky = Color.Lerp(s.baseColor, s.seam, Noise.Fractal(bx / 32f, by / 24f, 5, 3, (int)BaseWidth / 32) * 0.7f);
+                sky = Color.Lerp(sky, s.seam.Scaled(0.8f), MathF.Max(Inside(MathF.Abs(p.X) - w * 0.6f, aa), Inside(ay - w * 0.6f, aa)));
+                // A few cells of two base texels hold a star: a small round glint at the cell's centre.
+                int cx = (int)MathF.Floor(bx / 2f), cy = (int)MathF.Floor(by / 2f);
+                if (Noise.Hash(cx, cy, 71) <= 0.985f) return sky;
+                float dx = bx - (cx * 2f + 1f), dy = by - (cy * 2f + 1f);
+                return Color.Lerp(sky, s.accent, Noise.Smooth(1.1f, 0.45f, MathF.Sqrt(dx * dx + dy * dy)));
             }
             case BallSkinStyle.Pattern.Swirl:
             {
-                if (ay < w) return s.seam;
                 float a = MathF.Atan2(p.Z, p.X) + p.Y * 5f;
-                return MathF.Sin(a * 3f) > 0f ? s.baseColor : s.accent;
+                // The swirl's phase changes by 1/r round the axis and by 5 along it.
+                float slope = 3f * MathF.Sqrt(1f / MathF.Max(p.X * p.X + p.Z * p.Z, 1e-4f) + 25f);
+                var c = Color.Lerp(s.accent, s.baseColor, Inside(-MathF.Sin(a * 3f) / slope, aa));
+                return Color.Lerp(c, s.seam, Inside(ay - w, aa));
             }
             case BallSkinStyle.Pattern.Checker:
             {
-                if (seams) return s.seam;
-                int cx = (int)MathF.Floor((p.X + 1f) * 2f), cy = (int)MathF.Floor((p.Y + 1f) * 2f), cz = (int)MathF.Floor((p.Z + 1f) * 2f);
-                return ((cx + cy + cz) & 1) == 0 ? s.baseColor : s.accent;
+                // Squares half a unit wide in each direction: the parity of the three cell numbers, softened at borders.
+                float even = SoftParity((p.X + 1f) * 2f, 0.5f, aa) * SoftParity((p.Y + 1f) * 2f, 0.5f, aa) * SoftParity((p.Z + 1f) * 2f, 0.5f, aa);
+                var c = Color.Lerp(s.accent, s.baseColor, 0.5f + 0.5f * even);
+                return Color.Lerp(c, s.seam, Seams(p, w, aa));
             }
             default: // Marble
             {
-                float n = Noise.Fractal(px / 20f, py / 14f, 91, 4, TextureWidth / 20);
+                // Twelve noise cells round the ball, so the pattern meets itself where the texture wraps.
+                float n = Noise.Fractal(bx / (BaseWidth / 12f), by / 14f, 91, 4, 12);
                 float vein = MathF.Abs(MathF.Sin(n * 14f));
-                var c = vein < 0.25f ? Color.Lerp(s.seam, s.accent, vein * 4f) : s.baseColor;
-                return seams ? s.accent.Scaled(0.6f) : c;
+                var veinColor = Color.Lerp(s.seam, s.accent, Math.Min(vein * 4f, 1f));
+                var c = Color.Lerp(veinColor, s.baseColor, Noise.Smooth(0.22f, 0.28f, vein));
+                return Color.Lerp(c, s.accent.Scaled(0.6f), Seams(p, w, aa));
             }
         }
     }

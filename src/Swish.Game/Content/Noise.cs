@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Swish.Game.Content;
 
 /// <summary>Deterministic hash noise for procedural content (never the game's seeded random: content must look
 /// the same on every run and must not shift the game's draws).</summary>
 internal static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -16,6 +19,7 @@ internal static class Noise
     }
 
     /// <summary>Smooth value noise in 0..1, period <paramref name="wrapX"/> cells on x when above 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed, int wrapX = 0)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
@@ -29,6 +33,7 @@ internal static class Noise
     }
 
     /// <summary>A few octaves of value noise, 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int seed, int octaves = 4, int wrapX = 0)
     {
         float sum = 0f, amp = 0.5f, norm = 0f;
@@ -44,6 +49,7 @@ internal static class Noise
 
     private static int Mod(int a, int m) => ((a % m) + m) % m;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Smooth(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);

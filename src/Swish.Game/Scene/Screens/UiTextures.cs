@@ -36,7 +36,7 @@ public static class UiTextures
                 float z = MathF.Sqrt(1f - rr);
                 float u = 0.5f + MathF.Atan2(x, z) / (2f * MathF.PI);
                 float v = 0.5f - MathF.Asin(y) / MathF.PI;
-                var c = skin.GetPixel(Math.Clamp((int)(u * skin.width), 0, skin.width - 1), Math.Clamp((int)(v * skin.height), 0, skin.height - 1));
+                var c = Bilinear(skin, u * skin.width - 0.5f, v * skin.height - 0.5f);
                 float light = 0.55f + 0.45f * MathF.Max(0f, (-0.45f * x + 0.55f * y + 0.7f * z));
                 // A soft edge instead of a jagged one.
                 float edge = Math.Clamp((1f - MathF.Sqrt(rr)) * size * 0.5f, 0f, 1f);
@@ -45,6 +45,19 @@ public static class UiTextures
         }
         TextureLibrary.Register(name, thumb);
         return name;
+    }
+
+    /// <summary>The skin between its texels (the picture is bigger than the skin's texels, so nearest would be
+    /// jagged); wraps round the ball in u, clamps at the poles.</summary>
+    private static Color Bilinear(TextureData t, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        int xa = ((x0 % t.width) + t.width) % t.width, xb = (xa + 1) % t.width;
+        int ya = Math.Clamp(y0, 0, t.height - 1), yb = Math.Clamp(y0 + 1, 0, t.height - 1);
+        var top = Color.Lerp(t.GetPixel(xa, ya), t.GetPixel(xb, ya), fx);
+        var bottom = Color.Lerp(t.GetPixel(xa, yb), t.GetPixel(xb, yb), fx);
+        return Color.Lerp(top, bottom, fy);
     }
 
     private static TextureData Solid(Color color)
