@@ -49,8 +49,7 @@ public static class ServicesBuilder
         controller.playerColor = Palette.Primary;
 
         var screen = refs.leaderboardScreen;
-        UiKit.Panel("Dim", screen, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen, new Vector2(1200, 1000));
+        var card = UiKit.DimmedCard(screen, new Vector2(1200, 1000));
         var title = UiKit.Text("Title", card.transform, "Leaderboard", 84f, Palette.Secondary);
         UiKit.Place(UiKit.RectOf(title), Top, new Vector2(0, -20), new Vector2(900, 100));
 

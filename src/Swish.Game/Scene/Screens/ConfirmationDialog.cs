@@ -11,8 +11,7 @@ public static class ConfirmationDialog
     public static void Build(Transform canvas, MenuController menu)
     {
         var window = UiKit.Fill("ConfirmationWindow", canvas);
-        UiKit.Panel("Dim", window.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", window.transform, new Vector2(900, 520));
+        var card = UiKit.DimmedCard(window.transform, new Vector2(900, 520));
 
         var title = UiKit.Text("Title", card.transform, "Are you sure?", 84f, Palette.Primary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110));

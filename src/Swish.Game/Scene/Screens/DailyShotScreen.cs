@@ -11,8 +11,7 @@ public static class DailyShotScreen
     public static SceneObject Build(Transform parent)
     {
         var screen = UiKit.Fill("Screen_dailyshot", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1100, 700));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 700));
 
         var title = UiKit.Text("Title", card.transform, "Daily shot", 96f, Palette.Primary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
@@ -34,8 +33,7 @@ public static class DailyShotScreen
     public static DailyShotController BuildResultWindow(Transform canvas, Transform root)
     {
         var window = UiKit.Fill("DailyShotWindow", canvas);
-        UiKit.Panel("Dim", window.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", window.transform, new Vector2(1000, 620));
+        var card = UiKit.DimmedCard(window.transform, new Vector2(1000, 620));
 
         var message = UiKit.Text("EndMessage", card.transform, "", 50f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(message), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330));

@@ -11,8 +11,7 @@ public static class GameOverScreen
     public static SceneObject Build(Transform parent, StoreController store)
     {
         var screen = UiKit.Fill("Screen_gameover", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1100, 780));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 780));
 
         var title = UiKit.Text("Title", card.transform, "Game over", 100f, Palette.Primary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120));

@@ -11,8 +11,7 @@ public static class RewardScreen
     public static SceneObject Build(Transform parent, SceneRefs refs)
     {
         var screen = UiKit.Fill("Screen_reward", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1100, 680));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 680));
 
         var title = UiKit.Text("Title", card.transform, "Out of balls!", 96f, Palette.Secondary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));

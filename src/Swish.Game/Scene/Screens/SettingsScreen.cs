@@ -15,8 +15,7 @@ public static class SettingsScreen
     public static SceneObject Build(Transform parent, MenuController menu)
     {
         var screen = UiKit.Fill("Screen_settings", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1200, 860));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1200, 860));
 
         var title = UiKit.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 110));

@@ -12,8 +12,7 @@ public static class TutorialScreen
     public static SceneObject Build(Transform parent)
     {
         var screen = UiKit.Fill("Screen_tutorial", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1200, 860));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1200, 860));
 
         var title = UiKit.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));

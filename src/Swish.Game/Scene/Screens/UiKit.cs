@@ -40,6 +40,13 @@ public static class UiKit
     }
 
     /// <summary>A card: a rounded panel on a slightly larger warm edge, centred on the parent.</summary>
+    /// <summary>A card in the middle of a dimmed backdrop that covers the whole of parent.</summary>
+    public static RectTransform DimmedCard(Transform parent, Vector2 size, Vector2 offset = default)
+    {
+        Panel("Dim", parent, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
+        return Card("Card", parent, size, offset);
+    }
+
     public static RectTransform Card(string name, Transform parent, Vector2 size, Vector2 offset = default)
     {
         var edge = Panel(name, parent, Palette.CardEdge, Radius + 6f);

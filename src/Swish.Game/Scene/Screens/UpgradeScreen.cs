@@ -23,8 +23,7 @@ public static class UpgradeScreen
     {
         UiTextures.Ensure();
         var screen = UiKit.Fill("Screen_upgrade", parent);
-        UiKit.Panel("Dim", screen.transform, Palette.Dim, 0f).GetComponent<RectTransform>()!.Stretch();
-        var card = UiKit.Card("Card", screen.transform, new Vector2(1400, 960), new Vector2(-120, -20));
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1400, 960), new Vector2(-120, -20));
 
         var title = UiKit.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
         UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 96));
