@@ -7,6 +7,7 @@ public static class SwishCommand
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        Swish.Services.GameServicesFactory.Install();
         var root = Build(stdout, stderr);
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -33,7 +33,7 @@ public static class RuntimeSetup
         Runtime.Log = new GameLog { echoToStderr = !options.quietLog };
         Runtime.Log.OpenFile(folder.PathOf("swish.log"));
         Runtime.Prefs = new PreferenceStore(folder.persistentDataPath);
-        Services.GameServices.OpenLocal(folder, options.offline);
+        Services.GameServices.Open(folder, options);
         Services.AnalyticsServices.OpenLocal(folder, () => Runtime.Time.Now);
         Runtime.Templates = new TemplateLibrary();
         Runtime.Platform = new PlatformInfo { debugMode = options.debug };

@@ -1,25 +1,23 @@
+using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
 
 namespace Swish.Engine.Services;
 
-/// <summary>The game-services platform of the running game; the host opens the local one for each run.</summary>
+/// <summary>
+/// The game-services platform of the running game. The engine knows only the interface: the program (or a test)
+/// says which implementation to open for each run, and without one every call fails as if offline.
+/// </summary>
 public static class GameServices
 {
-    public const string DatabaseFile = "services.db";
-    public const string SessionFile = "services_session.json";
-
     public static IGameServices Current { get; set; } = null!;
-    public static ServicesSettings Settings { get; private set; } = new();
 
-    /// <summary>The embedded platform on the data folder; offline when the flag or the settings say so.</summary>
-    public static LocalGameServices OpenLocal(DataFolder folder, bool offline)
+    /// <summary>Opens the services for one run on its data folder.</summary>
+    public static Func<DataFolder, RuntimeOptions, IGameServices> Opener { get; set; } =
+        static (_, _) => new UnavailableGameServices();
+
+    public static IGameServices Open(DataFolder folder, RuntimeOptions options)
     {
-        Settings = ServicesSettings.Load(folder);
-        var services = new LocalGameServices(
-            new SqliteGameServicesBackend(folder.PathOf(DatabaseFile)),
-            new DeviceSession(folder.PathOf(SessionFile)),
-            offline || Settings.offline);
-        Current = services;
-        return services;
+        Current = Opener(folder, options);
+        return Current;
     }
 }

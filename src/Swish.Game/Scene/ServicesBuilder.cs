@@ -19,27 +19,14 @@ public static class ServicesBuilder
     public const int RowCount = 10;
     private const float RowWidth = 1080f;
 
-    /// <summary>Local rival players a brand-new board starts with, so it is never empty.</summary>
-    private static readonly double[] RivalScores = { 2400, 1650, 1120, 740, 430, 260, 120 };
-
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     public static void Build(SceneRefs refs)
     {
-        DeclareBoard();
         BuildLeaderboard(refs);
         BuildAds(refs);
         BuildAnalytics(refs);
-    }
-
-    private static void DeclareBoard()
-    {
-        if (GameServices.Current is not LocalGameServices local) return;
-        var rivals = new List<(string name, double score)>();
-        if (GameServices.Settings.seedRivals)
-            foreach (var score in RivalScores) rivals.Add(("Bot " + DisplayNameGenerator.NewBaseName(), score));
-        local.DefineLeaderboard(LeaderboardController.LeaderboardId, rivals);
     }
 
     private static void BuildLeaderboard(SceneRefs refs)

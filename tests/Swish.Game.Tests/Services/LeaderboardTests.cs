@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.Services;
+using Swish.Services;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
@@ -74,7 +75,7 @@ public class LeaderboardTests
         try
         {
             Directory.CreateDirectory(dir);
-            new SqliteGameServicesBackend(Path.Combine(dir, GameServices.DatabaseFile))
+            new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile))
                 .DefineLeaderboard(Board, new[] { ("Rival High", 900.0), ("Rival Low", 10.0) });
             using var game = new ServicesHost(dataDir: dir);
             game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
@@ -130,7 +131,7 @@ public class LeaderboardTests
         try
         {
             Directory.CreateDirectory(dir);
-            new SqliteGameServicesBackend(Path.Combine(dir, GameServices.DatabaseFile)).DefineLeaderboard(Board, new[] { (name, 100.0) });
+            new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile)).DefineLeaderboard(Board, new[] { (name, 100.0) });
             using var game = new ServicesHost(dataDir: dir);
             game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
             ServicesHost.Board.AddScore(5);
@@ -197,7 +198,7 @@ public class LeaderboardTests
         try
         {
             Directory.CreateDirectory(dir);
-            var path = Path.Combine(dir, GameServices.DatabaseFile);
+            var path = Path.Combine(dir, GameServicesFactory.DatabaseFile);
             var junk = System.Text.Encoding.ASCII.GetBytes(new string('#', 3000));
             File.WriteAllBytes(path, junk);
             using var game = new ServicesHost(dataDir: dir);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Services;
+using Swish.Services;
 using Swish.Engine.UI;
 using Swish.Game.Content;
 using Swish.Game.Scene;

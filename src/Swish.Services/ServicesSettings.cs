@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Swish.Engine.Platform;
+using Swish.Engine.Services;
 
-namespace Swish.Engine.Services;
+namespace Swish.Services;
 
 /// <summary>
 /// The local services' settings, in "services.json" in the data folder (written with the defaults when missing):
@@ -34,11 +35,11 @@ public sealed class ServicesSettings
         }
         catch (JsonException e)
         {
-            Core.Runtime.Log.Warning($"{FileName} could not be read ({e.Message}); using the default service settings");
+            Swish.Engine.Core.Runtime.Log.Warning($"{FileName} could not be read ({e.Message}); using the default service settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Core.Runtime.Log.Warning($"{FileName} unavailable ({e.Message}); using the default service settings");
+            Swish.Engine.Core.Runtime.Log.Warning($"{FileName} unavailable ({e.Message}); using the default service settings");
         }
         return settings;
     }

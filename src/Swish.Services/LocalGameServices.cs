@@ -1,4 +1,6 @@
-namespace Swish.Engine.Services;
+using Swish.Engine.Services;
+
+namespace Swish.Services;
 
 /// <summary>
 /// The game services on this machine: requests run on a worker against a backend, and their answers come back
@@ -158,7 +160,7 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>The "leaderboard" trace event (op, ok, and the score where the call has one).</summary>
     private static void Trace<T>(string op, bool ok, Func<T?, double>? scoreOf, T? result)
     {
-        var trace = Core.Runtime.Trace;
+        var trace = Swish.Engine.Core.Runtime.Trace;
         if (!trace.Enabled) return;
         trace.Begin("leaderboard").Str("op", op).Bool("ok", ok);
         if (scoreOf != null) trace.Num("score", (float)scoreOf(result));

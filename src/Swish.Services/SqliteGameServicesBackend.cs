@@ -1,7 +1,8 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Swish.Engine.Services;
 
-namespace Swish.Engine.Services;
+namespace Swish.Services;
 
 /// <summary>
 /// Accounts and boards in one SQLite file. Every statement takes parameters; a file that cannot be read (corrupt,

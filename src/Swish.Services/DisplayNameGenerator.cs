@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
+using Swish.Engine.Services;
 
-namespace Swish.Engine.Services;
+namespace Swish.Services;
 
 /// <summary>Friendly names for anonymous players ("Swift Falcon#4821") and opaque player ids.</summary>
 public static class DisplayNameGenerator

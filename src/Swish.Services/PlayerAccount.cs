@@ -1,4 +1,6 @@
-namespace Swish.Engine.Services;
+using Swish.Engine.Services;
+
+namespace Swish.Services;
 
 /// <summary>An account on the services' side: an opaque id and the name shown on boards.</summary>
 public sealed class PlayerAccount

@@ -1,6 +1,8 @@
 using Swish.Engine.Services;
+using Swish.Engine.Tests.Services;
+using Swish.Services;
 
-namespace Swish.Engine.Tests.Services;
+namespace Swish.Services.Tests;
 
 public class SqliteBackendTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Swish.Engine.Services;
+using Swish.Engine.Services;
+
+namespace Swish.Services;
 
 /// <summary>
 /// The server side of the game services: accounts, boards and ranking. Calls block and run off the game thread;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Swish.Engine.Platform;
+using Swish.Engine.Services;
 
-namespace Swish.Engine.Services;
+namespace Swish.Services;
 
 /// <summary>
 /// This device's anonymous login: the player id kept in a small file beside the game's data, so the same account
