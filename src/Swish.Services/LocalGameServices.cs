@@ -48,7 +48,7 @@ public sealed class LocalGameServices : IGameServices
 
     public Task InitializeAsync() => Run("initialize", InitializeOnWorker, null);
 
-    public Task SignInAnonymouslyAsync() => Run("sign_in", () =>
+    public Task SignInAnonymouslyAsync() => Run("signin", () =>
     {
         InitializeOnWorker();
         var id = _session.Load();
@@ -71,24 +71,24 @@ public sealed class LocalGameServices : IGameServices
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score)
     {
         var player = _playerId;
-        return Run("add_score", () => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score), e => e?.Score ?? score);
+        return Run("post", () => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score), e => e?.Score ?? score);
     }
 
     // A player without a score has no entry yet: that is an answer, not a failure, so the board still fills.
     public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId)
     {
         var player = _playerId;
-        return Run<LeaderboardEntry?>("get_player_score", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1);
+        return Run<LeaderboardEntry?>("fetch", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1, what: "player");
     }
 
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId)
     {
         var player = _playerId;
-        return Run("get_scores", () =>
+        return Run("fetch", () =>
         {
             RequirePlayer(player);
             return _backend.GetScores(leaderboardId, 0, FirstPageSize);
-        }, null);
+        }, null, what: "page");
     }
 
     private int InitializeOnWorker()
@@ -126,7 +126,7 @@ public sealed class LocalGameServices : IGameServices
     /// task completes, so an awaiting caller resumes after the notification on the same main-thread pass.
     /// </summary>
     private Task<T> Run<T>(string op, Func<T> work, Func<T?, double>? scoreOf,
-        Action<T>? onSuccess = null, Action<GameServicesException>? onFailure = null)
+        Action<T>? onSuccess = null, Action<GameServicesException>? onFailure = null, string? what = null)
     {
         var context = SynchronizationContext.Current;
         var done = new TaskCompletionSource<T>();
@@ -142,7 +142,7 @@ public sealed class LocalGameServices : IGameServices
             catch (GameServicesException e) { error = e; }
             catch (Exception e) { error = new GameServicesException(ServicesErrorCode.StorageFailure, e.Message, e); }
 
-            OnCaller(context, () => Trace(op, error == null, scoreOf, error == null ? result : default));
+            OnCaller(context, () => Trace(op, what, error == null, scoreOf, error == null ? result : default));
             if (error == null)
             {
                 if (onSuccess != null) OnCaller(context, () => onSuccess(result));
@@ -157,12 +157,14 @@ public sealed class LocalGameServices : IGameServices
         return done.Task;
     }
 
-    /// <summary>The "leaderboard" trace event (op, ok, and the score where the call has one).</summary>
-    private static void Trace<T>(string op, bool ok, Func<T?, double>? scoreOf, T? result)
+    /// <summary>The "leaderboard" trace event (op, which fetch, ok, and the score where the call has one).</summary>
+    private static void Trace<T>(string op, string? what, bool ok, Func<T?, double>? scoreOf, T? result)
     {
         var trace = Swish.Engine.Core.Runtime.Trace;
         if (!trace.Enabled) return;
-        trace.Begin("leaderboard").Str("op", op).Bool("ok", ok);
+        trace.Begin("leaderboard").Str("op", op);
+        if (what != null) trace.Str("what", what);
+        trace.Bool("ok", ok);
         if (scoreOf != null) trace.Num("score", (float)scoreOf(result));
         trace.End();
     }

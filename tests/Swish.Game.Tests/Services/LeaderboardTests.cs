@@ -37,7 +37,8 @@ public class LeaderboardTests
         game.PlayFromMenu();
         game.MissUntilOutOfBalls();
         if (ServicesHost.IsShown("DeclineButton")) game.Press("DeclineButton");
-        Assert.True(game.RunUntil(() => ServicesHost.LeaderboardCalls("add_score") == 1, 3f), "no score was posted");
+        Assert.True(game.RunUntil(() => ServicesHost.LeaderboardCalls("post") == 1, 3f), "no score was posted");
+        Assert.Equal(1, ServicesHost.LeaderboardCalls("signin"));
         int final = ScoreController.Instance.currentScore;
 
         OpenBoard(game);
@@ -65,7 +66,7 @@ public class LeaderboardTests
         OpenBoard(game);
         Assert.Equal(shown, ServicesHost.Board.PlayerRow.score.text);
         Assert.Equal(shown, ServicesHost.Board.LeaderRows[0].score.text);
-        Assert.Equal(finals.Length, ServicesHost.LeaderboardCalls("add_score"));
+        Assert.Equal(finals.Length, ServicesHost.LeaderboardCalls("post"));
     }
 
     [Fact]
@@ -168,7 +169,7 @@ public class LeaderboardTests
         Assert.False(ServicesHost.IsShown("Offline"));
         // The rows are filled the next time the screen opens.
         Assert.Equal("", board.PlayerRow.rank.text);
-        Assert.Equal(0, ServicesHost.LeaderboardCalls("get_scores"));
+        Assert.Equal(0, ServicesHost.LeaderboardCalls("fetch"));
     }
 
     [Fact]
