@@ -15,6 +15,8 @@ public static class GameRunner
         if (o.frames is < 0) throw new UsageException("--frames must be 0 or more");
         if (o.throws is < 1) throw new UsageException("--throws must be 1 or more");
         if (o.throws != null && !o.autoplay) throw new UsageException("--throws needs --autoplay");
+        if (o.missChance != null && !o.autoplay) throw new UsageException("--miss-chance needs --autoplay");
+        if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
         if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
         if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
         if (o.script != null && !File.Exists(o.script)) throw new UsageException($"script not found: {o.script}");
@@ -24,7 +26,7 @@ public static class GameRunner
         using var traceOut = OpenTrace(o.trace, stdout);
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);
-        if (o.autoplay) Autoplayer.Attach(o.throws, host.input);
+        if (o.autoplay) Autoplayer.Attach(o.throws, host.input, o.missChance ?? Autoplayer.DefaultMissChance);
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
         {
@@ -53,6 +55,13 @@ public static class GameRunner
     /// <summary>Plays in a window; with --frames or a screenshot without --frames it exits by itself.</summary>
     private static int RunWindow(PlayOptions o, TextWriter stdout, TextWriter stderr)
     {
+        // The window library crashes without a display; say what to do instead.
+        var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (noDisplay != null)
+        {
+            stderr.WriteLine("swish: " + noDisplay + ": run it under a virtual display (xvfb-run -a ./play.sh) or without a window (--headless)");
+            return 1;
+        }
         // A script or the built-in player drives the game instead of the window's own mouse and keys.
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
@@ -60,7 +69,7 @@ public static class GameRunner
         var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0 };
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
-        if (o.autoplay) Autoplayer.Attach(o.throws, script!);
+        if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
         host.Run();
         host.Quit();
         if (host.screenshotError != null)

@@ -10,6 +10,8 @@ public sealed class PlayOptions
     public string? trace;
     public bool autoplay;
     public int? throws;
+    /// <summary>The built-in player's share of throws aimed off on purpose; null for its default.</summary>
+    public float? missChance;
     public string? script;
     public string? screenshot;
     public int? screenshotAt;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Swish.Game.Scripts;
 
 namespace Swish.Desktop.Commands;
 
@@ -12,7 +13,8 @@ public static class SwishCommand
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            stderr.WriteLine("swish: " + parsed.Errors[0].Message);
+            // Every mistake at once, so one retry can fix them all.
+            foreach (var error in parsed.Errors) stderr.WriteLine("swish: " + error.Message);
             return 2;
         }
         try
@@ -34,22 +36,27 @@ public static class SwishCommand
     internal static RootCommand Build(TextWriter stdout, TextWriter stderr)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var frames = new Option<int?>("--frames") { Description = "Number of frames to run, then exit" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run, then exit", CustomParser = ValueParsers.WholeNumber };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences, logs and local services", Recursive = true };
-        var seed = new Option<int>("--seed") { Description = "Seed for every random draw" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for every random draw", CustomParser = ValueParsers.WholeNumber };
         var trace = new Option<string?>("--trace") { Description = "Write game events as JSON lines to FILE, or - for standard output" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player aims, throws and answers dialogs" };
-        var throws = new Option<int?>("--throws") { Description = "With --autoplay: stop after this many throws" };
+        var throws = new Option<int?>("--throws") { Description = "With --autoplay: stop after this many throws", CustomParser = ValueParsers.WholeNumber };
+        var missChance = new Option<float?>("--miss-chance")
+        {
+            Description = "With --autoplay: the share of throws aimed off on purpose, 0 to 1 (default " + Autoplayer.DefaultMissChance.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")",
+            CustomParser = ValueParsers.Chance,
+        };
         var script = new Option<string?>("--script") { Description = "Scripted input: one event a line, \"<frame> <event> [x y]\"" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame --at to FILE (needs a window)" };
-        var at = new Option<int?>("--at") { Description = "Frame of the screenshot" };
+        var at = new Option<int?>("--at") { Description = "Frame of the screenshot", CustomParser = ValueParsers.WholeNumber };
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
         var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
         var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH", Hidden = true };
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, script, screenshot, at, debug, offline, windowSize,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, debug, offline, windowSize,
         };
         rootCommand.SetAction(result =>
         {
@@ -58,10 +65,11 @@ public static class SwishCommand
                 headless = result.GetValue(headless),
                 frames = result.GetValue(frames),
                 dataDir = result.GetValue(dataDir),
-                seed = result.GetValue(seed),
+                seed = result.GetValue(seed) ?? 0,
                 trace = result.GetValue(trace),
                 autoplay = result.GetValue(autoplay),
                 throws = result.GetValue(throws),
+                missChance = result.GetValue(missChance),
                 script = result.GetValue(script),
                 screenshot = result.GetValue(screenshot),
                 screenshotAt = result.GetValue(at),

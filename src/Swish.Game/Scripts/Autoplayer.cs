@@ -179,9 +179,10 @@ public sealed class Autoplayer : Component
         var camera = Camera.main;
         if (camera == null) return false;
         var from = new Vector2(ball.transform.position.X, ball.transform.position.Y);
-        // Drop in from just above the ring's centre; a deliberate error now and then keeps games finite.
+        // Drop in from just above the ring's centre. A deliberate error falls well short of the ring: aimed beside
+        // it, the ball too often comes off the board or the rim and drops in after all, and games never end.
         float offsetX = _random.Range(-0.08f, 0.08f);
-        if (_random.Value < _missChance) offsetX += (_random.Value < 0.5f ? -1f : 1f) * _random.Range(0.6f, 1.6f);
+        if (_random.Value < _missChance) offsetX += _random.Range(1.8f, 3f);
         var target = new Vector2(rim.X + offsetX, rim.Y + 0.15f);
         float gravity = Runtime.Physics.gravity2D.Length();
         float angle = _random.Range(52f, 60f);

@@ -35,4 +35,43 @@ public class AutoplayRunTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    [Fact]
+    public void A_careless_autoplayer_plays_whole_games_and_each_pays_a_coin_per_hundred_points()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "swish-autoplay-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var trace = Path.Combine(dir, "trace.jsonl");
+        try
+        {
+            var err = new StringWriter();
+            int code = SwishCommand.Run(new[] { "--headless", "--autoplay", "--miss-chance", "0.5", "--seed", "3", "--frames", "30000", "--data-dir", dir, "--trace", trace }, new StringWriter(), err);
+            Assert.True(code == 0, err.ToString());
+            int games = 0, total = 0;
+            int? paid = null;
+            foreach (var line in File.ReadLines(trace))
+            {
+                using var doc = JsonDocument.Parse(line);
+                var e = doc.RootElement;
+                switch (e.GetProperty("event").GetString())
+                {
+                    case "points": total = e.GetProperty("total").GetInt32(); break;
+                    case "gameover":
+                        games++;
+                        // The game over's score is the game's last total, and it pays its hundreds in coins.
+                        Assert.Equal(total, e.GetProperty("score").GetInt32());
+                        paid = e.GetProperty("coins").GetInt32();
+                        Assert.Equal(total / 100, paid);
+                        total = 0;
+                        break;
+                    case "coins" when paid != null:
+                        Assert.Equal(paid, e.GetProperty("delta").GetInt32());
+                        paid = null;
+                        break;
+                }
+            }
+            Assert.True(games >= 2, $"{games} games ended");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

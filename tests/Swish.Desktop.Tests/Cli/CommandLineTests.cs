@@ -17,11 +17,46 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "x")]
     [InlineData("--headless", "--frames", "-3")]
     [InlineData("--headless", "--seed", "1.5", "--frames", "1")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png", "--at", "3")]
+    [InlineData("--headless", "--frames", "5", "--autoplay", "--miss-chance", "1.5")]
+    [InlineData("--headless", "--frames", "5", "--autoplay", "--miss-chance", "-0.1")]
+    [InlineData("--headless", "--frames", "5", "--miss-chance", "0.5")]
     public void Bad_arguments_exit_2_with_one_line(params string[] args)
     {
         var (code, _, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void Every_malformed_value_is_reported_in_words()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "abc", "--seed", "x", "--autoplay", "--miss-chance", "often");
+        Assert.Equal(2, code);
+        Assert.Equal(new[]
+        {
+            "swish: --frames expects a whole number, not 'abc'",
+            "swish: --seed expects a whole number, not 'x'",
+            "swish: --miss-chance expects a number from 0 to 1, not 'often'",
+        }, err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_reachable_display_the_window_is_not_opened_and_the_line_says_what_to_do(string? display)
+    {
+        string? real = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            var (code, _, err) = Run("--frames", "5");
+            Assert.Equal(1, code);
+            var line = Assert.Single(err.Trim().Split('\n'));
+            Assert.Contains("xvfb-run -a ./play.sh", line);
+            Assert.Contains("--headless", line);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", real); }
     }
 
     [Fact]
