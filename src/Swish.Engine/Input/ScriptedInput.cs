@@ -5,40 +5,90 @@ namespace Swish.Engine.Input;
 
 /// <summary>
 /// Input for the headless host: tests and scripts press, move and release the pointer and the keys; each change
-/// takes effect at the next frame's poll, as if the player did it between frames.
+/// takes effect at the next frame's poll, as if the player did it between frames. It can also record what it
+/// applied as a script, so a run driven from code can be replayed with --script.
 /// </summary>
 public sealed class ScriptedInput : IInputSource, IPointerDriver
 {
-    private readonly Queue<Action<InputState>> _next = new();
-    private readonly List<(int frame, Action<InputState> act)> _timeline = new();
+    private enum Kind : byte { Press, Move, Release, ReleaseHere, Tap, KeyDown, KeyUp, KeyTap }
+
+    private readonly record struct InputEvent(Kind kind, float x, float y, Key key);
+
+    private readonly Queue<InputEvent> _next = new();
+    private readonly List<(int frame, InputEvent e)> _timeline = new();
     private readonly List<Key> _toRelease = new();
     private int _timelineIndex;
     private bool _releasePointer;
+    private List<string>? _recording;
     public DeviceKind deviceKind = DeviceKind.Desktop;
 
-    public void Press(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, true); });
-    public void MoveTo(float x, float y) => _next.Enqueue(s => s.mousePosition = new Vector2(x, y));
-    public void Release(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, false); });
-    public void Release() => _next.Enqueue(s => s.SetButton(0, false));
+    public void Press(float x, float y) => _next.Enqueue(new InputEvent(Kind.Press, x, y, Key.None));
+    public void MoveTo(float x, float y) => _next.Enqueue(new InputEvent(Kind.Move, x, y, Key.None));
+    public void Release(float x, float y) => _next.Enqueue(new InputEvent(Kind.Release, x, y, Key.None));
+    public void Release() => _next.Enqueue(new InputEvent(Kind.ReleaseHere, 0f, 0f, Key.None));
     /// <summary>Presses the pointer at a point this frame and lets it go the next (a click).</summary>
-    public void Tap(float x, float y) => _next.Enqueue(s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, true); _releasePointer = true; });
-    public void KeyDown(Key k) => _next.Enqueue(s => s.SetKey(k, true));
-    public void KeyUp(Key k) => _next.Enqueue(s => s.SetKey(k, false));
+    public void Tap(float x, float y) => _next.Enqueue(new InputEvent(Kind.Tap, x, y, Key.None));
+    public void KeyDown(Key k) => _next.Enqueue(new InputEvent(Kind.KeyDown, 0f, 0f, k));
+    public void KeyUp(Key k) => _next.Enqueue(new InputEvent(Kind.KeyUp, 0f, 0f, k));
     /// <summary>Presses a key for one frame.</summary>
-    public void Tap(Key k) => _next.Enqueue(s => { s.SetKey(k, true); _toRelease.Add(k); });
+    public void Tap(Key k) => _next.Enqueue(new InputEvent(Kind.KeyTap, 0f, 0f, k));
+
+    /// <summary>From now on every applied event is kept as a script line (see <see cref="Recorded"/>).</summary>
+    public void StartRecording() => _recording ??= new List<string>();
+
+    /// <summary>The events applied since recording started, as lines of a --script file; null when not recording.</summary>
+    public IReadOnlyList<string>? Recorded => _recording;
 
     public void Poll(InputState state)
     {
         state.BeginFrame();
         state.deviceKind = deviceKind;
+        int frame = Core.Runtime.Time.frameCount;
         // Keys tapped last frame go up now.
         ReleaseTappedKeys(state);
-        if (_releasePointer) { _releasePointer = false; state.SetButton(0, false); }
-        int frame = Core.Runtime.Time.frameCount;
+        if (_releasePointer)
+        {
+            _releasePointer = false;
+            state.SetButton(0, false);
+            _recording?.Add(frame.ToString(CultureInfo.InvariantCulture) + " release");
+        }
         while (_timelineIndex < _timeline.Count && _timeline[_timelineIndex].frame <= frame)
-            _timeline[_timelineIndex++].act(state);
+            Apply(_timeline[_timelineIndex++].e, state, frame);
         int n = _next.Count;
-        for (int i = 0; i < n; i++) _next.Dequeue()(state);
+        for (int i = 0; i < n; i++) Apply(_next.Dequeue(), state, frame);
+    }
+
+    private void Apply(InputEvent e, InputState s, int frame)
+    {
+        switch (e.kind)
+        {
+            case Kind.Press: s.mousePosition = new Vector2(e.x, e.y); s.SetButton(0, true); break;
+            case Kind.Move: s.mousePosition = new Vector2(e.x, e.y); break;
+            case Kind.Release: s.mousePosition = new Vector2(e.x, e.y); s.SetButton(0, false); break;
+            case Kind.ReleaseHere: s.SetButton(0, false); break;
+            case Kind.Tap: s.mousePosition = new Vector2(e.x, e.y); s.SetButton(0, true); _releasePointer = true; break;
+            case Kind.KeyDown: s.SetKey(e.key, true); break;
+            case Kind.KeyUp: s.SetKey(e.key, false); break;
+            case Kind.KeyTap: s.SetKey(e.key, true); _toRelease.Add(e.key); break;
+        }
+        if (_recording != null) _recording.Add(ScriptLine(e, frame));
+    }
+
+    private static string ScriptLine(InputEvent e, int frame)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string at = frame.ToString(c) + " ";
+        string xy = " " + e.x.ToString(c) + " " + e.y.ToString(c);
+        return e.kind switch
+        {
+            Kind.Press or Kind.Tap => at + "press" + xy,
+            Kind.Move => at + "move" + xy,
+            Kind.Release => at + "release" + xy,
+            Kind.ReleaseHere => at + "release",
+            Kind.KeyDown => at + "keydown " + e.key,
+            Kind.KeyUp => at + "keyup " + e.key,
+            _ => at + "key " + e.key,
+        };
     }
 
     private void ReleaseTappedKeys(InputState state)
@@ -48,8 +98,9 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     }
 
     /// <summary>
-    /// Loads a script: one event a line, "&lt;frame&gt; &lt;event&gt; [x y]", events press, move, release and
-    /// key NAME (a one-frame key press). Lines starting with # are comments. Returns an error text or null.
+    /// Loads a script: one event a line, "&lt;frame&gt; &lt;event&gt; [x y]", events press, move, release,
+    /// key NAME (a one-frame key press), keydown NAME and keyup NAME. Lines starting with # are comments.
+    /// Returns an error text or null.
     /// </summary>
     public string? LoadScript(IEnumerable<string> lines)
     {
@@ -66,19 +117,26 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             bool hasXY = parts.Length >= 4
                 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
                 && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out y);
-            Action<InputState>? act = parts[1] switch
+            var k = Key.None;
+            bool hasKey = parts.Length >= 3 && Enum.TryParse(parts[2], true, out k) && k != Key.None && k != Key.Count;
+            Kind? kind = parts[1] switch
             {
-                "press" when hasXY => s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, true); },
-                "move" when hasXY => s => s.mousePosition = new Vector2(x, y),
-                "release" when hasXY => s => { s.mousePosition = new Vector2(x, y); s.SetButton(0, false); },
-                "release" => s => s.SetButton(0, false),
-                "key" when parts.Length >= 3 && Enum.TryParse<Key>(parts[2], true, out var k) => s => { s.SetKey(k, true); _toRelease.Add(k); },
+                "press" when hasXY => Kind.Press,
+                "move" when hasXY => Kind.Move,
+                "release" when hasXY => Kind.Release,
+                "release" => Kind.ReleaseHere,
+                "key" when hasKey => Kind.KeyTap,
+                "keydown" when hasKey => Kind.KeyDown,
+                "keyup" when hasKey => Kind.KeyUp,
                 _ => null,
             };
-            if (act == null) return $"line {lineNo}: unknown event \"{parts[1]}\"";
-            _timeline.Add((frame, act));
+            if (kind == null) return $"line {lineNo}: unknown event \"{parts[1]}\"";
+            _timeline.Add((frame, new InputEvent(kind.Value, x, y, k)));
         }
-        _timeline.Sort((a, b) => a.frame.CompareTo(b.frame));
+        // A stable sort: events of one frame keep the order they were written in.
+        var ordered = new List<(int frame, InputEvent e)>(_timeline);
+        _timeline.Clear();
+        foreach (var item in ordered.OrderBy(t => t.frame)) _timeline.Add(item);
         return null;
     }
 }

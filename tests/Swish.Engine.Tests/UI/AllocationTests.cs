@@ -8,7 +8,7 @@ namespace Swish.Engine.Tests.UI;
 public class AllocationTests
 {
     [Fact]
-    public void HitTestingLayoutAndDraggingAllocateNothingPerFrame()
+    public void Hit_testing_layout_and_dragging_allocate_nothing_per_frame()
     {
         Slider s = null!;
         using var t = new UiTestHost(c =>

@@ -40,7 +40,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void TheClickFiresOnTheReleaseFrameOnly()
+    public void The_click_fires_on_the_release_frame_only()
     {
         var (t, a, _) = TwoButtons();
         using var __ = t;
@@ -66,7 +66,7 @@ public class ButtonTests
     [Theory]
     [InlineData("button")]
     [InlineData("group")]
-    public void ANonInteractableButtonDoesNothingAndLooksDisabled(string how)
+    public void A_non_interactable_button_does_nothing_and_looks_disabled(string how)
     {
         Button a = null!;
         CanvasGroup g = null!;
@@ -88,7 +88,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ACoveringImageBlocksTheButtonButItsOwnCaptionDoesNot()
+    public void A_covering_image_blocks_the_button_but_its_own_caption_does_not()
     {
         Button a = null!;
         Image cover = null!;
@@ -108,7 +108,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void RemoveAllKeepsSceneListenersAndDropsCodeListeners()
+    public void Remove_all_keeps_scene_listeners_and_drops_code_listeners()
     {
         var (t, a, _) = TwoButtons();
         using var __ = t;
@@ -122,7 +122,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AListenerThatRebindsTheButtonTakesEffectOnTheNextClick()
+    public void A_listener_that_rebinds_the_button_takes_effect_on_the_next_click()
     {
         var (t, a, _) = TwoButtons();
         using var __ = t;
@@ -142,7 +142,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AThrowingListenerIsLoggedAndTheOthersStillRun()
+    public void A_throwing_listener_is_logged_and_the_others_still_run()
     {
         var (t, a, _) = TwoButtons();
         using var __ = t;
@@ -155,7 +155,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ACopiedButtonGetsItsOwnListeners()
+    public void A_copied_button_gets_its_own_listeners()
     {
         var (t, a, _) = TwoButtons();
         using var __ = t;

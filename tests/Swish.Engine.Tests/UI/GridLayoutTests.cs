@@ -8,7 +8,7 @@ public class GridLayoutTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
-    public void CellsGoLeftToRightThenDownFromTheTopLeft(int w, int h)
+    public void Cells_go_left_to_right_then_down_from_the_top_left(int w, int h)
     {
         GridLayout grid = null!;
         var cells = new List<RectTransform>();
@@ -28,7 +28,7 @@ public class GridLayoutTests
     }
 
     [Fact]
-    public void InactiveChildrenTakeNoCellAndNewCellSizesApplyAtOnce()
+    public void Inactive_children_take_no_cell_and_new_cell_sizes_apply_at_once()
     {
         GridLayout grid = null!;
         var cells = new List<RectTransform>();
@@ -46,7 +46,7 @@ public class GridLayoutTests
     }
 
     [Fact]
-    public void ZeroColumnsFitsTheWidth()
+    public void Zero_columns_fits_the_width()
     {
         var g = new GridLayout { columns = 0, cellSize = new Vector2(100, 100), spacing = new Vector2(10, 0) };
         Assert.Equal(3, g.ColumnsFor(320));

@@ -10,7 +10,7 @@ public class HitTestTests
     private static readonly Vector2 Middle = new(960, 540);
 
     [Fact]
-    public void TheLaterSiblingIsOnTop()
+    public void The_later_sibling_is_on_top()
     {
         Image below = null!, above = null!;
         using var t = new UiTestHost(c =>
@@ -26,7 +26,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void EmptyPanelsAndPlainLabelsDoNotBlockThePointer()
+    public void Empty_panels_and_plain_labels_do_not_block_the_pointer()
     {
         Label label = null!;
         using var t = new UiTestHost(c =>
@@ -44,7 +44,7 @@ public class HitTestTests
     [InlineData("inactive")]
     [InlineData("group-no-raycast")]
     [InlineData("graphic-disabled")]
-    public void HiddenOrNonBlockingLayersLetThePointerThrough(string how)
+    public void Hidden_or_non_blocking_layers_let_the_pointer_through(string how)
     {
         Image below = null!, top = null!;
         using var t = new UiTestHost(c =>
@@ -64,7 +64,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void AHigherSortOrderCanvasIsOnTopWhateverTheCreationOrder()
+    public void A_higher_sort_order_canvas_is_on_top_whatever_the_creation_order()
     {
         Image onTop = null!, onBottom = null!;
         using var t = new UiTestHost(c =>
@@ -79,7 +79,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void AWidgetWithoutAGraphicIsAHitTarget()
+    public void A_widget_without_a_graphic_is_a_hit_target()
     {
         using var t = new UiTestHost(c => Ui.Slider("Volume", c, Ui.Center, Vector2.Zero, new Vector2(600, 60)));
         Assert.True(Runtime.UiHitTest.IsPointerOverUi(Middle));
@@ -87,7 +87,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void CanvasGroupAlphaReachesEveryGraphicBelow()
+    public void Canvas_group_alpha_reaches_every_graphic_below()
     {
         Image img = null!;
         CanvasGroup outer = null!, inner = null!;

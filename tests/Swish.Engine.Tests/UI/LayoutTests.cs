@@ -10,7 +10,7 @@ public class LayoutTests
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(3840, 2160, 2f)]
-    public void CanvasScalesFromTheReferenceResolution(int w, int h, float expected)
+    public void Canvas_scales_from_the_reference_resolution(int w, int h, float expected)
     {
         using var t = new UiTestHost(_ => { }, w, h);
         Assert.Equal(expected, t.canvas.scaleFactor, 4);
@@ -18,7 +18,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void MatchBlendsWidthAndHeightInLogSpace()
+    public void Match_blends_width_and_height_in_log_space()
     {
         using var t = new UiTestHost(_ => { }, 1024, 768);
         t.canvas.matchWidthOrHeight = 0.5f;
@@ -32,7 +32,7 @@ public class LayoutTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
-    public void AnchoredWidgetsKeepTheirPlaceAtEitherWindowSize(int w, int h)
+    public void Anchored_widgets_keep_their_place_at_either_window_size(int w, int h)
     {
         RectTransform corner = null!, stretched = null!, child = null!;
         using var t = new UiTestHost(c =>
@@ -51,7 +51,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TransformScaleScalesTheRectangleAboutItsPivot()
+    public void Transform_scale_scales_the_rectangle_about_its_pivot()
     {
         RectTransform label = null!, inner = null!;
         using var t = new UiTestHost(c =>
@@ -65,7 +65,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ReparentingWithWorldPositionStaysKeepsTheScreenRectangle()
+    public void Reparenting_with_world_position_stays_keeps_the_screen_rectangle()
     {
         RectTransform holder = null!, panel = null!;
         using var t = new UiTestHost(c =>

@@ -15,7 +15,7 @@ public class RichTextTests
     [InlineData("x < y and <unknown> stays", "x < y and <unknown> stays", 25, 1)]
     [InlineData("<size=abc>bad", "<size=abc>bad", 13, 1)]
     [InlineData("", "", 0, 1)]
-    public void ParsesTheTagsTheGameUses(string source, string plain, int visible, int lines)
+    public void Parses_the_tags_the_game_uses(string source, string plain, int visible, int lines)
     {
         var rt = new RichText();
         rt.Parse(source);
@@ -25,7 +25,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void SizeTagsSetTheSizeOfTheirRunOnly()
+    public void Size_tags_set_the_size_of_their_run_only()
     {
         var rt = new RichText();
         rt.Parse("+<size=80>250</size> pts <size=50%>x2</size>");
@@ -39,7 +39,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void ColourTagsCarryTheirColour()
+    public void Colour_tags_carry_their_colour()
     {
         var rt = new RichText();
         rt.Parse("<color=#00FF0080>go</color>");
@@ -54,7 +54,7 @@ public class RichTextTests
     [InlineData(8, "Grab 200")]
     [InlineData(9, "Grab 200●")]
     [InlineData(50, "Grab 200●")]
-    public void MaxVisibleCharactersCountsVisibleCharactersOnly(int max, string shown)
+    public void Max_visible_characters_counts_visible_characters_only(int max, string shown)
     {
         var label = new Label { text = "<size=60>Grab 200</size><sprite=0>", maxVisibleCharacters = max };
         Assert.Equal(9, label.characterCount);
@@ -63,7 +63,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void ALabelParsesAgainOnlyWhenItsTextChanges()
+    public void A_label_parses_again_only_when_its_text_changes()
     {
         var label = new Label { text = "You earned 3<sprite=0>" };
         var first = label.parsed;

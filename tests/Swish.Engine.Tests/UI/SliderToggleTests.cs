@@ -6,7 +6,7 @@ namespace Swish.Engine.Tests.UI;
 public class SliderToggleTests
 {
     [Fact]
-    public void DraggingASliderFollowsThePointerBetweenPressAndRelease()
+    public void Dragging_a_slider_follows_the_pointer_between_press_and_release()
     {
         Slider s = null!;
         using var t = new UiTestHost(c => s = Ui.Slider("LightSlider", c, Ui.Center, Vector2.Zero, new Vector2(1000, 60), 0, 90, 45), 1280, 720);
@@ -37,7 +37,7 @@ public class SliderToggleTests
     }
 
     [Fact]
-    public void SettingTheValueFromCodeNotifiesAndClamps()
+    public void Setting_the_value_from_code_notifies_and_clamps()
     {
         Slider s = null!;
         using var t = new UiTestHost(c => s = Ui.Slider("MusicSlider", c, Ui.Center, Vector2.Zero, new Vector2(600, 60)));
@@ -52,7 +52,7 @@ public class SliderToggleTests
     }
 
     [Fact]
-    public void AListenerThatSetsTheValueAgainDoesNotRecurse()
+    public void A_listener_that_sets_the_value_again_does_not_recurse()
     {
         Slider s = null!;
         using var t = new UiTestHost(c => s = Ui.Slider("SoundSlider", c, Ui.Center, Vector2.Zero, new Vector2(600, 60)));
@@ -63,7 +63,7 @@ public class SliderToggleTests
     }
 
     [Fact]
-    public void ClickingAToggleFlipsItAndSettingItNotifies()
+    public void Clicking_a_toggle_flips_it_and_setting_it_notifies()
     {
         Toggle tg = null!;
         using var t = new UiTestHost(c => tg = Ui.Toggle("InverseAim", c, Ui.Center, Vector2.Zero, new Vector2(160, 80)));

@@ -4,13 +4,14 @@ using Swish.Engine.Physics;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Play;
 
 /// <summary>Court fixtures, labels, rows and bonuses at their edges.</summary>
 public sealed class FixtureAndRowEdgeTests
 {
-    private static void Finish(PlayHost play, Ball ball, bool goal, bool clear, int multiplier = 1, int maxHeight = 0)
+    private static void Finish(GameHost play, Ball ball, bool goal, bool clear, int multiplier = 1, int maxHeight = 0)
     {
         ball.distance = 10;
         ball.maxHeight = maxHeight;
@@ -29,9 +30,9 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void The_net_keeps_one_slot_per_ball_for_five_balls_and_frees_the_slot_of_a_pooled_one()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
-        var game = play.controller;
+        var game = play.game;
         var net = game.rim.GetChild(0).gameObject.GetComponent<Cloth>()!;
         var held = ball.gameObject.GetComponent<SphereCollider>()!;
         game.SetCollidersToNet(held);
@@ -63,9 +64,9 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void A_rim_shrunk_mid_growth_turns_back_from_where_it_is()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
-        var game = play.controller;
+        var game = play.game;
         game.SetRimBig(true);
         play.host.RunSeconds(0.5f / 1.5f);
         float mid = game.rim.localScale.X;
@@ -81,7 +82,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void A_miss_hides_a_shown_multiplier_and_height_label()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         score.SetMultiplierCount(2);
@@ -106,7 +107,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void A_clean_goal_appends_times_two_to_the_multiplier_text_and_wins_a_ball()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         score.SetMultiplierCount(3);
@@ -118,7 +119,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void Rows_stand_still_while_a_bonus_runs_but_a_rim_goal_still_empties_the_clean_row()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         for (int i = 0; i < 3; i++) Finish(play, ball, goal: true, clear: true);
@@ -129,7 +130,7 @@ public sealed class FixtureAndRowEdgeTests
         for (int i = 0; i < 3; i++) Finish(play, ball, goal: true, clear: true);
         Assert.Equal(3, score.goalRow);
         Assert.Equal(3, score.clearRow);
-        Assert.Single(PlayHost.Events("bonus"));
+        Assert.Single(GameHost.Events("bonus"));
 
         Finish(play, ball, goal: true, clear: false);
         Assert.Equal(3, score.goalRow);
@@ -139,7 +140,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void The_first_game_raises_the_best_score_silently_and_the_next_one_shows_it()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         Assert.Equal(1, DataController.Instance.attempt);
@@ -148,10 +149,10 @@ public sealed class FixtureAndRowEdgeTests
         Assert.Equal(10, DataController.Instance.bs_arcade);
         Assert.Equal("", score.BestScore.text);
 
-        play.controller.StopPlay();
-        play.controller.StartPlay();
+        play.game.StopPlay();
+        play.game.StartPlay();
         Assert.Equal("10", score.BestScore.text);
-        play.game.Settle();
+        play.Settle();
         ball = play.ball;
         Finish(play, ball, goal: true, clear: true);
         Assert.True(play.host.RunUntil(() => score.BestScore.text == "20" && score.BestScore.maxVisibleCharacters == 999, 2000));
@@ -161,7 +162,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void A_bonus_time_of_zero_shows_no_dots_and_ends_after_one_real_second()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.ToMainMenu();
         var row = UpgradeController.Instance.UpgradeUnits.Find(u => u.name == "bonus_time")!;
         row.values[0] = 0;
@@ -185,9 +186,9 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void Level_one_leaves_a_board_moving_from_an_unstopped_game_alone()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
-        var board = play.controller.backboard.transform;
+        var board = play.game.backboard.transform;
         play.score.UpdateLevel(5);
         Assert.Equal(6, play.score.currentLevel);
         play.host.RunSeconds(3f);
@@ -195,7 +196,7 @@ public sealed class FixtureAndRowEdgeTests
         Assert.True(moving < CourtBuilder.BoardPosition.Y - 0.01f);
 
         // A new game without stopping the old one: level 1 makes no call, so the board goes on.
-        play.controller.StartPlay();
+        play.game.StartPlay();
         Assert.Equal(1, play.score.currentLevel);
         play.host.RunSeconds(3f);
         Assert.True(board.position.Y < moving - 0.01f, "the board stopped at " + board.position.Y);
@@ -204,7 +205,7 @@ public sealed class FixtureAndRowEdgeTests
     [Fact]
     public void The_debug_level_keys_overwrite_the_goal_count()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
         play.score.UpdateLevel(3);
         Assert.Equal(15, play.score.goaled);

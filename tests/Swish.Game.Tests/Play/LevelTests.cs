@@ -3,13 +3,14 @@ using Swish.Engine.Core;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Play;
 
 /// <summary>Levels move and narrow the spawn area, shorten the preview and set the board swinging; rows start bonuses.</summary>
 public sealed class LevelTests
 {
-    private static void ScoreGoal(PlayHost play, Ball ball, bool clear)
+    private static void ScoreGoal(GameHost play, Ball ball, bool clear)
     {
         ball.distance = 10;
         ball.maxHeight = 0;
@@ -19,11 +20,11 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void TheFifthGoalRaisesTheLevelAndMovesAndNarrowsTheSpawnArea()
+    public void The_fifth_goal_raises_the_level_and_moves_and_narrows_the_spawn_area()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
-        var area = play.controller.spawnCollider;
+        var area = play.game.spawnCollider;
         for (int i = 0; i < 4; i++) ScoreGoal(play, ball, false);
         Assert.Equal(1, play.score.currentLevel);
         Assert.Equal(CourtBuilder.SpawnCentre.X + 0.07f, area.transform.position.X, 4);
@@ -35,20 +36,20 @@ public sealed class LevelTests
         Assert.Equal(CourtBuilder.SpawnSize.X - 0.10f, area.size.X, 4);
         Assert.Equal(CourtBuilder.SpawnSize.Y, area.size.Y, 4);
         Assert.Equal(0f, area.size.Z);
-        Assert.Equal(2, PlayHost.Events("level")[^1].GetProperty("level").GetInt32());
+        Assert.Equal(2, GameHost.Events("level")[^1].GetProperty("level").GetInt32());
         // Level 2 holds the board at its base.
         play.host.RunSeconds(2f);
-        Assert.Equal(CourtBuilder.BoardPosition.Y, play.controller.backboard.transform.position.Y, 3);
+        Assert.Equal(CourtBuilder.BoardPosition.Y, play.game.backboard.transform.position.Y, 3);
     }
 
     [Theory]
     [InlineData(3, 0.03f)]
     [InlineData(6, 0.06f)]
-    public void EveryThirdLevelLowersTheBoardAtItsSpeed(int level, float speed)
+    public void Every_third_level_lowers_the_board_at_its_speed(int level, float speed)
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
-        var board = play.controller.backboard.transform;
+        var board = play.game.backboard.transform;
         float baseY = CourtBuilder.BoardPosition.Y;
         play.score.UpdateLevel(level - 1);
         Assert.Equal(level, play.score.currentLevel);
@@ -63,11 +64,11 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void LevelFourBringsAMovingBoardBackWithinASecond()
+    public void Level_four_brings_a_moving_board_back_within_a_second()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
-        var board = play.controller.backboard.transform;
+        var board = play.game.backboard.transform;
         play.score.UpdateLevel(2);
         play.host.RunSeconds(6f);
         Assert.True(board.position.Y < CourtBuilder.BoardPosition.Y - 0.02f);
@@ -88,21 +89,21 @@ public sealed class LevelTests
     [InlineData(30, 24)]
     [InlineData(50, 19)]
     [InlineData(100, 8)]
-    public void ThePreviewShortensWithTheLevel(int level, int dots)
+    public void The_preview_shortens_with_the_level(int level, int dots)
     {
         Assert.Equal(dots, (int)ScoreController.TrajectoryCountFor(31, level));
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
         Assert.Equal(31, play.score.startTrajectoryCount);
         if (level > 1) play.score.UpdateLevel(level - 1);
         Assert.Equal(level, play.score.currentLevel);
-        Assert.Equal(dots, play.game.shooter.currentTrajectoryCount);
+        Assert.Equal(dots, play.shooter.currentTrajectoryCount);
     }
 
     [Fact]
-    public void OneGoalCompletingBothRowsStartsBothBonusesWithOneCountdown()
+    public void One_goal_completing_both_rows_starts_both_bonuses_with_one_countdown()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         ScoreGoal(play, ball, false);
@@ -114,16 +115,16 @@ public sealed class LevelTests
 
         Assert.True(score.bigRimActive);
         Assert.True(score.longAimActive);
-        var bonuses = PlayHost.Events("bonus");
+        var bonuses = GameHost.Events("bonus");
         Assert.Equal(2, bonuses.Count);
         Assert.Equal("big_rim", bonuses[0].GetProperty("code").GetString());
         Assert.Equal("long_aim", bonuses[1].GetProperty("code").GetString());
-        Assert.Equal(60, play.game.shooter.currentTrajectoryCount);
+        Assert.Equal(60, play.shooter.currentTrajectoryCount);
         var timer = score.BonusTimer;
         Assert.NotNull(timer);
 
         play.host.RunSeconds(1.2f);
-        Assert.Equal(1.3f, play.controller.rim.localScale.X, 3);
+        Assert.Equal(1.3f, play.game.rim.localScale.X, 3);
         Assert.Same(timer, score.BonusTimer);
         Assert.True(score.BonusBar.gameObject.activeSelf);
         Assert.Equal("10", score.BonusText.text);
@@ -133,18 +134,18 @@ public sealed class LevelTests
         Assert.False(score.bigRimActive);
         Assert.False(score.longAimActive);
         Assert.False(score.BonusBar.gameObject.activeSelf);
-        var offs = PlayHost.Events("bonus").FindAll(e => !e.GetProperty("on").GetBoolean());
+        var offs = GameHost.Events("bonus").FindAll(e => !e.GetProperty("on").GetBoolean());
         Assert.Equal(2, offs.Count);
         Assert.Equal(offs[0].GetProperty("frame").GetInt32(), offs[1].GetProperty("frame").GetInt32());
-        Assert.Equal(30, play.game.shooter.currentTrajectoryCount);
+        Assert.Equal(30, play.shooter.currentTrajectoryCount);
         play.host.RunSeconds(1f);
-        Assert.Equal(1f, play.controller.rim.localScale.X, 3);
+        Assert.Equal(1f, play.game.rim.localScale.X, 3);
     }
 
     [Fact]
-    public void TheCountdownRunsOnRealTimeWhileTheBlinkWaitsForPlay()
+    public void The_countdown_runs_on_real_time_while_the_blink_waits_for_play()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         for (int i = 0; i < 3; i++) ScoreGoal(play, ball, true);
@@ -167,21 +168,21 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void ALongAimEndingAtLevelTenLeavesTwentyEightDots()
+    public void A_long_aim_ending_at_level_ten_leaves_twenty_eight_dots()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         for (int i = 0; i < 5; i++) ScoreGoal(play, ball, false);
         Assert.True(score.longAimActive);
         score.UpdateLevel(9);
         Assert.Equal(10, score.currentLevel);
-        Assert.Equal(60, play.game.shooter.currentTrajectoryCount);
+        Assert.Equal(60, play.shooter.currentTrajectoryCount);
 
         Assert.True(play.host.RunUntil(() => !score.longAimActive, 120 * 20));
-        Assert.Equal(28, play.game.shooter.currentTrajectoryCount);
+        Assert.Equal(28, play.shooter.currentTrajectoryCount);
         int active = 0;
-        var dots = play.game.shooter.trajectoryPoints!;
+        var dots = play.shooter.trajectoryPoints!;
         for (int i = 0; i < dots.Count; i++) if (dots[i].gameObject.activeSelf) active++;
         Assert.Equal(28, active);
     }

@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Play;
 
@@ -16,9 +17,9 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void TwoGoalsAndAMissScoreAndCarryAsWorkedOut()
+    public void Two_goals_and_a_miss_score_and_carry_as_worked_out()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
 
@@ -27,7 +28,7 @@ public sealed class ScoringTests
         Assert.Equal("+(12+14)x2", score.Score.text);
         Assert.Equal(0.5f, score.Score.alpha);
         play.host.RunSeconds(3.5f / 1.5f + 1f);
-        var points = PlayHost.Events("points");
+        var points = GameHost.Events("points");
         Assert.Equal(52, points[^1].GetProperty("points").GetInt32());
         Assert.Equal(52, points[^1].GetProperty("carried").GetInt32());
         Assert.Equal(52, points[^1].GetProperty("total").GetInt32());
@@ -38,7 +39,7 @@ public sealed class ScoringTests
         score.BallFinished(ball, true);
         Assert.Equal("+52+10x2", score.Score.text);
         play.host.RunSeconds(3.5f / 1.5f + 1f);
-        points = PlayHost.Events("points");
+        points = GameHost.Events("points");
         Assert.Equal(20, points[^1].GetProperty("points").GetInt32());
         Assert.Equal(72, points[^1].GetProperty("carried").GetInt32());
         Assert.Equal(124, points[^1].GetProperty("total").GetInt32());
@@ -53,9 +54,9 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void TheRevealShowsOneMoreCharacterEveryStep()
+    public void The_reveal_shows_one_more_character_every_step()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         Measure(ball, 123, 0, 1, false);
@@ -67,9 +68,9 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void TheScoreCheatAddsTenToNineteenTimesTheCarriedScore()
+    public void The_score_cheat_adds_ten_to_nineteen_times_the_carried_score()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         DebugController.Instance.score_cheat = true;
@@ -92,9 +93,9 @@ public sealed class ScoringTests
     [InlineData(99, false, 0)]
     [InlineData(100, false, 1)]
     [InlineData(125, true, 2)] // 250 points
-    public void GameOverPaysAHundredthOfTheScore(int distance, bool clear, int coins)
+    public void Game_over_pays_a_hundredth_of_the_score(int distance, bool clear, int coins)
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         var ball = play.PlayFromMenu();
         var score = play.score;
         int balanceBefore = DataController.Instance.basketcoins;
@@ -103,21 +104,21 @@ public sealed class ScoringTests
         play.host.RunSeconds(3f);
 
         score.GameOver();
-        var over = PlayHost.Events("gameover")[^1];
+        var over = GameHost.Events("gameover")[^1];
         Assert.Equal(score.currentScore, over.GetProperty("score").GetInt32());
         Assert.Equal(coins, over.GetProperty("coins").GetInt32());
         Assert.Equal(balanceBefore + coins, DataController.Instance.basketcoins);
     }
 
     [Fact]
-    public void AMissCostsABallAndTheStockIsTraced()
+    public void A_miss_costs_a_ball_and_the_stock_is_traced()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
         Assert.Equal(5, play.score.ballsCount);
         play.Miss();
         Assert.Equal(4, play.score.ballsCount);
-        Assert.Equal(4, PlayHost.Events("stock")[^1].GetProperty("balls").GetInt32());
+        Assert.Equal(4, GameHost.Events("stock")[^1].GetProperty("balls").GetInt32());
         Assert.True(play.host.RunUntil(() => play.score.BallsCount.text == "4" && play.score.BallsCount.maxVisibleCharacters == 999, 1000));
     }
 }

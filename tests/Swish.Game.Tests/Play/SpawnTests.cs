@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Play;
 
@@ -12,16 +13,16 @@ public sealed class SpawnTests
     [InlineData(true)]  // the scored ball carried on
     public void The_far_point_switch_places_every_ball_at_the_far_upper_corner(bool afterGoal)
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
         DebugController.Instance.spawn_farest_point = true;
         if (afterGoal) play.Goal(touchRim: false);
         else play.Miss();
         Assert.True(play.host.RunUntil(() => play.ball.body.isKinematic && !play.ball.finished, 600));
 
-        var area = play.controller.spawnCollider;
+        var area = play.game.spawnCollider;
         var corner = area.transform.position + new Vector3(area.bounds.extents.X, area.bounds.extents.Y, 0f);
-        var spawn = PlayHost.Events("spawn")[^1];
+        var spawn = GameHost.Events("spawn")[^1];
         Assert.Equal(afterGoal, spawn.GetProperty("same").GetBoolean());
         Assert.Equal(corner.X, spawn.GetProperty("x").GetSingle(), 3);
         Assert.Equal(corner.Y, spawn.GetProperty("y").GetSingle(), 3);
@@ -32,16 +33,16 @@ public sealed class SpawnTests
     [Fact]
     public void A_second_game_reuses_the_ball_pool()
     {
-        using var play = new PlayHost();
+        using var play = new GameHost();
         play.PlayFromMenu();
         play.Miss();
         play.host.RunSeconds(1f);
         var container = Runtime.Scene!.FindObject("_Pool_Ball")!;
         int balls = BallCount();
 
-        play.controller.StopPlay();
-        play.controller.StartPlay();
-        play.game.Settle();
+        play.game.StopPlay();
+        play.game.StartPlay();
+        play.Settle();
         int containers = 0;
         foreach (var root in Runtime.Scene!.Roots) if (root.name == "_Pool_Ball") containers++;
         Assert.Equal(1, containers);

@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Game.Save;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Save;
 
@@ -9,7 +10,7 @@ public class DataControllerTests
     [Fact]
     public void A_first_launch_writes_and_loads_the_default_record()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         Assert.True(File.Exists(h.FilePath));
         Assert.Equal(15, d.basketcoins);
@@ -34,7 +35,7 @@ public class DataControllerTests
     [InlineData(250, 250)]
     public void A_stored_balance_below_minus_one_loads_as_minus_one(int stored, int loaded)
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var record = DataFileDefaults.Create();
         record.basketcoins = stored;
         h.WriteRecord(record);
@@ -44,7 +45,7 @@ public class DataControllerTests
     [Fact]
     public void Missing_collections_and_texts_take_their_fallbacks()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         h.WriteRecord(new DataFile { basketcoins = 30, bs_arcade = 7 });
         var d = h.Launch();
         Assert.Equal(30, d.basketcoins);
@@ -63,7 +64,7 @@ public class DataControllerTests
     [Fact]
     public void Saved_fields_come_back_on_the_next_launch_member_for_member()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.bs_distance = 111;
         d.bs_time = 222;
@@ -96,7 +97,7 @@ public class DataControllerTests
     [InlineData(true, 0.2f)]
     public void A_change_reaches_the_file_only_through_a_save_point(bool spendCoin, float expected)
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.music_volume = 0.2f;
         if (spendCoin) { d.basketcoins -= 1; d.Save(); }
@@ -107,7 +108,7 @@ public class DataControllerTests
     [Fact]
     public void Quitting_saves()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.attempt = 9;
         h.Quit();
@@ -153,7 +154,7 @@ public class DataControllerTests
     [MemberData(nameof(BadFiles))]
     public void An_unreadable_file_is_kept_aside_and_defaults_load(string kind, byte[] bytes)
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         File.WriteAllBytes(h.FilePath, bytes);
         var d = h.Launch();
         Assert.True(Runtime.Log.Contains("[MyLog] Catched exeption "), kind);
@@ -166,13 +167,13 @@ public class DataControllerTests
     [Fact]
     public void A_failing_save_logs_an_error_keeps_the_old_file_and_the_game_goes_on()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.basketcoins = 70;
         d.Save();
         var before = File.ReadAllBytes(h.FilePath);
         // Block the temporary file the save writes first.
-        Directory.CreateDirectory(Path.Combine(h.dir, ".gameData.dat.tmp"));
+        Directory.CreateDirectory(Path.Combine(h.dataDir, ".gameData.dat.tmp"));
         d.basketcoins = 71;
         d.Save();
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
@@ -184,7 +185,7 @@ public class DataControllerTests
     [Fact]
     public void Clear_resets_the_file_and_the_fields()
     {
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.basketcoins = 900;
         d.IncrementCurrentLevelFor("start_balls");

@@ -1,5 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Game.Save;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Save;
 
@@ -19,7 +20,7 @@ public class SaveFuzzTests
         var rng = new Random(20240517);
         int rejected = 0;
 
-        using var h = new SaveHost();
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
         for (int i = 0; i < Mutations; i++)
         {
             var bytes = Mutate(valid, rng);

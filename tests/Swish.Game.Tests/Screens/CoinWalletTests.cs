@@ -1,6 +1,7 @@
 using Swish.Engine.Audio;
 using Swish.Game.Save;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
@@ -21,9 +22,9 @@ public class CoinWalletTests
     [InlineData(0, null, 1f)]
     [InlineData(7, "add_coins", 1.3f)]
     [InlineData(-5, "cash_register", 0.7f)]
-    public void EarningCoinsSavesAtOnceAndOnlyAChangeAnimatesAndSounds(int delta, string? list, float extremeScale)
+    public void Earning_coins_saves_at_once_and_only_a_change_animates_and_sounds(int delta, string? list, float extremeScale)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         var sound = SoundController.Instance;
         foreach (var s in sound.sources) s.Stop();

@@ -22,9 +22,9 @@ public class DailyShotTests
 
     [Theory]
     [MemberData(nameof(Days))]
-    public void ANewDayIsAnyOtherCalendarDate(DateTime played, DateTime now, bool expected)
+    public void A_new_day_is_any_other_calendar_date(DateTime played, DateTime now, bool expected)
     {
-        using var h = new ScreensHost(now: now);
+        using var h = new GameHost(new() { now = now });
         h.data.lastPlayedDate = played.ToString("o", CultureInfo.InvariantCulture);
         Assert.Equal(expected, DailyShotController.Instance.NewDay());
     }
@@ -33,13 +33,13 @@ public class DailyShotTests
     [InlineData("de-DE")]
     [InlineData("en-US")]
     [InlineData("ja-JP")]
-    public void OlderSavesInTheGeneralFormAreStillRead(string cultureName)
+    public void Older_saves_in_the_general_form_are_still_read(string cultureName)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
-            using var h = new ScreensHost(now: new DateTime(2026, 5, 5, 18, 0, 0));
+            using var h = new GameHost(new() { now = new DateTime(2026, 5, 5, 18, 0, 0) });
             var daily = DailyShotController.Instance;
             h.data.lastPlayedDate = new DateTime(2026, 5, 5, 9, 15, 30).ToString("G", CultureInfo.CurrentCulture);
             Assert.False(daily.NewDay());
@@ -52,15 +52,15 @@ public class DailyShotTests
     }
 
     [Fact]
-    public void AnUnreadableDateOffersTheDailyShotAndSaysSo()
+    public void An_unreadable_date_offers_the_daily_shot_and_says_so()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.data.lastPlayedDate = "not a date";
         Assert.True(DailyShotController.Instance.NewDay());
         Assert.True(Runtime.Log.Contains("not a date"));
     }
 
-    private static Ball StartDaily(ScreensHost h)
+    private static Ball StartDaily(GameHost h)
     {
         h.Press("TutorialCloseButton");
         Assert.Equal("dailyshot", h.OnlyOpenScreen());
@@ -77,12 +77,12 @@ public class DailyShotTests
     [InlineData(true, true, "Grab 200<sprite=0>", 200)]
     [InlineData(true, false, "Grab 100<sprite=0>", 100)]
     [InlineData(false, false, "Ok", 0)]
-    public void TheResultWindowPaysThePrize(bool goal, bool clean, string caption, int prize)
+    public void The_result_window_pays_the_prize(bool goal, bool clean, string caption, int prize)
     {
-        string dir = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir();
         try
         {
-            using (var h = new ScreensHost(dir))
+            using (var h = new GameHost(new() { dataDir = dir }))
             {
                 var ball = StartDaily(h);
                 Assert.True(ball.dailyBall);
@@ -90,30 +90,30 @@ public class DailyShotTests
                 ball.clear = clean;
                 DailyShotController.Instance.BallFinished(ball, goal);
 
-                Assert.True(ScreensHost.IsShown("DailyEndButton"));
-                Assert.Equal(caption, ScreensHost.CaptionOf("DailyEndButton").text);
+                Assert.True(GameHost.IsShown("DailyEndButton"));
+                Assert.Equal(caption, GameHost.CaptionOf("DailyEndButton").text);
                 Assert.StartsWith(goal ? "<size=80>Well done!</size>\n\n" : "<size=80>You can better!</size>\n\n",
                     DailyShotController.Instance.EndMessage.text);
                 Assert.False(GameController.Instance.isPlaying);
                 Assert.False(ScoreController.Instance.dailyShot);
-                Assert.Equal(ScreensHost.DefaultNow.ToString("o", CultureInfo.InvariantCulture), h.data.lastPlayedDate);
+                Assert.Equal(GameHost.DefaultNow.ToString("o", CultureInfo.InvariantCulture), h.data.lastPlayedDate);
 
                 h.Press("DailyEndButton");
-                Assert.False(ScreensHost.IsShown("DailyEndButton"));
+                Assert.False(GameHost.IsShown("DailyEndButton"));
                 Assert.Equal("main", h.OnlyOpenScreen());
                 Assert.Equal(before + prize, h.data.basketcoins);
                 Assert.False(DailyShotController.Instance.NewDay());
             }
-            using var later = new ScreensHost(dir);
+            using var later = new GameHost(new() { dataDir = dir });
             Assert.Equal("main", later.OnlyOpenScreen());
         }
-        finally { ScreensHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
-    public void ARealMissedThrowEndsTheDailyShotWithNothing()
+    public void A_real_missed_throw_ends_the_daily_shot_with_nothing()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var ball = StartDaily(h);
         int before = h.data.basketcoins;
         var (start, end) = Throws.DragFor(new Vector2(3f, 3f));
@@ -126,8 +126,8 @@ public class DailyShotTests
             h.host.Step();
         }
         h.host.input.Release(end.X, end.Y);
-        Assert.True(h.host.RunUntil(() => ScreensHost.IsShown("DailyEndButton"), 2400), "the daily throw was never judged");
-        Assert.Equal("Ok", ScreensHost.CaptionOf("DailyEndButton").text);
+        Assert.True(h.host.RunUntil(() => GameHost.IsShown("DailyEndButton"), 2400), "the daily throw was never judged");
+        Assert.Equal("Ok", GameHost.CaptionOf("DailyEndButton").text);
         h.Press("DailyEndButton");
         Assert.Equal(before, h.data.basketcoins);
         Assert.Equal("main", h.OnlyOpenScreen());

@@ -2,6 +2,7 @@ using Swish.Engine.Audio;
 using Swish.Engine.Core;
 using Swish.Engine.Input;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
@@ -10,9 +11,9 @@ public class DebugAndSoundTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DebugKeysWorkOnlyInADeveloperRun(bool debug)
+    public void Debug_keys_work_only_in_a_developer_run(bool debug)
     {
-        using var h = new ScreensHost(debug: debug);
+        using var h = new GameHost(new() { debug = debug });
         h.ToMainMenu();
         var debugController = DebugController.Instance;
         Assert.Equal(debug, debugController.debug_layer.activeSelf);
@@ -44,9 +45,9 @@ public class DebugAndSoundTests
     }
 
     [Fact]
-    public void ReinstallResetsTheDataAndReloadsTheScene()
+    public void Reinstall_resets_the_data_and_reloads_the_scene()
     {
-        using var h = new ScreensHost(debug: true);
+        using var h = new GameHost(new() { debug = true });
         h.ToMainMenu();
         h.SetCoins(999);
         var oldMenu = MenuController.Instance;
@@ -62,9 +63,9 @@ public class DebugAndSoundTests
     [Theory]
     [InlineData(1f, 120)]
     [InlineData(1.5f, 80)]
-    public void TheFrameCounterShowsTheRateOfScaledTime(float timeScale, int rate)
+    public void The_frame_counter_shows_the_rate_of_scaled_time(float timeScale, int rate)
     {
-        using var h = new ScreensHost(debug: true);
+        using var h = new GameHost(new() { debug = true });
         Runtime.Time.timeScale = timeScale;
         h.host.RunSeconds(1.2f);
         // Frames counted over summed frame times: the ceiling lands on the rate or, by rounding, one above it.
@@ -75,9 +76,9 @@ public class DebugAndSoundTests
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(48000 * seconds)], 48000);
 
     [Fact]
-    public void SourcesAreReusedAndGrowOnlyWhenAllAreBusy()
+    public void Sources_are_reused_and_grow_only_when_all_are_busy()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var sound = SoundController.Instance;
         var longClip = Clip("long", 1f);
         sound.ClipLists.Insert(0, new SoundController.AudioListData { name = "test_long", clips = { longClip } });
@@ -104,9 +105,9 @@ public class DebugAndSoundTests
     }
 
     [Fact]
-    public void TheVolumeFactorAppliesToNewSoundsOnly()
+    public void The_volume_factor_applies_to_new_sounds_only()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var sound = SoundController.Instance;
         sound.ClipLists.Insert(0, new SoundController.AudioListData { name = "test_long", clips = { Clip("long", 2f) } });
         foreach (var s in sound.sources) s.Stop();
@@ -121,9 +122,9 @@ public class DebugAndSoundTests
     }
 
     [Fact]
-    public void AnUnknownListLogsAndPlaysNothing()
+    public void An_unknown_list_logs_and_plays_nothing()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var sound = SoundController.Instance;
         foreach (var s in sound.sources) s.Stop();
         sound.PlaySound("no_such_list", 1f);
@@ -132,28 +133,28 @@ public class DebugAndSoundTests
     }
 
     [Fact]
-    public void TheSavedSoundVolumeIsAppliedAtLaunch()
+    public void The_saved_sound_volume_is_applied_at_launch()
     {
-        string dir = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir();
         try
         {
-            using (var first = new ScreensHost(dir))
+            using (var first = new GameHost(new() { dataDir = dir }))
             {
                 first.data.sound_volume = 0.3f;
                 first.data.Save();
             }
-            using var later = new ScreensHost(dir);
+            using var later = new GameHost(new() { dataDir = dir });
             later.host.Run(2);
             Assert.Equal(0.3f, SoundController.Instance.settingsVolume);
             Assert.Equal(0.3f, later.menu.soundSlider.value);
         }
-        finally { ScreensHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
-    public void EverySoundTheGameAsksForHasClips()
+    public void Every_sound_the_game_asks_for_has_clips()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var sound = SoundController.Instance;
         Assert.NotNull(sound.ButtonClick);
         string[] names =

@@ -1,14 +1,15 @@
 using Swish.Engine.Core;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
 public class FlowButtonTests
 {
     [Fact]
-    public void PlayThenBackAndConfirmReturnsToTheMenu()
+    public void Play_then_back_and_confirm_returns_to_the_menu()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("PlayButton");
         Assert.Equal("game", h.OnlyOpenScreen());
@@ -25,9 +26,9 @@ public class FlowButtonTests
     }
 
     [Fact]
-    public void DecliningTheRewardEndsTheGameAndTheGameOverButtonsWork()
+    public void Declining_the_reward_ends_the_game_and_the_game_over_buttons_work()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("PlayButton");
         h.host.RunSeconds(1.5f);
@@ -35,12 +36,12 @@ public class FlowButtonTests
         GameController.Instance.SpawnBall(false);
         h.host.Step();
         Assert.Equal("reward", h.OnlyOpenScreen());
-        Assert.True(ScreensHost.IsShown("WatchAdButton"));
+        Assert.True(GameHost.IsShown("WatchAdButton"));
 
         h.Press("DeclineButton");
         Assert.Equal("gameover", h.OnlyOpenScreen());
         Assert.Equal("You earned 0<sprite=0>", h.store.EarnedCoinsText.text);
-        Assert.StartsWith("Score  ", ScreensHost.Find("FinalScore").GetComponentInChildren<Swish.Engine.UI.Label>()!.text);
+        Assert.StartsWith("Score  ", GameHost.Find("FinalScore").GetComponentInChildren<Swish.Engine.UI.Label>()!.text);
 
         h.Press("RetryButton");
         Assert.Equal("game", h.OnlyOpenScreen());
@@ -49,9 +50,9 @@ public class FlowButtonTests
     }
 
     [Fact]
-    public void TheMainMenuButtonStopsPlay()
+    public void The_main_menu_button_stops_play()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("PlayButton");
         h.host.RunSeconds(1.5f);

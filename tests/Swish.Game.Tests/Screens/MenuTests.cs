@@ -3,18 +3,19 @@ using Swish.Engine.Audio;
 using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
 public class MenuTests
 {
     [Fact]
-    public void FirstLaunchOpensTheTutorialAndRemembersItAtOnce()
+    public void First_launch_opens_the_tutorial_and_remembers_it_at_once()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         Assert.Equal("tutorial", h.OnlyOpenScreen());
         Assert.Equal(1, Runtime.Prefs.GetInt("tutorial_showed"));
-        Assert.True(ScreensHost.IsShown("BasketCoinsPanel"));
+        Assert.True(GameHost.IsShown("BasketCoinsPanel"));
 
         // A fresh save has never played the daily shot, so closing the tutorial offers it.
         h.Press("TutorialCloseButton");
@@ -30,21 +31,21 @@ public class MenuTests
 
     [Theory]
     [MemberData(nameof(LaterLaunches))]
-    public void ALaterLaunchSkipsTheTutorial(string? lastPlayed, string expected)
+    public void A_later_launch_skips_the_tutorial(string? lastPlayed, string expected)
     {
-        string dir = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir();
         try
         {
-            using (var first = new ScreensHost(dir))
+            using (var first = new GameHost(new() { dataDir = dir }))
             {
                 first.data.lastPlayedDate = lastPlayed ?? "";
                 first.data.Save();
             }
-            using var later = new ScreensHost(dir);
+            using var later = new GameHost(new() { dataDir = dir });
             Assert.Equal(expected, later.OnlyOpenScreen());
-            Assert.Equal(expected, ScreensHost.Events("screen")[^1].GetProperty("name").GetString());
+            Assert.Equal(expected, GameHost.Events("screen")[^1].GetProperty("name").GetString());
         }
-        finally { ScreensHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Theory]
@@ -53,22 +54,22 @@ public class MenuTests
     [InlineData("reward", true, 1)]
     [InlineData("store", true, 1)]
     [InlineData("no-such-screen", true, 0)]
-    public void TheCoinPanelShowsEverywhereButInTheGame(string screen, bool panelShown, int openScreens)
+    public void The_coin_panel_shows_everywhere_but_in_the_game(string screen, bool panelShown, int openScreens)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.menu.OpenScreen(screen);
         Assert.Equal(panelShown, h.menu.BasketCoinsPanel.activeSelf);
         Assert.Equal(openScreens, h.OpenScreens().Count);
         if (openScreens == 1) Assert.Equal(screen, h.OnlyOpenScreen());
-        Assert.Equal(screen, ScreensHost.Events("screen")[^1].GetProperty("name").GetString());
+        Assert.Equal(screen, GameHost.Events("screen")[^1].GetProperty("name").GetString());
     }
 
     [Theory]
     [InlineData("ConfirmButton")]
     [InlineData("CancelButton")]
-    public void TheDialogClosesAndClicksBeforeTheCallersAction(string buttonName)
+    public void The_dialog_closes_and_clicks_before_the_callers_action(string buttonName)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var sound = SoundController.Instance;
         sound.ButtonClick = new AudioClip("click", new float[4800], 48000);
         bool? windowOpenDuringAction = null;
@@ -92,9 +93,9 @@ public class MenuTests
     }
 
     [Fact]
-    public void AnEmptyCancelOnlyClosesTheDialog()
+    public void An_empty_cancel_only_closes_the_dialog()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         int confirms = 0;
         h.menu.ShowConfirmation(() => confirms++, null);
         h.host.Step();
@@ -111,9 +112,9 @@ public class MenuTests
     }
 
     [Fact]
-    public void TheVolumeAndAimSettersWriteTheDataStore()
+    public void The_volume_and_aim_setters_write_the_data_store()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("SettingsButton");
         Assert.Equal("settings", h.OnlyOpenScreen());
@@ -135,17 +136,17 @@ public class MenuTests
     }
 
     [Fact]
-    public void TheLightSliderHidesTheScreensWhilePressedAndSavesOnRelease()
+    public void The_light_slider_hides_the_screens_while_pressed_and_saves_on_release()
     {
-        string dir = ScreensHost.NewDataDir(), copy = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir(), copy = GameHost.NewDataDir();
         try
         {
             float released;
-            using (var h = new ScreensHost(dir))
+            using (var h = new GameHost(new() { dataDir = dir }))
             {
                 h.ToMainMenu();
                 h.Press("SettingsButton");
-                var slider = ScreensHost.Find("LightSlider");
+                var slider = GameHost.Find("LightSlider");
                 var holder = h.menu.lightSliderContainer;
                 var home = holder.parent;
                 var before = slider.GetComponent<RectTransform>()!.WorldRect();
@@ -173,11 +174,11 @@ public class MenuTests
                 Assert.Same(home, holder.parent);
                 Assert.Equal(released, h.data.light_angle);
             }
-            using var again = new ScreensHost(copy);
+            using var again = new GameHost(new() { dataDir = copy });
             Assert.Equal(released, again.data.light_angle);
             Assert.Equal(released, again.menu.lightSlider.value);
         }
-        finally { ScreensHost.DeleteDir(dir); ScreensHost.DeleteDir(copy); }
+        finally { GameHost.DeleteDir(dir); GameHost.DeleteDir(copy); }
     }
 
     private static float Helper(float degrees) => degrees > 180f ? degrees - 360f : degrees;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Game.Scripts;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
@@ -16,7 +17,7 @@ public class ParallaxTests
     [InlineData(1000f, 0f, 90f, 1, 0f, 1f)]       // a turned layer moves along its own x axis
     public void ALayerDriftsAFixedStepPerFrameAndWrapsBelowTheLimit(float speed, float startX, float yaw, int frames, float x, float z)
     {
-        string dir = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir();
         try
         {
             Parallax? parallax = null;
@@ -38,6 +39,6 @@ public class ParallaxTests
             Assert.Equal(3f, layer.position.Y, 4);
             Assert.Equal(z, layer.position.Z, 4);
         }
-        finally { ScreensHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 }

@@ -3,15 +3,16 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
 public class PreviewSpinTests
 {
     [Fact]
-    public void ADragThatStartsOnThePreviewSpinsItAndTheSpinDecays()
+    public void A_drag_that_starts_on_the_preview_spins_it_and_the_spin_decays()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("StoreButton");
         h.host.Step();
@@ -45,9 +46,9 @@ public class PreviewSpinTests
     }
 
     [Fact]
-    public void PickingABallGivesThePreviewASmallSpin()
+    public void Picking_a_ball_gives_the_preview_a_small_spin()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("StoreButton");
         h.Press("BallCell1");

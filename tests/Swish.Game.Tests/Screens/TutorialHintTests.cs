@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Engine.UI;
 using Swish.Game.Scene.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
@@ -10,15 +11,15 @@ public class TutorialHintTests
     [Theory]
     [InlineData(false, TutorialAimHint.NormalStep, 1f)]
     [InlineData(true, TutorialAimHint.InvertedStep, -1f)]
-    public void TheTutorialShowsTheDragThatTheAimSettingUses(bool inverseAim, string stepText, float sign)
+    public void The_tutorial_shows_the_drag_that_the_aim_setting_uses(bool inverseAim, string stepText, float sign)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         Assert.Equal("tutorial", h.OnlyOpenScreen());
         h.data.inverseAim = inverseAim;
         h.menu.OpenScreen("main");
         h.menu.OpenScreen("tutorial");
 
-        Assert.Equal(stepText, ScreensHost.Find("Step2").GetComponent<Label>()!.text);
+        Assert.Equal(stepText, GameHost.Find("Step2").GetComponent<Label>()!.text);
 
         var ball = Anchored("HintBall");
         var flight = Anchored("HintDot0") - ball;
@@ -36,5 +37,5 @@ public class TutorialHintTests
         Assert.True(sign * along > 0.5f, $"finger moves {furthest}, the flight starts towards {flight}");
     }
 
-    private static Vector2 Anchored(string name) => ScreensHost.Find(name).GetComponent<RectTransform>()!.anchoredPosition;
+    private static Vector2 Anchored(string name) => GameHost.Find(name).GetComponent<RectTransform>()!.anchoredPosition;
 }

@@ -2,6 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;
 
@@ -9,7 +10,7 @@ public class UpgradeTests
 {
     private static UpgradeController.UpgradeUnit Row(int index) => UpgradeController.Instance.UpgradeUnits[index];
 
-    private static void OpenUpgrades(ScreensHost h, int coins)
+    private static void OpenUpgrades(GameHost h, int coins)
     {
         h.ToMainMenu();
         h.SetCoins(coins);
@@ -18,9 +19,9 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void AFreshRowShowsLevelZeroAndThePriceOfLevelOne()
+    public void A_fresh_row_shows_level_zero_and_the_price_of_level_one()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         OpenUpgrades(h, 15);
         var row = Row(0);
         Assert.Equal(0, row.currentLevel);
@@ -40,9 +41,9 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void BuyingThroughTheDialogRaisesTheLevelAndRedrawsTheRow()
+    public void Buying_through_the_dialog_raises_the_level_and_redraws_the_row()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         OpenUpgrades(h, 1000);
         var row = Row(0);
         Assert.True(row.button!.interactable);
@@ -59,15 +60,15 @@ public class UpgradeTests
         Assert.Equal(row.values[1], UpgradeController.Instance.GetCurrentValueFor(row.name));
         Assert.Equal("Upgrade\n" + row.costs[2] + "<sprite=0>", UiKit.CaptionOf(row.button).text);
         Assert.Equal(UiTextures.SegmentFull, row.BarParent!.GetChild(1).gameObject.GetComponent<Image>()!.sprite);
-        var purchase = ScreensHost.Events("purchase")[^1];
+        var purchase = GameHost.Events("purchase")[^1];
         Assert.Equal("upgrade", purchase.GetProperty("kind").GetString());
         Assert.Equal(row.name, purchase.GetProperty("name").GetString());
     }
 
     [Fact]
-    public void TwoConfirmsInsideThePendingWindowBuyOneLevel()
+    public void Two_confirms_inside_the_pending_window_buy_one_level()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         OpenUpgrades(h, 1000);
         var row = Row(1);
         h.Press("UpgradeBuyButton1");
@@ -88,9 +89,9 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void APendingPurchaseThatTheBalanceNoLongerCoversIsDropped()
+    public void A_pending_purchase_that_the_balance_no_longer_covers_is_dropped()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var row = Row(0);
         OpenUpgrades(h, row.costs[1]);
         h.Press("UpgradeBuyButton0");
@@ -103,9 +104,9 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void ATopRowIsMaximumUpgraded()
+    public void A_top_row_is_maximum_upgraded()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var row = Row(3);
         for (int i = 1; i < row.values.Count; i++) h.data.IncrementCurrentLevelFor(row.name);
         OpenUpgrades(h, 100000);

@@ -2,6 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Platform;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Services;
 
@@ -11,13 +12,16 @@ public class AdsControllerTests
     private const string Rewarded = "Rewarded_Android";
     private const string Interstitial = "Interstitial_Android";
 
-    private static (ServicesHost game, FakeAdsService ads) Launch(RuntimePlatform platform = RuntimePlatform.Desktop)
+    private static (GameHost game, FakeAdsService ads) Launch(RuntimePlatform platform = RuntimePlatform.Desktop)
     {
         var fake = new FakeAdsService();
-        var game = new ServicesHost(beforeFirstFrame: () =>
+        var game = new GameHost(GameHostOptions.Services with
         {
-            Runtime.Platform.platform = platform;
-            AdsController.Instance.adsService = fake;
+            beforeFirstFrame = () =>
+            {
+                Runtime.Platform.platform = platform;
+                AdsController.Instance.adsService = fake;
+            },
         });
         return (game, fake);
     }
@@ -29,7 +33,7 @@ public class AdsControllerTests
         using (game)
         {
             Assert.Equal(new[] { "init " + AdsSettings.Current.androidGameId }, ads.calls);
-            ServicesHost.Ads.OnInitializationComplete();
+            GameHost.Ads.OnInitializationComplete();
             Assert.Equal(1, ads.Count("load " + Interstitial));
             Assert.True(Runtime.Log.Contains("AdsController: Init Success"));
         }
@@ -46,8 +50,8 @@ public class AdsControllerTests
         {
             var ids = AdsSettings.Current;
             Assert.Equal(platform == RuntimePlatform.IPhone ? ids.iosGameId : ids.androidGameId, ads.initializedWith);
-            ServicesHost.Ads.OnInitializationComplete();
-            ServicesHost.Ads.LoadRewardedAd();
+            GameHost.Ads.OnInitializationComplete();
+            GameHost.Ads.LoadRewardedAd();
             Assert.Equal(new[] { "load " + interstitial, "load " + rewarded }, ads.calls.Skip(1));
         }
     }
@@ -58,7 +62,7 @@ public class AdsControllerTests
         var (game, ads) = Launch();
         using (game)
         {
-            ServicesHost.Ads.OnInitializationFailed(AdsInitializationError.InvalidArgument, "bad id");
+            GameHost.Ads.OnInitializationFailed(AdsInitializationError.InvalidArgument, "bad id");
             Assert.Single(ads.calls);
             Assert.True(Runtime.Log.Contains("AdsController: Init Failed: [InvalidArgument]: bad id"));
         }
@@ -70,7 +74,7 @@ public class AdsControllerTests
         var (game, ads) = Launch();
         using (game)
         {
-            var c = ServicesHost.Ads;
+            var c = GameHost.Ads;
             c.LoadRewardedAd();
             Assert.False(c.RewardedAdButton.interactable);
             c.OnAdLoaded(Rewarded);
@@ -98,7 +102,7 @@ public class AdsControllerTests
         using (game)
         {
             game.PlayFromMenu();
-            var c = ServicesHost.Ads;
+            var c = GameHost.Ads;
             c.OnAdLoaded(Rewarded);
             int loads = ads.Count("load " + Rewarded);
             c.ShowRewardedAd();
@@ -123,7 +127,7 @@ public class AdsControllerTests
         var (game, ads) = Launch();
         using (game)
         {
-            var c = ServicesHost.Ads;
+            var c = GameHost.Ads;
             c.OnAdLoaded(Rewarded);
             c.ShowRewardedAd();
             c.OnAdShowFailure(Rewarded, AdsShowError.NotReady, "not yet");
@@ -143,7 +147,7 @@ public class AdsControllerTests
         var (game, ads) = Launch();
         using (game)
         {
-            var c = ServicesHost.Ads;
+            var c = GameHost.Ads;
             c.OnInitializationComplete();
             c.OnAdLoaded(Interstitial);
             c.ShowNonRewardedAd();
@@ -160,7 +164,7 @@ public class AdsControllerTests
         var (game, ads) = Launch();
         using (game)
         {
-            var c = ServicesHost.Ads;
+            var c = GameHost.Ads;
             c.show_ads = false;
             c.OnInitializationComplete();
             c.OnAdLoaded(Interstitial);

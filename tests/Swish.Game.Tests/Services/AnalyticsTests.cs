@@ -3,6 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Platform;
 using Swish.Engine.Services;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Services;
 
@@ -26,7 +27,7 @@ public class AnalyticsTests
     [Fact]
     public void A_writable_data_folder_brings_the_service_up_quietly()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         game.host.Run(3);
         Assert.True(AnalyticsServices.Current.IsInitialized);
         Assert.Equal(0, Runtime.Log.Count(ErrorLine));
@@ -35,7 +36,7 @@ public class AnalyticsTests
     [Fact]
     public void Events_reach_the_file_with_their_count()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         game.host.Run(3);
         AnalyticsController.Instance.SendEvent("level_reached", 3);
         AnalyticsController.Instance.SendEvent("tutorial_done");
@@ -52,12 +53,12 @@ public class AnalyticsTests
     [Fact]
     public void A_data_folder_that_cannot_take_the_events_gives_one_error_line()
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             // A folder where the events file belongs: it can never be opened for writing.
             Directory.CreateDirectory(Path.Combine(dir, LocalAnalytics.FileName));
-            using var game = new ServicesHost(dataDir: dir);
+            using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
             game.host.Run(10);
             Assert.Equal(1, Runtime.Log.Count(ErrorLine));
             var line = Assert.Single(Runtime.Log.History, h => h.message.Contains(ErrorLine));
@@ -69,7 +70,7 @@ public class AnalyticsTests
             AnalyticsController.Instance.SendEvent("after_failure", 1);
             Assert.Equal(1, Runtime.Log.Count(ErrorLine));
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Theory]
@@ -78,7 +79,7 @@ public class AnalyticsTests
     [InlineData("LeaderboardButton", "open_leaderboard")]
     public void Menu_buttons_send_their_event(string button, string eventName)
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         game.ToMainMenu();
         game.Press(button);
         var lines = Lines(game.dataDir);

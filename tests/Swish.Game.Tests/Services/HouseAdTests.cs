@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Services;
 
@@ -10,102 +11,102 @@ public class HouseAdTests
     private const string Rewarded = "Rewarded_Android";
     private const string Interstitial = "Interstitial_Android";
 
-    private static HouseAdPanel Panel => ServicesHost.Find("AdPanel").GetComponent<HouseAdPanel>()!;
+    private static HouseAdPanel Panel => GameHost.Find("AdPanel").GetComponent<HouseAdPanel>()!;
 
-    private static void ToRewardOffer(ServicesHost game)
+    private static void ToRewardOffer(GameHost game)
     {
         game.PlayFromMenu();
         game.MissUntilOutOfBalls();
-        Assert.True(ServicesHost.IsShown("WatchAdButton"), "the reward was not offered");
-        Assert.True(game.RunUntil(() => ServicesHost.Ads.RewardedAdButton.interactable, 3f), "the rewarded ad never loaded");
+        Assert.True(GameHost.IsShown("WatchAdButton"), "the reward was not offered");
+        Assert.True(game.RunUntil(() => GameHost.Ads.RewardedAdButton.interactable, 3f), "the rewarded ad never loaded");
     }
 
     [Fact]
     public void Watching_the_rewarded_ad_to_the_end_grants_three_balls_once()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         ToRewardOffer(game);
         game.Press("WatchAdButton");
-        Assert.True(ServicesHost.IsShown("AdPanel"));
+        Assert.True(GameHost.IsShown("AdPanel"));
         Assert.Equal(AdKind.Rewarded, Panel.kind);
 
-        Assert.True(game.RunUntil(() => !ServicesHost.IsShown("AdPanel"), AdsSettings.Current.rewardedSeconds + 1f));
+        Assert.True(game.RunUntil(() => !GameHost.IsShown("AdPanel"), AdsSettings.Current.rewardedSeconds + 1f));
         game.host.Run(3);
         Assert.Equal(1, Runtime.Log.Count("GrantReward"));
         Assert.Equal(3, ScoreController.Instance.ballsCount);
-        Assert.Equal(1, ServicesHost.AdEvents(Rewarded, "completed"));
-        Assert.Equal(1, ServicesHost.AdEvents(Rewarded, "load"));
-        Assert.True(ServicesHost.IsShown("BackButton"), "the game screen did not come back");
+        Assert.Equal(1, GameHost.AdEvents(Rewarded, "completed"));
+        Assert.Equal(1, GameHost.AdEvents(Rewarded, "load"));
+        Assert.True(GameHost.IsShown("BackButton"), "the game screen did not come back");
     }
 
     [Fact]
     public void Closing_the_rewarded_ad_early_skips_it_and_loads_another_at_once()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         ToRewardOffer(game);
         game.Press("WatchAdButton");
         game.host.RunSeconds(1f);
         Assert.True(Panel.remaining > 0f);
         game.Press("AdCloseButton");
 
-        Assert.False(ServicesHost.IsShown("AdPanel"));
+        Assert.False(GameHost.IsShown("AdPanel"));
         Assert.Equal(0, Runtime.Log.Count("GrantReward"));
-        Assert.Equal(1, ServicesHost.AdEvents(Rewarded, "skipped"));
-        Assert.Equal(2, ServicesHost.AdEvents(Rewarded, "load"));
-        Assert.False(ServicesHost.Ads.RewardedAdButton.interactable);
-        Assert.True(ServicesHost.IsShown("WatchAdButton"));
+        Assert.Equal(1, GameHost.AdEvents(Rewarded, "skipped"));
+        Assert.Equal(2, GameHost.AdEvents(Rewarded, "load"));
+        Assert.False(GameHost.Ads.RewardedAdButton.interactable);
+        Assert.True(GameHost.IsShown("WatchAdButton"));
 
-        Assert.True(game.RunUntil(() => ServicesHost.Ads.RewardedAdButton.interactable, AdsSettings.Current.loadDelay + 1f));
+        Assert.True(game.RunUntil(() => GameHost.Ads.RewardedAdButton.interactable, AdsSettings.Current.loadDelay + 1f));
         game.Press("WatchAdButton");
-        Assert.True(ServicesHost.IsShown("AdPanel"));
+        Assert.True(GameHost.IsShown("AdPanel"));
     }
 
     [Fact]
     public void The_first_game_shows_no_interstitial_and_the_second_does()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         game.PlayFromMenu();
-        Assert.Equal(1, ServicesHost.AdEvents(Interstitial, "loaded"));
-        Assert.Equal(0, ServicesHost.AdEvents(Interstitial, "show"));
-        Assert.False(ServicesHost.IsShown("AdPanel"));
+        Assert.Equal(1, GameHost.AdEvents(Interstitial, "loaded"));
+        Assert.Equal(0, GameHost.AdEvents(Interstitial, "show"));
+        Assert.False(GameHost.IsShown("AdPanel"));
 
         game.Press("BackButton");
         game.Press("ConfirmButton");
-        Assert.True(game.RunUntil(() => ServicesHost.IsShown("PlayButton"), 3f));
+        Assert.True(game.RunUntil(() => GameHost.IsShown("PlayButton"), 3f));
         game.Press("PlayButton");
-        Assert.True(game.RunUntil(() => ServicesHost.IsShown("AdPanel"), 3f), "no interstitial at the second game");
+        Assert.True(game.RunUntil(() => GameHost.IsShown("AdPanel"), 3f), "no interstitial at the second game");
         Assert.Equal(AdKind.Interstitial, Panel.kind);
 
         // The interstitial can be closed only once its countdown has run out.
-        Assert.False(ServicesHost.IsShown("AdCloseButton"));
-        Assert.True(game.RunUntil(() => ServicesHost.IsShown("AdCloseButton"), AdsSettings.Current.interstitialSeconds + 1f));
-        Assert.True(ServicesHost.IsShown("AdPanel"));
+        Assert.False(GameHost.IsShown("AdCloseButton"));
+        Assert.True(game.RunUntil(() => GameHost.IsShown("AdCloseButton"), AdsSettings.Current.interstitialSeconds + 1f));
+        Assert.True(GameHost.IsShown("AdPanel"));
         game.Press("AdCloseButton");
-        Assert.False(ServicesHost.IsShown("AdPanel"));
-        Assert.Equal(1, ServicesHost.AdEvents(Interstitial, "completed"));
-        Assert.Equal(2, ServicesHost.AdEvents(Interstitial, "load"));
+        Assert.False(GameHost.IsShown("AdPanel"));
+        Assert.Equal(1, GameHost.AdEvents(Interstitial, "completed"));
+        Assert.Equal(2, GameHost.AdEvents(Interstitial, "load"));
     }
 
     [Fact]
     public void The_game_identifiers_come_from_the_settings_file()
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, AdsSettings.FileName), "{\"androidGameId\": \"not digits\"}");
-            using var game = new ServicesHost(dataDir: dir);
+            using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
             game.host.RunSeconds(1f);
             Assert.True(Runtime.Log.Contains("AdsController: Init Failed: [InvalidArgument]"));
-            Assert.Equal(0, ServicesHost.AdEvents(Interstitial, "load"));
+            Assert.Equal(0, GameHost.AdEvents(Interstitial, "load"));
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
     public void The_identifiers_come_from_the_shipped_settings_and_without_any_file_ads_stay_off()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         var shipped = Path.Combine(AppContext.BaseDirectory, AdsSettings.FileName);
         Assert.True(File.Exists(shipped));
         Assert.False(File.Exists(Path.Combine(game.dataDir, AdsSettings.FileName)));

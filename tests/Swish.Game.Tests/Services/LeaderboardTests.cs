@@ -4,6 +4,7 @@ using Swish.Engine.Services;
 using Swish.Services;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Services;
 
@@ -11,7 +12,7 @@ public class LeaderboardTests
 {
     private const string Board = LeaderboardController.LeaderboardId;
 
-    private static void OpenBoard(ServicesHost game)
+    private static void OpenBoard(GameHost game)
     {
         MenuController.Instance.OpenScreen("leaderboard");
         game.host.Run(3);
@@ -22,28 +23,28 @@ public class LeaderboardTests
     [Fact]
     public void Signing_in_at_start_shows_the_online_panel()
     {
-        using var game = new ServicesHost();
-        Assert.True(game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f));
+        using var game = new GameHost(GameHostOptions.Services);
+        Assert.True(game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f));
         game.host.Run(2);
-        Assert.True(ServicesHost.Board.Online.activeSelf);
-        Assert.False(ServicesHost.Board.Offline.activeSelf);
-        Assert.True(Runtime.Log.Contains("Signed in as: " + ServicesHost.Platform.PlayerId));
+        Assert.True(GameHost.Board.Online.activeSelf);
+        Assert.False(GameHost.Board.Offline.activeSelf);
+        Assert.True(Runtime.Log.Contains("Signed in as: " + GameHost.Platform.PlayerId));
     }
 
     [Fact]
     public void A_game_over_posts_the_final_score_and_the_board_shows_the_player_first()
     {
-        using var game = new ServicesHost();
+        using var game = new GameHost(GameHostOptions.Services);
         game.PlayFromMenu();
         game.MissUntilOutOfBalls();
-        if (ServicesHost.IsShown("DeclineButton")) game.Press("DeclineButton");
-        Assert.True(game.RunUntil(() => ServicesHost.LeaderboardCalls("post") == 1, 3f), "no score was posted");
-        Assert.Equal(1, ServicesHost.LeaderboardCalls("signin"));
+        if (GameHost.IsShown("DeclineButton")) game.Press("DeclineButton");
+        Assert.True(game.RunUntil(() => GameHost.LeaderboardCalls("post") == 1, 3f), "no score was posted");
+        Assert.Equal(1, GameHost.LeaderboardCalls("signin"));
         int final = ScoreController.Instance.currentScore;
 
         OpenBoard(game);
-        var board = ServicesHost.Board;
-        Assert.Equal(new[] { "1", ServicesHost.Find("Row_0").GetComponent<LeaderRow>()!.name.text, final.ToString() }, Texts(board.PlayerRow));
+        var board = GameHost.Board;
+        Assert.Equal(new[] { "1", GameHost.Find("Row_0").GetComponent<LeaderRow>()!.name.text, final.ToString() }, Texts(board.PlayerRow));
         Assert.Equal(Texts(board.PlayerRow), Texts(board.LeaderRows[0]));
         Assert.Equal(board.playerColor, board.LeaderRows[0].name.color);
         Assert.Equal(board.normalColor, board.PlayerRow.name.color);
@@ -56,55 +57,55 @@ public class LeaderboardTests
     [InlineData(new[] { 250 }, "250")]
     public void The_board_keeps_the_best_score_and_prints_it_whole(int[] finals, string shown)
     {
-        using var game = new ServicesHost();
-        game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
+        using var game = new GameHost(GameHostOptions.Services);
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
         foreach (var score in finals)
         {
-            ServicesHost.Board.AddScore(score);
+            GameHost.Board.AddScore(score);
             game.host.Run(2);
         }
         OpenBoard(game);
-        Assert.Equal(shown, ServicesHost.Board.PlayerRow.score.text);
-        Assert.Equal(shown, ServicesHost.Board.LeaderRows[0].score.text);
-        Assert.Equal(finals.Length, ServicesHost.LeaderboardCalls("post"));
+        Assert.Equal(shown, GameHost.Board.PlayerRow.score.text);
+        Assert.Equal(shown, GameHost.Board.LeaderRows[0].score.text);
+        Assert.Equal(finals.Length, GameHost.LeaderboardCalls("post"));
     }
 
     [Fact]
     public void A_page_of_three_fills_three_rows_and_leaves_the_rest()
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             Directory.CreateDirectory(dir);
             new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile))
                 .DefineLeaderboard(Board, new[] { ("Rival High", 900.0), ("Rival Low", 10.0) });
-            using var game = new ServicesHost(dataDir: dir);
-            game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
-            ServicesHost.Board.AddScore(300);
+            using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
+            game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+            GameHost.Board.AddScore(300);
             game.host.Run(2);
             OpenBoard(game);
 
-            var rows = ServicesHost.Board.LeaderRows;
+            var rows = GameHost.Board.LeaderRows;
             Assert.Equal(new[] { "1", "Rival High", "900" }, Texts(rows[0]));
             Assert.Equal("2", rows[1].rank.text);
             Assert.Equal(new[] { "3", "Rival Low", "10" }, Texts(rows[2]));
-            Assert.Equal(ServicesHost.Board.playerColor, rows[1].rank.color);
-            Assert.Equal(ServicesHost.Board.normalColor, rows[0].rank.color);
+            Assert.Equal(GameHost.Board.playerColor, rows[1].rank.color);
+            Assert.Equal(GameHost.Board.normalColor, rows[0].rank.color);
             for (int i = 3; i < rows.Count; i++) Assert.Equal(new[] { "", "", "" }, Texts(rows[i]));
-            Assert.Equal("2", ServicesHost.Board.PlayerRow.rank.text);
+            Assert.Equal("2", GameHost.Board.PlayerRow.rank.text);
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
     public void A_fresh_board_starts_with_local_rivals()
     {
-        using var game = new ServicesHost(seedRivals: true);
-        game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
-        ServicesHost.Board.AddScore(1);
+        using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+        GameHost.Board.AddScore(1);
         game.host.Run(2);
         OpenBoard(game);
-        var rows = ServicesHost.Board.LeaderRows;
+        var rows = GameHost.Board.LeaderRows;
         Assert.StartsWith("Bot ", rows[0].name.text);
         Assert.Equal("2400", rows[0].score.text);
     }
@@ -112,11 +113,11 @@ public class LeaderboardTests
     [Fact]
     public void A_player_without_a_score_still_sees_the_board_and_nothing_is_logged_as_an_error()
     {
-        using var game = new ServicesHost(seedRivals: true);
-        game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
+        using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
         int errors = Runtime.Log.ErrorCount;
         OpenBoard(game);
-        var rows = ServicesHost.Board.LeaderRows;
+        var rows = GameHost.Board.LeaderRows;
         Assert.StartsWith("Bot ", rows[0].name.text);
         Assert.Equal("2400", rows[0].score.text);
         Assert.Equal(errors, Runtime.Log.ErrorCount);
@@ -128,122 +129,122 @@ public class LeaderboardTests
     [InlineData("two\\nlines")]
     public void A_name_is_shown_as_text_never_as_markup(string name)
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             Directory.CreateDirectory(dir);
             new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile)).DefineLeaderboard(Board, new[] { (name, 100.0) });
-            using var game = new ServicesHost(dataDir: dir);
-            game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
-            ServicesHost.Board.AddScore(5);
+            using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
+            game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+            GameHost.Board.AddScore(5);
             game.host.Run(2);
             OpenBoard(game);
-            var label = ServicesHost.Board.LeaderRows[0].name;
+            var label = GameHost.Board.LeaderRows[0].name;
             Assert.Equal(name, label.text);
             Assert.Equal(name, label.parsed.PlainText());
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
     public void Offline_the_board_shows_offline_without_a_request_and_retry_brings_it_online()
     {
-        using var game = new ServicesHost(offline: true);
+        using var game = new GameHost(GameHostOptions.Services with { offline = true });
         game.host.Run(5);
-        var board = ServicesHost.Board;
-        Assert.False(ServicesHost.Platform.IsSignedIn);
+        var board = GameHost.Board;
+        Assert.False(GameHost.Platform.IsSignedIn);
         Assert.True(board.Offline.activeSelf);
 
-        int calls = ServicesHost.Events("leaderboard").Count;
+        int calls = GameHost.Events("leaderboard").Count;
         OpenBoard(game);
-        Assert.True(ServicesHost.IsShown("Offline"));
-        Assert.False(ServicesHost.IsShown("Online"));
-        Assert.Equal(calls, ServicesHost.Events("leaderboard").Count);
+        Assert.True(GameHost.IsShown("Offline"));
+        Assert.False(GameHost.IsShown("Online"));
+        Assert.Equal(calls, GameHost.Events("leaderboard").Count);
 
         game.Press("LeaderboardRetryButton");
-        Assert.True(ServicesHost.IsShown("Offline"), "a retry while offline must fail");
+        Assert.True(GameHost.IsShown("Offline"), "a retry while offline must fail");
 
-        ServicesHost.Platform.offline = false;
+        GameHost.Platform.offline = false;
         game.Press("LeaderboardRetryButton");
-        Assert.True(ServicesHost.IsShown("Online"));
-        Assert.False(ServicesHost.IsShown("Offline"));
+        Assert.True(GameHost.IsShown("Online"));
+        Assert.False(GameHost.IsShown("Offline"));
         // The rows are filled the next time the screen opens.
         Assert.Equal("", board.PlayerRow.rank.text);
-        Assert.Equal(0, ServicesHost.LeaderboardCalls("fetch"));
+        Assert.Equal(0, GameHost.LeaderboardCalls("fetch"));
     }
 
     [Fact]
     public void A_score_posted_offline_is_a_logged_failure_and_is_not_kept()
     {
-        using var game = new ServicesHost(offline: true);
+        using var game = new GameHost(GameHostOptions.Services with { offline = true });
         game.host.Run(5);
         int errors = Runtime.Log.ErrorCount;
-        ServicesHost.Board.AddScore(700);
+        GameHost.Board.AddScore(700);
         game.host.Run(2);
         Assert.True(Runtime.Log.ErrorCount > errors);
         Assert.True(Runtime.Log.Contains("offline"));
 
-        ServicesHost.Platform.offline = false;
+        GameHost.Platform.offline = false;
         OpenBoard(game);
         game.Press("LeaderboardRetryButton");
         OpenBoard(game);
-        Assert.True(ServicesHost.IsShown("Online"));
-        Assert.Equal("", ServicesHost.Board.PlayerRow.score.text);
-        Assert.Equal("", ServicesHost.Board.LeaderRows[0].score.text);
+        Assert.True(GameHost.IsShown("Online"));
+        Assert.Equal("", GameHost.Board.PlayerRow.score.text);
+        Assert.Equal("", GameHost.Board.LeaderRows[0].score.text);
     }
 
     [Fact]
     public void A_corrupt_database_shows_offline_and_is_left_as_it_was()
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             Directory.CreateDirectory(dir);
             var path = Path.Combine(dir, GameServicesFactory.DatabaseFile);
             var junk = System.Text.Encoding.ASCII.GetBytes(new string('#', 3000));
             File.WriteAllBytes(path, junk);
-            using var game = new ServicesHost(dataDir: dir);
+            using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
             game.host.Run(5);
             OpenBoard(game);
-            Assert.True(ServicesHost.IsShown("Offline"));
+            Assert.True(GameHost.IsShown("Offline"));
             Assert.True(Runtime.Log.Contains("leaderboard storage"));
             game.Press("LeaderboardRetryButton");
-            Assert.True(ServicesHost.IsShown("Offline"));
+            Assert.True(GameHost.IsShown("Offline"));
             Assert.Equal(junk, File.ReadAllBytes(path));
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
     public void The_same_account_signs_in_on_the_next_launch()
     {
-        var dir = ServicesHost.NewDataDir();
+        var dir = GameHost.NewDataDir();
         try
         {
             string? first;
-            using (var game = new ServicesHost(dataDir: dir))
+            using (var game = new GameHost(GameHostOptions.Services with { dataDir = dir }))
             {
-                game.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
-                first = ServicesHost.Platform.PlayerId;
-                ServicesHost.Board.AddScore(42);
+                game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+                first = GameHost.Platform.PlayerId;
+                GameHost.Board.AddScore(42);
                 game.host.Run(2);
             }
-            using (var again = new ServicesHost(dataDir: dir))
+            using (var again = new GameHost(GameHostOptions.Services with { dataDir = dir }))
             {
-                again.RunUntil(() => ServicesHost.Platform.IsSignedIn, 2f);
-                Assert.Equal(first, ServicesHost.Platform.PlayerId);
+                again.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+                Assert.Equal(first, GameHost.Platform.PlayerId);
                 OpenBoard(again);
-                Assert.Equal("42", ServicesHost.Board.PlayerRow.score.text);
+                Assert.Equal("42", GameHost.Board.PlayerRow.score.text);
             }
         }
-        finally { ServicesHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]
     public void Set_row_counts_ranks_from_one_and_colours_every_label()
     {
-        using var game = new ServicesHost();
-        var row = ServicesHost.Board.LeaderRows[4];
+        using var game = new GameHost(GameHostOptions.Services);
+        var row = GameHost.Board.LeaderRows[4];
         var tint = new Color(0.2f, 0.4f, 0.6f, 1f);
         row.SetRow(0, "  spaced  ", 1234.5, tint);
         Assert.Equal(new[] { "1", "  spaced  ", "1234.5" }, Texts(row));
