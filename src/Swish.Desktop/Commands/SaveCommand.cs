@@ -3,6 +3,7 @@ using System.Text.Json;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
+using Swish.Engine.Storage;
 using Swish.Game.Save;
 using Swish.Game.Scene;
 using Swish.Game.Scripts.Controllers;
@@ -23,10 +24,10 @@ internal static class SaveCommand
         reset.SetAction(result => Reset(FileIn(result), stdout));
 
         // Saves over and over, one line per save: the crash test kills it mid-write.
-        var count = new Option<int?>("--count") { Description = "Stop after this many saves" };
+        var count = new Option<int>("--count") { Description = "Stop after this many saves", DefaultValueFactory = _ => 1000 };
         var stress = new Command("stress", "Save in a loop") { Hidden = true };
         stress.Options.Add(count);
-        stress.SetAction(result => Stress(DataDir(result), result.GetValue(count), stdout));
+        stress.SetAction(result => Stress(result.GetValue<string?>("--data-dir"), result.GetValue(count), stdout));
 
         return new Command("save", "Show or reset the save file") { show, reset, stress };
     }
@@ -56,13 +57,22 @@ internal static class SaveCommand
 
     private static int Reset(string path, TextWriter stdout)
     {
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        // Not under a running game: it would write its own record back over the reset.
+        using var claim = DataFolderLock.Acquire(folder);
+        string? backup = File.Exists(path) ? FileQuarantine.CopyAside(path) : null;
         AtomicFile.Write(path, DataFileCodec.Encode(DataFileDefaults.Create()));
         stdout.WriteLine("wrote the default record to " + path);
+        if (backup != null) stdout.WriteLine("the previous file is kept as " + backup);
         return 0;
     }
 
-    private static int Stress(string dataDir, int? count, TextWriter stdout)
+    private static int Stress(string? dataDir, int count, TextWriter stdout)
     {
+        // It writes over the save file again and again: never the player's own by accident.
+        if (dataDir == null) throw new UsageException("save stress needs --data-dir: it overwrites the save file in that folder");
+        if (count < 1) throw new UsageException("--count must be 1 or more");
         using var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, () =>
         {
             var refs = new SceneRefs { root = new SceneObject("Scene") };
@@ -72,7 +82,7 @@ internal static class SaveCommand
         });
         host.Step();
         var data = DataController.Instance;
-        for (int i = 0; count == null || i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             // Vary the size so a torn write could not pass for a whole one.
             data.basketcoins = 1000 + i;

@@ -133,5 +133,6 @@ public sealed class WindowHost : IDisposable
         RL.CloseWindow();
         Runtime.Log.Close();
         Runtime.Trace.Close();
+        Runtime.Storage.Unlock();
     }
 }

@@ -70,5 +70,6 @@ public sealed class HeadlessHost : IDisposable
         Quit();
         Runtime.Log.Close();
         Runtime.Trace.Close();
+        Runtime.Storage.Unlock();
     }
 }

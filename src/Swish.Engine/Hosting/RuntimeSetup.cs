@@ -15,6 +15,8 @@ public static class RuntimeSetup
     {
         Runtime.Log.Close();
         Runtime.Trace.Close();
+        // One run at a time per process: the previous run's claim on its folder ends here.
+        Runtime.Storage.Unlock();
         // Whatever a previous run left behind is gone: references to it read as none.
         Runtime.Scene?.DestroyAll();
         Runtime.Scene = null;
@@ -29,6 +31,8 @@ public static class RuntimeSetup
             : TraceWriter.Disabled;
         var folder = new DataFolder(options.dataDir ?? DataFolder.DefaultPath());
         folder.Ensure();
+        // Before any file in the folder is opened: a second copy must leave everything as it is.
+        folder.Lock();
         Runtime.Storage = folder;
         Runtime.Log = new GameLog { echoToStderr = !options.quietLog };
         Runtime.Log.OpenFile(folder.PathOf("swish.log"));

@@ -21,7 +21,23 @@ public sealed class DataFolder
         return Path.Combine(AppContext.BaseDirectory, "data");
     }
 
+    private DataFolderLock? _lock;
+
     public void Ensure() => Directory.CreateDirectory(persistentDataPath);
+
+    /// <summary>Claims the folder for this run (see <see cref="DataFolderLock"/>); throws while another copy has it.</summary>
+    public void Lock()
+    {
+        _lock ??= DataFolderLock.Acquire(persistentDataPath);
+        // Holding the lock, no other writer can be mid-save here: temporary files are leftovers of a crash.
+        AtomicFile.RemoveLeftovers(persistentDataPath);
+    }
+
+    public void Unlock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
 
     public string PathOf(string fileName) => Path.Combine(persistentDataPath, fileName);
 }

@@ -12,12 +12,17 @@ public static class FileQuarantine
     public static string MoveAside(string path)
     {
         string bad = path + ".bad";
-        string Slot(int n) => n == 0 ? bad : bad + "." + n;
-        for (int n = Kept - 1; n >= 1; n--)
-        {
-            if (File.Exists(Slot(n - 1))) File.Move(Slot(n - 1), Slot(n), overwrite: true);
-        }
+        FileRotation.FreeFirstSlot(bad, Kept);
         File.Move(path, bad, overwrite: true);
         return bad;
+    }
+
+    /// <summary>Copies the file to NAME.bak (earlier copies shift on as above) and answers where it went.</summary>
+    public static string CopyAside(string path)
+    {
+        string backup = path + ".bak";
+        FileRotation.FreeFirstSlot(backup, Kept);
+        File.Copy(path, backup, overwrite: true);
+        return backup;
     }
 }

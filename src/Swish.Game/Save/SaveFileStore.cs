@@ -12,6 +12,8 @@ namespace Swish.Game.Save;
 public static class SaveFileStore
 {
     public const string FileName = "gameData.dat";
+    private const int ReadAttempts = 4;
+    private const int RetryPauseMs = 100;
 
     public static string PathIn(string folder) => folder + "/" + FileName;
 
@@ -20,17 +22,69 @@ public static class SaveFileStore
     /// <summary>Writes the record; false (with an error line and a trace event) when it could not be written.</summary>
     public static bool TryWrite(string path, DataFile record)
     {
+        string? error = null;
         try
         {
             AtomicFile.Write(path, DataFileCodec.Encode(record));
-            if (Runtime.Trace.Enabled) Runtime.Trace.Begin("save").Bool("ok", true).End();
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
+            error = e.Message;
             Runtime.Log.Error("Saving " + path + " failed, the previous file is kept: " + e.Message);
-            if (Runtime.Trace.Enabled) Runtime.Trace.Begin("save").Bool("ok", false).Str("error", e.Message).End();
-            return false;
+        }
+        // Outside the guard: a trace that cannot be written is the trace's problem, not a failed save.
+        TraceSave(error);
+        return error == null;
+    }
+
+    public static void TraceSave(string? error)
+    {
+        if (!Runtime.Trace.Enabled) return;
+        var line = Runtime.Trace.Begin("save").Bool("ok", error == null);
+        if (error != null) line.Str("error", error);
+        line.End();
+    }
+
+    /// <summary>
+    /// Reads the file at a path. Only a file that was read whole and does not decode is <see
+    /// cref="SaveRead.Undecodable"/>; a file that cannot be opened or read (locked, refused, not a regular file)
+    /// is tried again briefly and then reported as <see cref="SaveRead.Unreadable"/>.
+    /// </summary>
+    public static SaveRead Read(string path, out DataFile? record, out string? error)
+    {
+        record = null;
+        error = null;
+        byte[]? bytes = null;
+        for (int attempt = 1; bytes == null; attempt++)
+        {
+            try
+            {
+                if (!File.Exists(path) && !Directory.Exists(path)) return SaveRead.Missing;
+                bytes = BoundedFile.ReadAll(path, DataFileCodec.MaxFileBytes);
+            }
+            catch (InvalidDataException e)
+            {
+                // Larger than any save can be: read enough to know it is not one.
+                error = e.Message;
+                return SaveRead.Undecodable;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                if (attempt >= ReadAttempts || e is NotRegularFileException) return SaveRead.Unreadable;
+                // A virus scanner or a backup tool holds files for moments; loading happens once, at start-up.
+                Thread.Sleep(RetryPauseMs);
+            }
+        }
+        try
+        {
+            record = DataFileCodec.Decode(bytes);
+            return SaveRead.Loaded;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return SaveRead.Undecodable;
         }
     }
 

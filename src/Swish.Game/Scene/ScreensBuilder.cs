@@ -48,6 +48,7 @@ public static class ScreensBuilder
         ConfirmationDialog.Build(screens, menu);
         refs.redZone = RedZoneOverlay.Build(screens, refs);
         DebugOverlay.Build(screens, refs.root.transform);
+        SavingOffNotice.Build(screens);
     }
 
     private static void Add(MenuController menu, string name, SceneObject container)

@@ -55,15 +55,53 @@ public class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void Reset_writes_the_default_record()
+    public void Reset_writes_the_default_record_and_keeps_the_replaced_file_as_a_backup()
     {
         var record = DataFileDefaults.Create();
         record.basketcoins = 5000;
-        File.WriteAllBytes(FilePath, DataFileCodec.Encode(record));
-        var (code, _, stderr) = Run("save", "reset", "--data-dir", _dir);
+        var old = DataFileCodec.Encode(record);
+        File.WriteAllBytes(FilePath, old);
+        var (code, stdout, stderr) = Run("save", "reset", "--data-dir", _dir);
         Assert.True(code == 0, stderr);
         DataFile read = DataFileCodec.ReadFile(FilePath);
         Assert.Equal(15, read.basketcoins);
         Assert.Equal(new[] { 0 }, read.OpenedBalls);
+        Assert.Equal(old, File.ReadAllBytes(FilePath + ".bak"));
+        Assert.Contains("kept as " + FilePath + ".bak", stdout);
+
+        // A second reset keeps the first backup one slot on.
+        Assert.Equal(0, Run("save", "reset", "--data-dir", _dir).code);
+        Assert.Equal(old, File.ReadAllBytes(FilePath + ".bak.1"));
+        Assert.Equal(15, DataFileCodec.ReadFile(FilePath + ".bak").basketcoins);
+    }
+
+    [Fact]
+    public void Reset_is_refused_while_a_game_holds_the_folder()
+    {
+        File.WriteAllBytes(FilePath, DataFileCodec.Encode(DataFileDefaults.Create()));
+        var before = File.ReadAllBytes(FilePath);
+        using (Engine.Platform.DataFolderLock.Acquire(_dir))
+        {
+            var (code, _, stderr) = Run("save", "reset", "--data-dir", _dir);
+            Assert.Equal(1, code);
+            Assert.Contains("in use by another copy", stderr);
+        }
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + ".bak"));
+    }
+
+    [Fact]
+    public void Stress_needs_an_explicit_folder_and_stops_by_itself()
+    {
+        var (code, stdout, stderr) = Run("save", "stress");
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("--data-dir", stderr);
+
+        (code, stdout, stderr) = Run("save", "stress", "--data-dir", _dir);
+        Assert.True(code == 0, stderr);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1000, lines.Length);
+        Assert.Equal(1000 + 999, DataFileCodec.ReadFile(FilePath).basketcoins);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Swish.Desktop.Tests.Support;
 using Swish.Game.Save;
 
 namespace Swish.Desktop.Tests.Save;
@@ -10,8 +10,6 @@ public class SaveKillTests
     [Fact]
     public void Killing_the_game_while_it_saves_always_leaves_a_complete_record()
     {
-        var swish = Path.Combine(AppContext.BaseDirectory, "swish.dll");
-        Assert.True(File.Exists(swish), "the swish program is built beside the tests");
         var dir = Directory.CreateTempSubdirectory("swish-kill-").FullName;
         var rng = new Random(4242);
         try
@@ -20,39 +18,20 @@ public class SaveKillTests
             {
                 // Let it finish a random number of saves, then kill it wherever it is in the next one.
                 int saves = rng.Next(1, 60);
-                using var p = Start(swish, dir);
-                for (int i = 0; i < saves; i++)
+                using var p = SwishProcess.Start("save", "stress", "--data-dir", dir, "--count", "100000");
+                try
                 {
-                    var line = p.StandardOutput.ReadLine();
-                    Assert.True(line != null, "the save loop ended early");
+                    for (int i = 0; i < saves; i++)
+                    {
+                        var line = p.StandardOutput.ReadLine();
+                        Assert.True(line != null, "the save loop ended early");
+                    }
                 }
-                p.Kill();
-                p.WaitForExit();
-
-                var record = DataFileCodec.ReadFile(SaveFileStore.PathIn(dir));
-                // At least the saves it reported; each field of one and the same save (never the defaults).
-                Assert.True(record.basketcoins >= 1000 + saves - 1, $"kill {k}: {record.basketcoins} after {saves} saves");
-                int n = record.basketcoins - 1000;
-                Assert.Equal(n % 40 + 1, record.OpenedBalls!.Count);
-                Assert.Equal(n % 97, record.lastPlayedDate!.Length);
+                finally { SwishProcess.KillNow(p); }
+                StressRecord.AssertWhole(DataFileCodec.ReadFile(SaveFileStore.PathIn(dir)), saves - 1, $"kill {k}");
                 Assert.Empty(Directory.GetFiles(dir, "gameData.dat.bad*"));
             }
         }
         finally { Directory.Delete(dir, recursive: true); }
-    }
-
-    private static Process Start(string swish, string dir)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(swish);
-        psi.ArgumentList.Add("save");
-        psi.ArgumentList.Add("stress");
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(dir);
-        return Process.Start(psi)!;
     }
 }

@@ -172,10 +172,14 @@ public class DataControllerTests
         d.basketcoins = 70;
         d.Save();
         var before = File.ReadAllBytes(h.FilePath);
-        // Block the temporary file the save writes first.
-        Directory.CreateDirectory(Path.Combine(h.dataDir, ".gameData.dat.tmp"));
+        // The folder is swapped for a plain file, so nothing can be written there; then it comes back.
+        var away = h.dataDir + ".away";
+        Directory.Move(h.dataDir, away);
+        File.WriteAllText(h.dataDir, "in the way");
         d.basketcoins = 71;
         d.Save();
+        File.Delete(h.dataDir);
+        Directory.Move(away, h.dataDir);
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
         Assert.Equal(71, d.basketcoins);
         Assert.True(Runtime.Log.ErrorCount >= 1);

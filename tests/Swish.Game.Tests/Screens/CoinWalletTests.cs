@@ -50,4 +50,22 @@ public class CoinWalletTests
         Assert.Equal(1f, label.transform.localScale.X, 3);
         Assert.Equal(15 + delta + "<sprite=0>", label.text);
     }
+
+    [Theory]
+    [InlineData(2_147_482_648, 2_345, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 3, -10, int.MinValue)]
+    [InlineData(1_000, -1_015, -15)]
+    public void A_balance_stops_at_the_ends_of_the_stored_number_and_comes_back_so(int balance, int delta, int expected)
+    {
+        using var h = new GameHost();
+        h.ToMainMenu();
+        h.SetCoins(balance);
+        h.store.EarnCoins(delta);
+        Assert.Equal(expected, h.data.basketcoins);
+        h.host.Run(300);
+        Assert.Equal(expected + "<sprite=0>", h.store.BasketCoinsText.text);
+        h.Launch();
+        Assert.Equal(Math.Max(expected, -1), h.data.basketcoins);
+    }
 }

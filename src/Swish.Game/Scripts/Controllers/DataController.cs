@@ -45,34 +45,51 @@ public class DataController : Singleton<DataController>
         Save();
     }
 
+    /// <summary>
+    /// True when the save file was there but could not be read: the game plays on defaults in memory and never
+    /// writes over that file this session (the player is told on screen).
+    /// </summary>
+    public bool SavingOff { get; private set; }
+
     public void Save()
     {
+        if (SavingOff)
+        {
+            SaveFileStore.TraceSave(NotSavingReason);
+            return;
+        }
         SaveFileStore.TryWrite(SaveFileStore.CurrentPath, ToDataFile());
     }
+
+    private const string NotSavingReason = "the save file could not be read at start-up, so this session is not saved";
 
     private void Load()
     {
         var path = SaveFileStore.CurrentPath;
-        try
+        switch (SaveFileStore.Read(path, out var record, out var error))
         {
-            if (!File.Exists(path))
-            {
+            case SaveRead.Missing:
                 Clear();
-                return;
-            }
-            CopyFrom(DataFileCodec.ReadFile(path));
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Info("[MyLog] Catched exeption " + e.Message);
-            // Keep the unreadable file for a later look instead of writing over it; if it cannot be moved,
-            // go on with defaults in memory and leave it where it is.
-            if (File.Exists(path) && SaveFileStore.Quarantine(path) == null)
-            {
+                break;
+            case SaveRead.Loaded:
+                CopyFrom(record!);
+                break;
+            case SaveRead.Unreadable:
+                Runtime.Log.Error("The save file " + path + " cannot be read (" + error + "); it is left as it is and progress is not saved this session");
+                SavingOff = true;
                 CopyFrom(DataFileDefaults.Create());
-                return;
-            }
-            Clear();
+                break;
+            default:
+                Runtime.Log.Info("[MyLog] Catched exeption " + error);
+                // Keep the undecodable file for a later look instead of writing over it; if it cannot be moved,
+                // go on with defaults in memory and leave it where it is.
+                if (SaveFileStore.Quarantine(path) == null)
+                {
+                    CopyFrom(DataFileDefaults.Create());
+                    return;
+                }
+                Clear();
+                break;
         }
     }
 
@@ -80,7 +97,7 @@ public class DataController : Singleton<DataController>
     {
         Runtime.Log.Info("Clear file");
         var defaults = DataFileDefaults.Create();
-        if (!SaveFileStore.TryWrite(SaveFileStore.CurrentPath, defaults) || _reloadingDefaults)
+        if (SavingOff || !SaveFileStore.TryWrite(SaveFileStore.CurrentPath, defaults) || _reloadingDefaults)
         {
             CopyFrom(defaults);
             return;

@@ -55,7 +55,7 @@ public class StoreController : Singleton<StoreController>
         _basketcoinsCount = data.basketcoins;
         if (deltaValue != 0)
         {
-            Runtime.Tweens.Int(this, () => _basketcoinsCount, v => _basketcoinsCount = v, _basketcoinsCount + deltaValue, 2f)
+            Runtime.Tweens.Int(this, () => _basketcoinsCount, v => _basketcoinsCount = v, AddCoins(_basketcoinsCount, deltaValue), 2f)
                 .OnUpdate(ShowCount);
             var label = BasketCoinsText.transform;
             var grow = deltaValue > 0
@@ -69,10 +69,13 @@ public class StoreController : Singleton<StoreController>
             ShowCount();
         }
         // No lower bound: the debug key may take the balance below zero.
-        data.basketcoins += deltaValue;
+        data.basketcoins = AddCoins(data.basketcoins, deltaValue);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("coins").Num("delta", deltaValue).Num("balance", data.basketcoins).End();
         data.Save();
     }
+
+    /// <summary>A balance plus a change, stopping at the ends of the stored 32-bit number instead of wrapping.</summary>
+    private static int AddCoins(int balance, int delta) => (int)Math.Clamp((long)balance + delta, int.MinValue, int.MaxValue);
 
     private void ShowCount()
     {

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.UI;
+using Swish.Game.Scripts;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>
+/// The strip along the bottom that tells the player their progress could not be loaded and is not being saved;
+/// above every screen, never in the way of a press.
+/// </summary>
+public static class SavingOffNotice
+{
+    public const string Message = "Your progress could not be loaded, so this session will not be saved.";
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var holder = UiKit.Fill("SavingOffNotice", canvas);
+        var strip = UiKit.Panel("SavingOffStrip", holder.transform, Palette.Ink.WithAlpha(0.9f), 24f);
+        strip.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(strip), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1500, 76));
+        var text = UiKit.Text("SavingOffText", strip.transform, Message, 40f, Palette.Gold);
+        UiKit.RectOf(text).Stretch(24, 6, 24, 6);
+        holder.gameObject.AddComponent<ShowWhenSavingOff>().notice = strip.gameObject;
+        strip.gameObject.SetActive(false);
+        return holder.gameObject;
+    }
+}
