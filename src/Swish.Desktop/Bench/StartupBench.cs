@@ -10,22 +10,24 @@ internal static class StartupBench
 {
     public const string ReadyLine = "first-frame";
 
-    public static FrameSamples Measure(int warmup, int runs, string dataDir)
+    /// <param name="window">Open the game's window and draw its first frame instead of running headless.</param>
+    public static FrameSamples Measure(int warmup, int runs, string dataDir, bool window = false)
     {
         var samples = new FrameSamples(runs);
         for (int i = -warmup; i < runs; i++)
         {
-            long ticks = RunOnce(dataDir);
+            long ticks = RunOnce(dataDir, window);
             if (i >= 0) samples.Add(ticks, 0);
         }
         return samples;
     }
 
-    private static long RunOnce(string dataDir)
+    private static long RunOnce(string dataDir, bool window)
     {
         var psi = SelfStart();
         psi.ArgumentList.Add("bench");
         psi.ArgumentList.Add("--first-frame-probe");
+        if (window) psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         psi.RedirectStandardOutput = true;

@@ -5,6 +5,8 @@ using System.Reflection;
 using Swish.Desktop.Bench;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
+using Swish.Engine.Input;
+using Swish.Engine.Raylib.Hosting;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 
@@ -34,11 +36,12 @@ internal static class BenchCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the game and of the built-in player", DefaultValueFactory = _ => 7 };
         var probe = new Option<bool>("--first-frame-probe") { Hidden = true };
         var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate" };
-        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types };
+        var window = new Option<bool>("--window") { Description = "Instead: the frame in a real window at 1280x720 and 1920x1080 beside the render floor, and the window's start-up (needs a display; see scripts/bench-window.sh)" };
+        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window };
         cmd.SetAction(result =>
         {
             var dataDir = result.GetValue<string?>("--data-dir");
-            if (result.GetValue(probe)) return FirstFrameProbe(dataDir, stdout);
+            if (result.GetValue(probe)) return result.GetValue(window) ? WindowFirstFrameProbe(dataDir, stdout) : FirstFrameProbe(dataDir, stdout);
             if (result.GetValue(types) is int typeFrames) return AllocationTypes(typeFrames, result.GetValue(seed), stdout);
             var src = result.GetValue(quick) ? Quick : Full;
             var plan = new Plan
@@ -52,7 +55,7 @@ internal static class BenchCommand
                 plan.frames = n;
                 plan.stageFrames = Math.Max(10, n / 3);
             }
-            return Run(plan, stdout);
+            return result.GetValue(window) ? RunWindow(plan, stdout) : Run(plan, stdout);
         });
         return cmd;
     }
@@ -77,6 +80,48 @@ internal static class BenchCommand
             host.Quit();
         }
         return 0;
+    }
+
+    /// <summary>The window's start-up child: open the window on the game, draw one frame, say so, quit.</summary>
+    private static int WindowFirstFrameProbe(string? dataDir, TextWriter stdout)
+    {
+        var options = new WindowOptions { audio = false, title = "Swish bench" };
+        using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
+        host.Step(1f / 120f);
+        stdout.WriteLine(StartupBench.ReadyLine);
+        stdout.Flush();
+        host.Quit();
+        return 0;
+    }
+
+    private static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080) };
+
+    private static int RunWindow(Plan plan, TextWriter stdout)
+    {
+        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
+        try
+        {
+            var report = new BenchReport(stdout);
+            int frames = Math.Min(plan.frames, 1200);
+            int warmup = Math.Min(plan.warmupFrames, 600);
+            report.Line($"swish bench --window: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
+                        $"seed {plan.seed}, {frames} measured frames per size after {warmup}, unpaced, 1/120 s of game a frame");
+            foreach (var (w, h) in WindowSizes)
+            {
+                var f = WindowFrameBench.Measure(w, h, warmup, frames, plan.seed, BenchMissChance, Path.Combine(root, $"w{w}"));
+                WindowFrameBench.Print(report, f);
+                stdout.Flush();
+            }
+            var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"), window: true);
+            report.Line("");
+            report.Header("start-up");
+            report.Times("process start to first drawn frame in a window", startup, "ms", 0.001);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static int AllocationTypes(int frames, int seed, TextWriter stdout)

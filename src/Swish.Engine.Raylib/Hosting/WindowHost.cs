@@ -63,6 +63,19 @@ public sealed class WindowHost : IDisposable
 
     public RaylibRenderer Renderer => _renderer;
 
+    /// <summary>The size of the drawn picture in pixels (the window's, times the display scale).</summary>
+    public (int width, int height) RenderSize => (RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>One frame of <paramref name="dt"/> game seconds, drawn, with no pacing: for tools that drive the loop
+    /// themselves (the bench). False once the window was asked to close.</summary>
+    public bool Step(float dt)
+    {
+        if (RL.WindowShouldClose()) return false;
+        if (_appliedFps != 0) { _appliedFps = 0; RL.SetTargetFPS(0); }
+        _loop.Step(dt);
+        return true;
+    }
+
     /// <summary>Plays until the window closes, the frame budget is spent or a screenshot without a budget is saved.</summary>
     public void Run()
     {

@@ -5,7 +5,7 @@ namespace Swish.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The one shader every mesh goes through: a directional light with a soft wrap, a sky/ground ambient and an
-/// optional highlight; unlit materials skip the light. Texels with no alpha are discarded so cut-out sprites
+/// optional highlight; unlit materials skip the light. Meshes without vertex colours read white from rlgl. Texels with no alpha are discarded so cut-out sprites
 /// don't hide what is behind them.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -14,14 +14,17 @@ internal sealed class LitShader : IDisposable
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
+out vec4 fragColor;
 void main()
 {
     fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
@@ -29,6 +32,7 @@ void main()
     private const string Fragment = @"#version 330
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;
@@ -41,7 +45,7 @@ uniform vec2 tiling;
 out vec4 finalColor;
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse;
+    vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
     if (base.a < 0.01) discard;
     if (unlit > 0.5) { finalColor = base; return; }
     vec3 n = normalize(fragNormal);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Swish.Engine.Core;
@@ -21,13 +22,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
     private Raylib_cs.Material _material;
-    private readonly Mesh _sphere, _box, _cylinder, _cone, _capsule, _quad;
-    private readonly Dictionary<int, Mesh> _tori = new();
+    private readonly ShapeMeshes _shapes;
+    private readonly CountingBatch _batch;
     private readonly List<DrawItem> _transparent = new();
     private readonly List<SpriteRenderer> _spriteOrder = new();
     private Camera3D _cam;
     private Vector3 _camForward, _camRight, _camUp;
     private float _pixelsPerUnit;
+
+    /// <summary>What the last frame drew and how long it took.</summary>
+    public readonly RenderStats stats = new();
 
     /// <summary>Draws the screen-space UI after the scene; the window host sets it.</summary>
     public Action<Scene>? drawUi = UiRenderer.Draw;
@@ -50,18 +54,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _textures = new TextureCache();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.shader;
-        _sphere = MeshBuilder.Sphere();
-        _box = MeshBuilder.Box();
-        _cylinder = MeshBuilder.Cylinder();
-        _cone = MeshBuilder.Cone();
-        _capsule = MeshBuilder.Capsule();
-        _quad = MeshBuilder.Quad();
+        _shapes = new ShapeMeshes();
+        _batch = new CountingBatch();
+        counter = stats;
     }
 
     internal TextureCache Textures => _textures;
+    internal ShapeMeshes Shapes => _shapes;
+    internal SceneCollector Collected => _collect;
+    internal Camera3D Camera3D => _cam;
+    internal Vector3 CameraForward => _camForward;
+    internal Raylib_cs.Material Material => _material;
+    internal LitShader Shader => _shader;
+    /// <summary>Where the batch's flushes are counted; the bench's floor borrows the renderer's drawing for a frame.</summary>
+    internal RenderStats counter;
 
     public void Render(Scene scene)
     {
+        stats.BeginFrame();
+        long t0 = Stopwatch.GetTimestamp();
         _collect.Collect(scene);
         var camera = Camera.main;
         var bg = camera != null ? camera.background : new SColor(0.1f, 0.1f, 0.12f);
@@ -77,7 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // What hangs behind the plane of play (the score board) goes first, with its labels, so the balls
             // fly in front of the board's text; the labels that follow the ball are drawn over everything.
             DrawMeshes(back: true);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             RL.EndMode3D();
             DrawLabels(back: true);
             RL.BeginMode3D(_cam);
@@ -87,16 +98,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableDepthMask();
             DrawTrails();
             DrawParticles();
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             RL.EndMode3D();
             DrawLabels(back: false);
         }
         drawUi?.Invoke(scene);
+        Flush();
         afterDraw?.Invoke();
+        long t1 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        stats.submitTicks = t1 - t0;
+        stats.presentTicks = Stopwatch.GetTimestamp() - t1;
     }
+
+    /// <summary>Sends the immediate-mode batch to the GPU, counting it.</summary>
+    internal void Flush() => _batch.Flush(counter);
 
     private void SetupCamera(Camera camera)
     {
@@ -140,7 +158,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// about which is in front: they are drawn without the depth test, and every mesh goes over them.</summary>
     private void DrawSprites()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableDepthTest();
         _spriteOrder.Clear();
         for (int i = 0; i < _collect.sprites.Count; i++) _spriteOrder.Add(_collect.sprites[i]);
@@ -154,7 +172,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
                         * Matrix4x4.CreateFromQuaternion(Camera.main!.transform.rotation)
                         * Matrix4x4.CreateTranslation(t.position);
-            DrawMesh(_quad, model, s.tint, s.texture, unlit: true, 0f, s.tiling);
+            DrawMesh(_shapes.quad, model, s.tint, s.texture, unlit: true, 0f, s.tiling);
         }
         Rlgl.EnableDepthTest();
     }
@@ -194,49 +212,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawRenderer(MeshRenderer m)
     {
-        var t = m.transform;
-        var scale = t.lossyScale;
-        var size = m.size;
-        Mesh mesh;
-        Vector3 dims;
-        switch (m.shape)
-        {
-            case MeshShape.Sphere: mesh = _sphere; dims = new Vector3(size.X); break;
-            case MeshShape.Torus: mesh = Torus(size.X > 0 ? size.Y / size.X : 0.1f); dims = new Vector3(size.X); break;
-            case MeshShape.Cylinder: mesh = _cylinder; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Cone: mesh = _cone; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Capsule: mesh = _capsule; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Quad: mesh = _quad; dims = new Vector3(size.X, size.Y, 1f); break;
-            default: mesh = _box; dims = size; break;
-        }
-        var rot = t.rotation;
-        var model = Matrix4x4.CreateScale(dims * scale)
-                    * Matrix4x4.CreateTranslation(m.center * scale)
-                    * Matrix4x4.CreateFromQuaternion(rot)
-                    * Matrix4x4.CreateTranslation(t.position);
+        var mesh = _shapes.Place(m, out var model);
         var mat = m.material;
         DrawMesh(mesh, model, mat.color, mat.texture, mat.unlit, mat.shininess, mat.tiling);
     }
 
-    private Mesh Torus(float tubeRatio)
-    {
-        int key = (int)MathF.Round(Math.Clamp(tubeRatio, 0.01f, 0.99f) * 200f);
-        if (_tori.TryGetValue(key, out var mesh)) return mesh;
-        mesh = MeshBuilder.Torus(key / 200f);
-        _tori[key] = mesh;
-        return mesh;
-    }
-
     private unsafe void DrawMesh(Mesh mesh, Matrix4x4 model, SColor color, string? texture, bool unlit, float shininess, Vector2 tiling)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
+        var tex = _textures.Get(texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        stats.Count(tex.Id, mesh.VertexCount);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         _shader.SetSurface(shininess, unlit, tiling);
         // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector form.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
 
-    private void DrawCloths()
+    internal void DrawCloths()
     {
         var list = _collect.cloths;
         if (list.Count == 0) return;
@@ -264,7 +256,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     else Strand(p, pts[r * cols + (k + 1) % cols], w, col);
                 }
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
     }
 
     /// <summary>A thin band between two points, turned towards the camera and shaded a little by height.</summary>
@@ -351,7 +343,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawLabels(bool back)
+    internal void DrawLabels(bool back)
     {
         var list = _collect.labels;
         int h = RL.GetScreenHeight();
@@ -386,8 +378,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         UiRenderer.Unload();
         _textures.Dispose();
         _shader.Dispose();
-        foreach (var m in _tori.Values) RL.UnloadMesh(m);
-        RL.UnloadMesh(_sphere); RL.UnloadMesh(_box); RL.UnloadMesh(_cylinder);
-        RL.UnloadMesh(_cone); RL.UnloadMesh(_capsule); RL.UnloadMesh(_quad);
+        _shapes.Dispose();
+        _batch.Dispose();
     }
 }

@@ -5,7 +5,7 @@ namespace Swish.Engine.Raylib.Ui;
 
 /// <summary>
 /// Draws every active canvas over the 3D scene, lowest sortOrder first, each in hierarchy order (later siblings
-/// on top). Call inside the frame's drawing, after the 3D pass.
+/// on top). Call inside the frame's drawing, after the 3D pass; the caller flushes the batch.
 /// </summary>
 public static class UiRenderer
 {
@@ -22,8 +22,6 @@ public static class UiRenderer
             _visitor.Begin(Resources);
             UiWalker.WalkAll(_visitor);
         }
-        // Flush now: a screenshot read right after this must see the UI, not just the 3D pass.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Releases the fonts and textures (before the window closes).</summary>
