@@ -20,13 +20,14 @@ internal static class WindowFrameBench
     public sealed class Figures
     {
         public int width, height;
+        public Antialiasing antialiasing;
         public FrameSamples frame = null!, update = null!, submit = null!, present = null!;
         public double drawCalls, vertices, textureBinds;
         public FrameSamples floorFrame = null!, floorSubmit = null!, floorPresent = null!;
         public double floorDrawCalls, floorVertices, floorTextureBinds;
     }
 
-    public static Figures Measure(int width, int height, int warmup, int frames, int seed, float missChance, string dataDir)
+    public static Figures Measure(int width, int height, Antialiasing antialiasing, int warmup, int frames, int seed, float missChance, string dataDir)
     {
         var f = new Figures
         {
@@ -35,12 +36,13 @@ internal static class WindowFrameBench
             floorFrame = new FrameSamples(frames), floorSubmit = new FrameSamples(frames), floorPresent = new FrameSamples(frames),
         };
         var input = new ScriptedInput();
-        var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench" };
+        var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench", antialiasing = antialiasing };
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, seed = seed, quietLog = true }, window, GameScene.Build, input);
         Autoplayer.Attach(null, input, missChance);
         var stats = host.Renderer.stats;
         for (int i = 0; i < warmup; i++) host.Step(GameStep);
         (f.width, f.height) = host.RenderSize;
+        f.antialiasing = antialiasing;
         long calls = 0, verts = 0, binds = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -78,7 +80,7 @@ internal static class WindowFrameBench
     public static void Print(BenchReport report, Figures f)
     {
         report.Line("");
-        report.Header($"window {f.width}x{f.height} (µs unless noted)");
+        report.Header($"window {f.width}x{f.height}, antialiasing {f.antialiasing} (µs unless noted)");
         report.Times("game frame (update + draw + present)", f.frame);
         report.Times("  update", f.update);
         report.Times("  draw submission (CPU)", f.submit);

@@ -7,6 +7,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
+using Swish.Engine.Raylib.Rendering;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 
@@ -37,7 +38,8 @@ internal static class BenchCommand
         var probe = new Option<bool>("--first-frame-probe") { Hidden = true };
         var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate" };
         var window = new Option<bool>("--window") { Description = "Instead: the frame in a real window at 1280x720 and 1920x1080 beside the render floor, and the window's start-up (needs a display; see scripts/bench-window.sh)" };
-        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window };
+        var aa = new Option<Antialiasing>("--antialiasing") { Description = "With --window: None, Fxaa (the game's) or Msaa4x", DefaultValueFactory = _ => Antialiasing.Fxaa };
+        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window, aa };
         cmd.SetAction(result =>
         {
             var dataDir = result.GetValue<string?>("--data-dir");
@@ -55,7 +57,7 @@ internal static class BenchCommand
                 plan.frames = n;
                 plan.stageFrames = Math.Max(10, n / 3);
             }
-            return result.GetValue(window) ? RunWindow(plan, stdout) : Run(plan, stdout);
+            return result.GetValue(window) ? RunWindow(plan, result.GetValue(aa), stdout) : Run(plan, stdout);
         });
         return cmd;
     }
@@ -96,7 +98,7 @@ internal static class BenchCommand
 
     private static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080) };
 
-    private static int RunWindow(Plan plan, TextWriter stdout)
+    private static int RunWindow(Plan plan, Antialiasing antialiasing, TextWriter stdout)
     {
         var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
         try
@@ -108,7 +110,7 @@ internal static class BenchCommand
                         $"seed {plan.seed}, {frames} measured frames per size after {warmup}, unpaced, 1/120 s of game a frame");
             foreach (var (w, h) in WindowSizes)
             {
-                var f = WindowFrameBench.Measure(w, h, warmup, frames, plan.seed, BenchMissChance, Path.Combine(root, $"w{w}"));
+                var f = WindowFrameBench.Measure(w, h, antialiasing, warmup, frames, plan.seed, BenchMissChance, Path.Combine(root, $"w{w}"));
                 WindowFrameBench.Print(report, f);
                 stdout.Flush();
             }

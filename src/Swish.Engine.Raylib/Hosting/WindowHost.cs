@@ -34,7 +34,8 @@ public sealed class WindowHost : IDisposable
         _options = options;
         var context = RuntimeSetup.Init(runtime);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool msaa = options.antialiasing == Antialiasing.Msaa4x;
+        RL.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady())
         {
@@ -54,7 +55,7 @@ public sealed class WindowHost : IDisposable
             _audio = RaylibAudioOutput.Open();
             if (_audio != null) Runtime.Audio.SetDevice(_audio);
         }
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer { antialiasing = options.antialiasing };
         _renderer.afterDraw = CaptureIfDue;
         configure?.Invoke(_renderer);
         _loop = new FrameLoop(input ?? new RaylibInput(), context, buildScene, _renderer);

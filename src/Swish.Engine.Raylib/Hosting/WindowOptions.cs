@@ -13,6 +13,8 @@ public sealed class WindowOptions
     /// <summary>Longest frame time fed to the game, so a stall doesn't turn into one huge step.</summary>
     public float maxFrameTime = 1f / 20f;
     public int targetFps = 120;
+    /// <summary>How edges are smoothed (multisampling is asked of the window when it opens).</summary>
+    public Rendering.Antialiasing antialiasing = Rendering.Antialiasing.Fxaa;
     /// <summary>Open the sound device (off for tools that only want pictures).</summary>
     public bool audio = true;
 }

@@ -87,11 +87,16 @@ void main()
         Raylib_cs.Raylib.SetShaderValue(shader, _viewDir, view, ShaderUniformDataType.Vec3);
     }
 
+    // What the shader holds now: most meshes share a surface, so most draws change no uniform.
+    private float _setShininess = float.NaN, _setUnlit = float.NaN;
+    private Vector2 _setTiling = new(float.NaN);
+
     public void SetSurface(float shininess, bool unlit, Vector2 tiling)
     {
-        Raylib_cs.Raylib.SetShaderValue(shader, _shininess, shininess, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, _tiling, tiling, ShaderUniformDataType.Vec2);
+        float u = unlit ? 1f : 0f;
+        if (shininess != _setShininess) { _setShininess = shininess; Raylib_cs.Raylib.SetShaderValue(shader, _shininess, shininess, ShaderUniformDataType.Float); }
+        if (u != _setUnlit) { _setUnlit = u; Raylib_cs.Raylib.SetShaderValue(shader, _unlit, u, ShaderUniformDataType.Float); }
+        if (tiling != _setTiling) { _setTiling = tiling; Raylib_cs.Raylib.SetShaderValue(shader, _tiling, tiling, ShaderUniformDataType.Vec2); }
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadShader(shader);

@@ -24,11 +24,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Raylib_cs.Material _material;
     private readonly ShapeMeshes _shapes;
     private readonly CountingBatch _batch;
+    private FxaaPass? _fxaa;
     private readonly List<DrawItem> _transparent = new();
     private readonly List<SpriteRenderer> _spriteOrder = new();
     private Camera3D _cam;
     private Vector3 _camForward, _camRight, _camUp;
     private float _pixelsPerUnit;
+
+    /// <summary>How edges are smoothed; multisampling must also have been asked of the window when it opened.</summary>
+    public Antialiasing antialiasing = Antialiasing.Fxaa;
 
     /// <summary>What the last frame drew and how long it took.</summary>
     public readonly RenderStats stats = new();
@@ -77,6 +81,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var camera = Camera.main;
         var bg = camera != null ? camera.background : new SColor(0.1f, 0.1f, 0.12f);
         RL.BeginDrawing();
+        bool fxaa = antialiasing == Antialiasing.Fxaa;
+        if (fxaa) (_fxaa ??= new FxaaPass()).Begin();
         RL.ClearBackground(ToRl(bg));
         if (camera != null)
         {
@@ -101,9 +107,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
+            Flush();
             RL.EndMode3D();
-            DrawLabels(back: false);
         }
+        // The filter smooths the scene's edges; the labels and the UI are drawn sharp over it.
+        if (fxaa) _fxaa!.End(this);
+        if (camera != null) DrawLabels(back: false);
         drawUi?.Invoke(scene);
         Flush();
         afterDraw?.Invoke();
@@ -379,6 +388,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _shader.Dispose();
         _shapes.Dispose();
+        _fxaa?.Dispose();
         _batch.Dispose();
     }
 }
