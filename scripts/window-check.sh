@@ -15,7 +15,7 @@ mkdir -p out && cp "$work/shot.png" out/window-check.png
 # The window bench runs and prints its table (its timings are not judged here: they belong to the bench).
 xvfb-run -a -s "-screen 0 1920x1080x24" $swish bench --window --quick --frames 30 >"$work/bench.txt" 2>&1 \
   || { cat "$work/bench.txt" >&2; echo "window check: the window bench failed" >&2; exit 1; }
-for figure in "draw submission (CPU)" "render floor frame (draw + present)" "ratio game draw / render floor" "process start to first drawn frame"; do
+for figure in "draw submission (CPU)" "render floor frame (draw + present)" "ratio game draw / render floor" "process start to first drawn frame in a window"; do
   grep -q "$figure  *[0-9]" "$work/bench.txt" || { cat "$work/bench.txt" >&2; echo "window check: the window bench printed no '$figure'" >&2; exit 1; }
 done
 echo "window check: passed (out/window-check.png)"
