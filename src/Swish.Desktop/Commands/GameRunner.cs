@@ -27,6 +27,7 @@ public static class GameRunner
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);
         if (o.autoplay) Autoplayer.Attach(o.throws, host.input, o.missChance ?? Autoplayer.DefaultMissChance);
+        if (o.open != null) ScreenOpener.Attach(o.open);
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
         {
@@ -70,6 +71,7 @@ public static class GameRunner
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
+        if (o.open != null) ScreenOpener.Attach(o.open);
         host.Run();
         host.Quit();
         if (host.screenshotError != null)

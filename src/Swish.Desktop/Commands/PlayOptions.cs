@@ -19,4 +19,6 @@ public sealed class PlayOptions
     public bool offline;
     /// <summary>"WxH" for the window, e.g. to look at the layout at full HD.</summary>
     public string? windowSize;
+    /// <summary>A screen to open right after launch, to look at it without clicking a way there.</summary>
+    public string? open;
 }

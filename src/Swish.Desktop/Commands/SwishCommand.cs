@@ -53,10 +53,11 @@ public static class SwishCommand
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
         var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
         var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH", Hidden = true };
+        var open = new Option<string?>("--open") { Description = "Open this screen a few frames after launch (to look at it)", Hidden = true };
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, debug, offline, windowSize,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, debug, offline, windowSize, open,
         };
         rootCommand.SetAction(result =>
         {
@@ -76,6 +77,7 @@ public static class SwishCommand
                 debug = result.GetValue(debug),
                 offline = result.GetValue(offline),
                 windowSize = result.GetValue(windowSize),
+                open = result.GetValue(open),
             };
             return GameRunner.Run(o, stdout, stderr);
         });

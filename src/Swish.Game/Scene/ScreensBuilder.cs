@@ -20,7 +20,9 @@ public static class ScreensBuilder
         var canvasObject = new SceneObject("Canvas", refs.root.transform);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1920, 1080);
-        canvas.matchWidthOrHeight = 0.5f;
+        // Every screen is laid out in 1920x1080 around the centre or against the edges; scaling so that rectangle
+        // always fits keeps cards whole at 4:3 and keeps 21:9 and 32:9 from blowing them up past the window's height.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.sortOrder = 10;
         refs.canvas = canvasObject.transform;
 

@@ -18,6 +18,8 @@ public static class ServicesBuilder
 {
     public const int RowCount = 10;
     private const float RowWidth = 1080f;
+    // Ends 20 units short of the score column (which starts 290 from the row's right edge).
+    private const float NameWidth = RowWidth - 290f - 170f - 20f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
@@ -43,7 +45,7 @@ public static class ServicesBuilder
         var online = UiKit.Fill("Online", card.transform);
         // The header is plain text: a row clears its labels when it starts.
         HeaderCell("HeaderRank", online.transform, new Vector2(-RowWidth / 2 + 20, 0), 120, "#", TextAlign.Center);
-        HeaderCell("HeaderName", online.transform, new Vector2(-RowWidth / 2 + 170, 0), 640, "Player", TextAlign.Left);
+        HeaderCell("HeaderName", online.transform, new Vector2(-RowWidth / 2 + 170, 0), NameWidth, "Player", TextAlign.Left);
         HeaderCell("HeaderScore", online.transform, new Vector2(RowWidth / 2 - 30 - 260, 0), 260, "Score", TextAlign.Right);
         for (int i = 0; i < RowCount; i++)
         {
@@ -94,7 +96,7 @@ public static class ServicesBuilder
         float size = height * 0.62f;
         var row = rt.gameObject.AddComponent<LeaderRow>();
         row.rank = Cell("Rank", rt.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), 120, size, TextAlign.Center);
-        row.name = Cell("Name", rt.transform, new Vector2(0f, 0.5f), new Vector2(170, 0), 640, size, TextAlign.Left);
+        row.name = Cell("Name", rt.transform, new Vector2(0f, 0.5f), new Vector2(170, 0), NameWidth, size, TextAlign.Left);
         row.name.richText = false;
         row.score = Cell("Score", rt.transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), 260, size, TextAlign.Right);
         return row;

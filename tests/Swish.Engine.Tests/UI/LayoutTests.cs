@@ -30,6 +30,18 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(1024, 768, 1024f / 1920f, 1920f, 1440f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    public void ExpandFitsTheWholeReferenceRectangleInTheWindow(int w, int h, float scale, float canvasW, float canvasH)
+    {
+        using var t = new UiTestHost(_ => { }, w, h);
+        t.canvas.scaleMode = CanvasScaleMode.Expand;
+        Assert.Equal(scale, t.canvas.scaleFactor, 4);
+        Assert.Equal(new Vector2(canvasW, canvasH), Round(t.canvas.size));
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void Anchored_widgets_keep_their_place_at_either_window_size(int w, int h)

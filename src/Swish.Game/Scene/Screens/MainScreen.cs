@@ -11,21 +11,23 @@ public static class MainScreen
     public static SceneObject Build(Transform parent)
     {
         var screen = UiKit.Fill("Screen_main", parent);
-        var side = UiKit.Panel("Side", screen.transform, Palette.Dim, 0f);
+        // A rounded pane just wide enough for its buttons, clear of the window's edges, so the court shows around
+        // it and the hoop behind it is only shaded, not blacked out.
+        var side = UiKit.Panel("Side", screen.transform, Palette.SidePane, UiKit.Radius);
         var sideRect = UiKit.RectOf(side);
         sideRect.anchorMin = new Vector2(0, 0);
         sideRect.anchorMax = new Vector2(0, 1);
         sideRect.pivot = new Vector2(0, 0.5f);
-        sideRect.sizeDelta = new Vector2(780, 0);
-        sideRect.anchoredPosition = Vector2.Zero;
+        sideRect.sizeDelta = new Vector2(700, -48);
+        sideRect.anchoredPosition = new Vector2(24, 0);
 
         var title = UiKit.Text("Title", side.transform, "SWISH", 190f, Palette.Gold);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 220));
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(660, 200));
         var tagline = UiKit.Text("Tagline", side.transform, "drag, aim, swish!", 46f, Palette.Card);
-        UiKit.Place(UiKit.RectOf(tagline), new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(700, 70));
+        UiKit.Place(UiKit.RectOf(tagline), new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(660, 70));
 
         var best = UiKit.Text("BestScore", side.transform, "", 52f, Palette.White);
-        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(700, 70));
+        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -366), new Vector2(660, 70));
         var bestText = best.gameObject.AddComponent<BestScoreText>();
         bestText.label = best;
 
@@ -51,7 +53,7 @@ public static class MainScreen
             var link = links[i];
             int col = i % 2, row = i / 2;
             var button = UiKit.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
-            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 255 - row * 140), new Vector2(280, 120));
+            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 231 - row * 140), new Vector2(280, 120));
             string target = link.screenName;
             button.OnClick(() => Wiring.Open(target));
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts;
@@ -14,14 +15,24 @@ public static class RedZoneOverlay
         group.alpha = 0f;
         group.interactable = false;
         group.blocksRaycasts = false;
+        // Strips anchored to the window's edges, the same thickness on all four sides whatever the window's shape.
         const float edge = 34f;
-        Edge(overlay.transform, "Left").Stretch(0, 0, 1920 - edge, 0);
-        Edge(overlay.transform, "Right").Stretch(1920 - edge, 0, 0, 0);
-        Edge(overlay.transform, "Bottom").Stretch(edge, 0, edge, 1080 - edge);
-        Edge(overlay.transform, "Top").Stretch(edge, 1080 - edge, edge, 0);
+        Strip(Edge(overlay.transform, "Left"), new Vector2(0, 0), new Vector2(0, 1), new Vector2(edge, 0));
+        Strip(Edge(overlay.transform, "Right"), new Vector2(1, 0), new Vector2(1, 1), new Vector2(edge, 0));
+        Strip(Edge(overlay.transform, "Bottom"), new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * edge, edge));
+        Strip(Edge(overlay.transform, "Top"), new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * edge, edge));
         var shooter = refs.shooter?.GetComponent<Shooter>();
         if (shooter != null) shooter.red_zone = group;
         return overlay.gameObject;
+    }
+
+    private static void Strip(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 sizeDelta)
+    {
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = (anchorMin + anchorMax) * 0.5f;
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = sizeDelta;
     }
 
     private static RectTransform Edge(Transform parent, string name)

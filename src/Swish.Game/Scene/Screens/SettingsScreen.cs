@@ -18,7 +18,7 @@ public static class SettingsScreen
         var card = UiKit.DimmedCard(screen.transform, new Vector2(1200, 860));
 
         var title = UiKit.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 110));
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110));
 
         menu.musicSlider = Row(card.transform, "MusicRow", "MusicSlider", "Music", 0, 0f, 1f, 1f);
         menu.soundSlider = Row(card.transform, "SoundRow", "SoundSlider", "Sound", 1, 0f, 1f, 1f);

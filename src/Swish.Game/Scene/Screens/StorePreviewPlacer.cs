@@ -12,8 +12,10 @@ namespace Swish.Game.Scene.Screens;
 public class StorePreviewPlacer : Component
 {
     public RectTransform marker = null!;
-    /// <summary>Distance in front of the camera: near enough to pass in front of the court.</summary>
+    /// <summary>Distance in front of the camera: near enough to pass in front of the court. A big ball (a tall
+    /// window) goes further back, so the near plane never cuts its front off.</summary>
     public float depth = 3f;
+    private const float NearMargin = 0.2f;
 
     public override void OnFrame() => Place();
 
@@ -23,11 +25,12 @@ public class StorePreviewPlacer : Component
         if (camera == null || marker == null) return;
         var rect = marker.WorldRect();
         var center = rect.center;
-        transform.position = camera.ScreenToWorldPoint(new Vector3(center.X, center.Y, depth));
         int screenHeight = Runtime.Platform.screenHeight;
         if (screenHeight <= 0) return;
         float unitsPerPixel = 2f * camera.orthographicSize / screenHeight;
         float diameter = MathF.Min(rect.width, rect.height) * unitsPerPixel;
+        float distance = MathF.Max(depth, camera.nearClip + diameter * 0.5f + NearMargin);
+        transform.position = camera.ScreenToWorldPoint(new Vector3(center.X, center.Y, distance));
         transform.localScale = new Vector3(diameter);
     }
 }

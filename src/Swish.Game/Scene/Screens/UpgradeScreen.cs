@@ -23,10 +23,11 @@ public static class UpgradeScreen
     {
         UiTextures.Ensure();
         var screen = UiKit.Fill("Screen_upgrade", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1400, 960), new Vector2(-120, -20));
+        // Centred, and low enough that its top clears the coin counter in the corner.
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(1400, 900), new Vector2(0, -50));
 
         var title = UiKit.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 96));
+        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, 90));
 
         var upgrades = refs.upgradeController.GetComponent<UpgradeController>()!;
         upgrades.EmptySprite = UiTextures.SegmentEmpty;
@@ -50,7 +51,7 @@ public static class UpgradeScreen
     private static RectTransform BuildRow(Transform card, int index, string title, int levels)
     {
         var row = UiKit.Panel("UpgradeRow" + index, card, Palette.Plate, 22f);
-        var rowRect = UiKit.Place(UiKit.RectOf(row), new Vector2(0.5f, 1f), new Vector2(0, -120 - index * 132), new Vector2(1300, 124));
+        var rowRect = UiKit.Place(UiKit.RectOf(row), new Vector2(0.5f, 1f), new Vector2(0, -110 - index * 128), new Vector2(1300, 120));
 
         // Left column: title and info line; then the bar; the buy button on the right edge.
         const float barX = 500f, barWidth = 470f;
@@ -73,10 +74,10 @@ public static class UpgradeScreen
         // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
         // line is drawn at the same size instead of some being shrunk to fit.
         var info = UiKit.Text("Info", row.transform, "", 27f, Palette.SoftInk, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 12), new Vector2(barX - 40, 42));
+        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(barX - 40, 40));
 
         var name = UiKit.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 60));
+        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 52));
         return rowRect;
     }
 }

@@ -1,0 +1,54 @@
+using Swish.Engine.Core;
+using Swish.Game.Scripts.Controllers;
+using Swish.Game.Services;
+
+namespace Swish.Game.Scripts;
+
+/// <summary>
+/// A developer's shortcut for looking at one screen: a few frames after launch it opens the named screen (or
+/// the dialog, or a house ad), so a screenshot at any window size shows it without clicking a way there.
+/// </summary>
+public sealed class ScreenOpener : Component
+{
+    public const string Dialog = "dialog";
+    public const string RewardedAd = "ad-rewarded";
+    public const string InterstitialAd = "ad-interstitial";
+    private const int OpenAtFrame = 3;
+    private const int AdSeconds = 5;
+
+    private string _target = "";
+    private bool _done;
+
+    public static ScreenOpener Attach(string target)
+    {
+        var opener = new SceneObject("ScreenOpener").AddComponent<ScreenOpener>();
+        opener._target = target;
+        return opener;
+    }
+
+    public override void OnFrame()
+    {
+        if (_done || Runtime.Time.frameCount < OpenAtFrame) return;
+        _done = true;
+        switch (_target)
+        {
+            case Dialog:
+                MenuController.Instance.OpenScreen("main");
+                MenuController.Instance.ShowConfirmation(null, null);
+                break;
+            case RewardedAd:
+            case InterstitialAd:
+                MenuController.Instance.OpenScreen("main");
+                var panel = Runtime.Scene!.FindObject("AdPanel")?.GetComponent<HouseAdPanel>();
+                panel?.Show(_target == RewardedAd ? AdKind.Rewarded : AdKind.Interstitial, AdSeconds, _ => { }, () => { });
+                break;
+            case "game":
+                MenuController.Instance.OpenScreen("game");
+                GameController.Instance.StartPlay();
+                break;
+            default:
+                MenuController.Instance.OpenScreen(_target);
+                break;
+        }
+    }
+}
