@@ -35,7 +35,7 @@ public static class ServicesBuilder
     {
         var controller = new SceneObject("LeaderboardController", refs.root.transform).AddComponent<LeaderboardController>();
         controller.normalColor = Palette.Ink;
-        controller.playerColor = Palette.Primary;
+        controller.playerColor = Palette.PlayerInk;
 
         var screen = refs.leaderboardScreen;
         var card = UiKit.DimmedCard(screen, new Vector2(1200, 1000));

@@ -3,6 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Content;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
@@ -71,6 +72,7 @@ public static class StoreScreen
         var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
         UiKit.Place(UiKit.RectOf(action), new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
         store.ActionButton = action;
+        action.gameObject.AddComponent<StoreActionLook>().button = UiKit.RectOf(action).GetComponent<Image>()!;
         store.normalColor = Palette.White;
         store.selectedColor = Palette.Selected;
         store.collectedColor = Palette.Collected;
@@ -106,5 +108,20 @@ public static class StoreScreen
 
         var label = UiKit.Text("Price", cell.transform, "", 40f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(label), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56));
+
+        // Child 3: the coin that follows a price.
+        var coin = UiKit.Panel("PriceCoin", cell.transform, Palette.White, 0f);
+        coin.sprite = TextureNames.Coin;
+        coin.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(coin), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(StoreCellLook.CoinSize, StoreCellLook.CoinSize));
+        var coinRect = UiKit.RectOf(coin);
+        coinRect.pivot = new Vector2(0.5f, 0.5f);
+        coinRect.anchoredPosition = StoreCellLook.CoinPosition(8);
+
+        var look = cell.gameObject.AddComponent<StoreCellLook>();
+        look.ballId = id;
+        look.cell = cell;
+        look.price = label;
+        look.coin = coin;
     }
 }

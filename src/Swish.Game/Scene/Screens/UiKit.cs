@@ -39,7 +39,6 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A card: a rounded panel on a slightly larger warm edge, centred on the parent.</summary>
     /// <summary>A card in the middle of a dimmed backdrop that covers the whole of parent.</summary>
     public static RectTransform DimmedCard(Transform parent, Vector2 size, Vector2 offset = default)
     {
@@ -47,6 +46,7 @@ public static class UiKit
         return Card("Card", parent, size, offset);
     }
 
+    /// <summary>A card: a rounded panel on a slightly larger warm edge, centred on the parent.</summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size, Vector2 offset = default)
     {
         var edge = Panel(name, parent, Palette.CardEdge, Radius + 6f);
@@ -73,6 +73,7 @@ public static class UiKit
         var image = Panel(name, parent, color, 24f);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        button.disabledColor = Palette.DisabledTint;
         var label = Text("Caption", image.transform, caption, fontSize, Palette.White);
         label.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 8);
         return button;
