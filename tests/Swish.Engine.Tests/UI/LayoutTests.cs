@@ -33,7 +33,7 @@ public class LayoutTests
     [InlineData(1024, 768, 1024f / 1920f, 1920f, 1440f)]
     [InlineData(2560, 1080, 1f, 2560f, 1080f)]
     [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
-    public void ExpandFitsTheWholeReferenceRectangleInTheWindow(int w, int h, float scale, float canvasW, float canvasH)
+    public void Expand_fits_the_whole_reference_rectangle_in_the_window(int w, int h, float scale, float canvasW, float canvasH)
     {
         using var t = new UiTestHost(_ => { }, w, h);
         t.canvas.scaleMode = CanvasScaleMode.Expand;

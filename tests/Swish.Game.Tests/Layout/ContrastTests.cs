@@ -1,6 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Game.Scripts.Controllers;
-using Swish.Game.Tests.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;
 
@@ -12,9 +12,9 @@ namespace Swish.Game.Tests.Layout;
 public class ContrastTests
 {
     [Fact]
-    public void EveryTextOnEveryScreenHasEnoughContrast()
+    public void Every_text_on_every_screen_has_enough_contrast()
     {
-        using var s = new ScreensHost();
+        using var s = new GameHost();
         s.ToMainMenu();
         var faults = new List<string>();
         int checkedTexts = 0;
@@ -36,7 +36,7 @@ public class ContrastTests
     }
 
     /// <summary>Opens the store and picks balls so that the action button goes through all four of its states.</summary>
-    private static IEnumerable<StoreController.ActionState> StoreStates(ScreensHost s)
+    private static IEnumerable<StoreController.ActionState> StoreStates(GameHost s)
     {
         s.menu.OpenScreen("store");
         s.store.SelectBall(s.data.currentBallID);

@@ -3,7 +3,7 @@ using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;
-using Swish.Game.Tests.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;
 
@@ -24,7 +24,7 @@ internal static class ScreenLayers
     }
 
     /// <summary>Every screen the menu knows, then every other thing under the canvas (dialogs, windows, ads).</summary>
-    public static List<Layer> All(ScreensHost s, Action<LayoutProbe>? storeExtra = null)
+    public static List<Layer> All(GameHost s, Action<LayoutProbe>? storeExtra = null)
     {
         var menu = s.menu;
         var coins = menu.BasketCoinsPanel.transform;

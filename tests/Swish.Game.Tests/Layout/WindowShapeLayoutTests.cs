@@ -4,7 +4,7 @@ using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;
-using Swish.Game.Tests.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;
 
@@ -22,9 +22,9 @@ public class WindowShapeLayoutTests
     };
 
     [Fact]
-    public void EveryScreenFitsTheWindowAndNothingOverlapsAtEveryWindowShape()
+    public void Every_screen_fits_the_window_and_nothing_overlaps_at_every_window_shape()
     {
-        using var s = new ScreensHost();
+        using var s = new GameHost();
         s.ToMainMenu();
         var faults = new List<string>();
         foreach (var (w, h) in Windows)
