@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;
 using Swish.Game.Tests.Support;
@@ -119,6 +120,9 @@ internal static class ScreenLayers
                     daily.EndButtonCaption.text = "Grab 200<sprite=0>";
                 }
                 overlay.SetActive(true);
+                // A notice that shows only when it has something to say is looked at shown.
+                var notice = overlay.GetComponent<ShowWhenSavingOff>();
+                if (notice != null) notice.notice.SetActive(true);
                 // An overlay that fades in (the screen-edge warning) is looked at fully shown.
                 var group = overlay.GetComponent<CanvasGroup>();
                 if (group != null) group.alpha = 1f;
@@ -128,6 +132,8 @@ internal static class ScreenLayers
             {
                 var group = overlay.GetComponent<CanvasGroup>();
                 if (group != null) group.alpha = 0f;
+                var notice = overlay.GetComponent<ShowWhenSavingOff>();
+                if (notice != null) notice.notice.SetActive(false);
                 overlay.SetActive(false);
             },
         };
