@@ -23,6 +23,8 @@ public static class GameRunner
         if (!o.headless) return RunWindow(o, stdout, stderr);
         if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
 
+        // A bad script is refused before the game starts and touches its folder.
+        if (o.script != null) LoadScript(new ScriptedInput(), o.script);
         using var traceOut = OpenTrace(o.trace, stdout);
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);

@@ -48,6 +48,7 @@ public sealed class FrameLoop
         Runtime.Time.BeginFrame(realDt);
         var probe = this.probe;
         _input.Poll(Runtime.Input);
+        Runtime.Input.KeepPointerFinite();
         probe?.Mark(0);
         _context.Drain();
         probe?.Mark(1);

@@ -33,6 +33,7 @@ public sealed class InputState
     internal readonly bool[] keyHeld = new bool[(int)Key.Count];
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
+    private Vector2 _lastFinitePointer;
 
     public bool GetMouseButtonDown(int button) => buttonDown[button];
     public bool GetMouseButton(int button) => buttonHeld[button];
@@ -66,10 +67,22 @@ public sealed class InputState
         if (held && !was) keyDown[(int)key] = true;
     }
 
+    /// <summary>
+    /// Called after the source has filled the frame: a pointer position that is not a finite number (a broken
+    /// driver, a hostile script) stays where it last was, so it never reaches aiming or the physics.
+    /// </summary>
+    public void KeepPointerFinite()
+    {
+        if (float.IsFinite(mousePosition.X) && float.IsFinite(mousePosition.Y)) _lastFinitePointer = mousePosition;
+        else mousePosition = _lastFinitePointer;
+    }
+
     public void ClearTouches() => _touchCount = 0;
 
+    /// <summary>Adds a touch of this frame; one at a position that is not a finite number is dropped.</summary>
     public void AddTouch(TouchPoint t)
     {
+        if (!float.IsFinite(t.position.X) || !float.IsFinite(t.position.Y)) return;
         if (_touchCount < _touches.Length) _touches[_touchCount++] = t;
     }
 }

@@ -117,8 +117,12 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             bool hasXY = parts.Length >= 4
                 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
                 && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out y);
+            if (hasXY && !(float.IsFinite(x) && float.IsFinite(y)))
+                return $"line {lineNo}: coordinates must be finite numbers, not \"{parts[2]} {parts[3]}\"";
             var k = Key.None;
-            bool hasKey = parts.Length >= 3 && Enum.TryParse(parts[2], true, out k) && k != Key.None && k != Key.Count;
+            bool hasKey = parts.Length >= 3 && TryParseKeyName(parts[2], out k);
+            if (parts.Length >= 3 && !hasKey && parts[1] is "key" or "keydown" or "keyup")
+                return $"line {lineNo}: unknown key \"{parts[2]}\"";
             Kind? kind = parts[1] switch
             {
                 "press" when hasXY => Kind.Press,
@@ -138,5 +142,14 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
         _timeline.Clear();
         foreach (var item in ordered.OrderBy(t => t.frame)) _timeline.Add(item);
         return null;
+    }
+
+    /// <summary>A key by its name only: numbers ("999", "-1") and combinations ("Left,Right") are no key.</summary>
+    private static bool TryParseKeyName(string text, out Key key)
+    {
+        key = Key.None;
+        if (text.Length == 0 || !char.IsLetter(text[0])) return false;
+        foreach (char c in text) if (!char.IsLetterOrDigit(c)) return false;
+        return Enum.TryParse(text, ignoreCase: true, out key) && Enum.IsDefined(key) && key != Key.None && key != Key.Count;
     }
 }

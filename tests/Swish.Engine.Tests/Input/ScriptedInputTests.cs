@@ -55,10 +55,33 @@ public class ScriptedInputTests
     [Theory]
     [InlineData("x press 1 2", "line 1: expected \"<frame> <event> [x y]\"")]
     [InlineData("3 press 1", "line 1: unknown event \"press\"")]
-    [InlineData("3 keydown Nope", "line 1: unknown event \"keydown\"")]
+    [InlineData("3 keydown Nope", "line 1: unknown key \"Nope\"")]
+    [InlineData("3 key 3", "line 1: unknown key \"3\"")]
+    [InlineData("3 press 1 NaN", "line 1: coordinates must be finite numbers, not \"1 NaN\"")]
     [InlineData("3 jump", "line 1: unknown event \"jump\"")]
     public void A_bad_line_is_named_by_its_number(string line, string error)
     {
         Assert.Equal(error, new ScriptedInput().LoadScript(new[] { line }));
+    }
+
+    [Fact]
+    public void Events_of_one_frame_apply_in_the_order_they_were_written_whatever_the_lines_around_them()
+    {
+        // Enough lines of one frame, among others written out of order, that an unstable sort would shuffle them.
+        var lines = new List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            lines.Add($"3 move {i} {100 - i}");
+            if (i % 7 == 0) lines.Add($"{1 + i % 2} move 999 999");
+        }
+        lines.Add("3 press 500 600");
+        lines.Add("3 release");
+        using var t = new TestHost();
+        Assert.Null(t.host.input.LoadScript(lines));
+        t.host.input.StartRecording();
+        t.host.Run(5);
+        static bool OfFrame3(string l) => l.StartsWith("3 ", StringComparison.Ordinal);
+        Assert.Equal(lines.Where(OfFrame3), t.host.input.Recorded!.Where(OfFrame3));
+        Assert.Equal(new System.Numerics.Vector2(500, 600), Runtime.Input.mousePosition);
     }
 }

@@ -1,0 +1,34 @@
+using System.CommandLine.Parsing;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>--data-dir must name a folder, or a place where one can be made: never a file or a path under one.</summary>
+internal static class DataDirArgument
+{
+    public static void Validate(OptionResult result)
+    {
+        var problem = Problem(result.GetValueOrDefault<string?>());
+        if (problem != null) result.AddError(problem);
+    }
+
+    /// <summary>What is wrong with the value, in a sentence; null when it is usable.</summary>
+    public static string? Problem(string? value)
+    {
+        if (value == null) return null;
+        if (string.IsNullOrWhiteSpace(value)) return "--data-dir must name a folder, not an empty string";
+        string full;
+        try { full = Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir '{value}' is not a usable path";
+        }
+        if (File.Exists(full)) return $"--data-dir must name a folder, but {full} is a file";
+        // The nearest part of the path that exists must be a folder, or the folder can never be made.
+        for (var parent = Path.GetDirectoryName(full); parent != null; parent = Path.GetDirectoryName(parent))
+        {
+            if (Directory.Exists(parent)) return null;
+            if (File.Exists(parent)) return $"--data-dir {full} lies under {parent}, which is a file";
+        }
+        return null;
+    }
+}
