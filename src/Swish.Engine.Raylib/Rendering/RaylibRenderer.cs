@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ShapeMeshes _shapes;
     private readonly CountingBatch _batch;
     private FxaaPass? _fxaa;
+    private readonly ShadowBlobs _shadows;
     private readonly List<DrawItem> _transparent = new();
     private readonly List<SpriteRenderer> _spriteOrder = new();
     private Camera3D _cam;
@@ -60,6 +61,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _material.Shader = _shader.shader;
         _shapes = new ShapeMeshes();
         _batch = new CountingBatch();
+        _shadows = new ShadowBlobs();
         counter = stats;
     }
 
@@ -91,8 +93,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableBackfaceCulling();
             SetupLight();
             DrawSprites();
-            // What hangs behind the plane of play (the score board) goes first, with its labels, so the balls
-            // fly in front of the board's text; the labels that follow the ball are drawn over everything.
+            // The layer behind the plane of play goes first, with its labels, so what flies in front covers their
+            // text; the other labels are drawn over everything.
             DrawMeshes(back: true);
             Flush();
             RL.EndMode3D();
@@ -100,6 +102,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.BeginMode3D(_cam);
             Rlgl.DisableBackfaceCulling();
             DrawMeshes(back: false);
+            Rlgl.DisableDepthMask();
+            _shadows.Draw(_collect.meshes);
+            Flush();
+            Rlgl.EnableDepthMask();
             DrawCloths();
             Rlgl.DisableDepthMask();
             DrawTrails();
@@ -194,11 +200,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     };
     private Comparison<SpriteRenderer>? _spriteOrderCmp;
 
-    /// <summary>Depth (world z) behind which a mesh or label belongs to the back layer.</summary>
-    private const float BackLayerZ = -1f;
-
-    private static bool InBack(Swish.Engine.Core.Transform t) => t.position.Z < BackLayerZ;
-
     private void DrawMeshes(bool back)
     {
         _transparent.Clear();
@@ -206,7 +207,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (InBack(m.transform) != back) continue;
+            if ((m.layer == RenderLayer.Behind) != back) continue;
             if (m.material.color.a < 0.999f || m.sortingOrder != 0)
             {
                 _transparent.Add(new DrawItem { renderer = m, depth = Vector3.Dot(m.transform.position, _camForward), order = m.sortingOrder });
@@ -361,8 +362,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var l = list[i];
             if (string.IsNullOrEmpty(l.text)) continue;
             var t = l.transform;
-            if (InBack(t) != back) continue;
-            // A label turned away from the viewer (the score board flipping out of sight) shrinks and fades with
+            if ((l.layer == RenderLayer.Behind) != back) continue;
+            // A label turned away from the viewer (a board flipping out of sight) shrinks and fades with
             // the turn instead of floating on as flat text.
             float facing = Math.Clamp(-Vector3.Dot(t.forward, _camForward) / 0.95f, 0f, 1f);
             float a = l.color.a * l.alpha * facing;
@@ -389,6 +390,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader.Dispose();
         _shapes.Dispose();
         _fxaa?.Dispose();
+        _shadows.Dispose();
         _batch.Dispose();
     }
 }

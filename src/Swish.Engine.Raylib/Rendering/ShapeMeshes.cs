@@ -26,23 +26,35 @@ internal sealed class ShapeMeshes : IDisposable
         var t = m.transform;
         var scale = t.lossyScale;
         var size = m.size;
-        Mesh mesh;
-        Vector3 dims;
-        switch (m.shape)
+        var dims = Dimensions(m);
+        var mesh = m.shape switch
         {
-            case MeshShape.Sphere: mesh = sphere; dims = new Vector3(size.X); break;
-            case MeshShape.Torus: mesh = Torus(size.X > 0 ? size.Y / size.X : 0.1f); dims = new Vector3(size.X); break;
-            case MeshShape.Cylinder: mesh = cylinder; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Cone: mesh = cone; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Capsule: mesh = capsule; dims = new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X); break;
-            case MeshShape.Quad: mesh = quad; dims = new Vector3(size.X, size.Y, 1f); break;
-            default: mesh = box; dims = size; break;
-        }
+            MeshShape.Sphere => sphere,
+            MeshShape.Torus => Torus(size.X > 0 ? size.Y / size.X : 0.1f),
+            MeshShape.Cylinder => cylinder,
+            MeshShape.Cone => cone,
+            MeshShape.Capsule => capsule,
+            MeshShape.Quad => quad,
+            _ => box,
+        };
         model = Matrix4x4.CreateScale(dims * scale)
                 * Matrix4x4.CreateTranslation(m.center * scale)
                 * Matrix4x4.CreateFromQuaternion(t.rotation)
                 * Matrix4x4.CreateTranslation(t.position);
         return mesh;
+    }
+
+    /// <summary>The unit mesh's scale for a renderer's shape and size, before the transform's scale.</summary>
+    public static Vector3 Dimensions(MeshRenderer m)
+    {
+        var size = m.size;
+        return m.shape switch
+        {
+            MeshShape.Sphere or MeshShape.Torus => new Vector3(size.X),
+            MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule => new Vector3(size.X, size.Y, size.Z > 0 ? size.Z : size.X),
+            MeshShape.Quad => new Vector3(size.X, size.Y, 1f),
+            _ => size,
+        };
     }
 
     private Mesh Torus(float tubeRatio)

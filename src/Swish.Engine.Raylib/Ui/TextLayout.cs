@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Swish.Engine.Rendering;
+using Swish.Engine.Raylib.Rendering;
 using Swish.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using SColor = Swish.Engine.Rendering.Color;
@@ -9,7 +10,7 @@ namespace Swish.Engine.Raylib.Ui;
 
 /// <summary>
 /// Lays parsed rich text out in lines (wrapping at spaces when a width is given) and draws it: characters from
-/// the font nearest in size, sprites as the coin texture, each run in its own size and colour. One instance is
+/// the font nearest in size, inline sprites as their registered textures, each run in its own size and colour. One instance is
 /// reused for every text of a frame; its buffers are fixed, so nothing is allocated.
 /// </summary>
 internal sealed class TextLayout
@@ -21,6 +22,7 @@ internal sealed class TextLayout
         public char ch;          // '\0' for a sprite, '\n' for a break
         public float x, size, advance;
         public int line;
+        public int sprite;       // the inline sprite's index when ch is '\0'
         public SColor color;
         public bool hasColor;
     }
@@ -127,7 +129,7 @@ internal sealed class TextLayout
         if (_count >= MaxGlyphs) return false;
         ref var g = ref _glyphs[_count++];
         g.ch = ch; g.x = x; g.size = size; g.advance = adv; g.line = _lines - 1;
-        g.hasColor = run.hasColor; g.color = run.color;
+        g.hasColor = run.hasColor; g.color = run.color; g.sprite = run.spriteIndex;
         return true;
     }
 
@@ -135,7 +137,7 @@ internal sealed class TextLayout
     /// Draws the laid-out text. (left, top) is the block's top-left in screen pixels, y down; boxWidth aligns the
     /// lines inside a block that wide.
     /// </summary>
-    public void Draw(UiFont font, float left, float top, float boxWidth, TextAlign align, SColor color, int maxVisible, Texture2D? sprite)
+    public void Draw(UiFont font, float left, float top, float boxWidth, TextAlign align, SColor color, int maxVisible, TextureCache sprites)
     {
         float lineTop = top;
         int line = 0;
@@ -158,13 +160,13 @@ internal sealed class TextLayout
             float glyphTop = baseline - g.size * font.ascent;
             if (g.ch == '\0')
             {
-                if (sprite is Texture2D tex)
+                if (sprites.TryGet(InlineSprites.TextureOf(g.sprite), out var tex))
                 {
                     float s = g.size * 0.9f;
                     var dst = new Rectangle(lineLeft + g.x + g.size * 0.08f, glyphTop + g.size * 0.02f, s, s);
                     RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0f, ToRl(SColor.White.WithAlpha(color.a)));
                 }
-                else RL.DrawCircleV(new Vector2(lineLeft + g.x + g.size * 0.5f, glyphTop + g.size * 0.48f), g.size * 0.4f, ToRl(new SColor(1f, 0.8f, 0.15f, color.a)));
+                else RL.DrawCircleV(new Vector2(lineLeft + g.x + g.size * 0.5f, glyphTop + g.size * 0.48f), g.size * 0.4f, ToRl(c));
                 continue;
             }
             if (g.ch == ' ') continue;

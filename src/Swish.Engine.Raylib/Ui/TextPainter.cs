@@ -34,7 +34,7 @@ public static class TextPainter
             TextAlign.Right => screenPos.X - layout.width,
             _ => screenPos.X - layout.width * 0.5f,
         };
-        layout.Draw(font, left, top, layout.width, align, color, maxVisibleCharacters, res.Coin());
+        layout.Draw(font, left, top, layout.width, align, color, maxVisibleCharacters, res.textures);
     }
 
     private static RichText Parsed(string text)

@@ -122,7 +122,7 @@ internal sealed class UiDrawVisitor : IUiVisitor
             TextVAlign.Bottom => rect.height - layout.height,
             _ => (rect.height - layout.height) * 0.5f,
         };
-        layout.Draw(font, rect.x, top, rect.width, label.alignment, color, label.maxVisibleCharacters, _res.Coin());
+        layout.Draw(font, rect.x, top, rect.width, label.alignment, color, label.maxVisibleCharacters, _res.textures);
     }
 
     private void DrawSlider(Slider s, URect rect, in UiWalkState state)

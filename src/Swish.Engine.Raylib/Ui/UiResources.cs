@@ -18,8 +18,6 @@ internal sealed class UiResources : IDisposable
         regular = UiFont.Load("sans");
     }
 
-    public Texture2D? Coin() => textures.TryGet("coin", out var t) ? t : null;
-
     public void Dispose()
     {
         bold.Dispose();

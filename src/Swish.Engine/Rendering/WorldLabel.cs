@@ -4,9 +4,9 @@ using Swish.Engine.Tweening;
 namespace Swish.Engine.Rendering;
 
 /// <summary>
-/// Text that lives in the 3D scene, drawn facing the camera at its transform (the score board, the bonus labels
-/// that follow the ball). Rich text as in UI labels: &lt;size=N&gt;…&lt;/size&gt; (here N is a percentage of
-/// <see cref="fontSize"/>), &lt;sprite=0&gt; for the coin icon, and line breaks.
+/// Text that lives in the 3D scene, drawn facing the camera at its transform (a board's text, a label that
+/// follows a moving object). Rich text as in UI labels: &lt;size=N&gt;…&lt;/size&gt; (here N is a percentage of
+/// <see cref="fontSize"/>), &lt;sprite=N&gt; for an <see cref="InlineSprites"/> icon, and line breaks.
 /// </summary>
 public sealed class WorldLabel : Component, IFadeable
 {
@@ -21,6 +21,7 @@ public sealed class WorldLabel : Component, IFadeable
     public bool bold = true;
     /// <summary>Drawn with a dark outline so it reads over any background.</summary>
     public bool outline;
+    public RenderLayer layer;
 
     public float alpha
     {

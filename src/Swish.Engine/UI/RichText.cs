@@ -5,7 +5,7 @@ namespace Swish.Engine.UI;
 
 /// <summary>
 /// Parsed rich text. Tags: &lt;size=N&gt; (N in the text's units, or N% of its size) … &lt;/size&gt;,
-/// &lt;sprite=N&gt; (an inline icon; 0 is the coin), &lt;color=#RRGGBB[AA]&gt; or a colour name … &lt;/color&gt;,
+/// &lt;sprite=N&gt; (an inline icon, see <see cref="Swish.Engine.Rendering.InlineSprites"/>), &lt;color=#RRGGBB[AA]&gt; or a colour name … &lt;/color&gt;,
 /// &lt;b&gt; … &lt;/b&gt;, &lt;br&gt;, and line breaks (a newline character or the two characters \n).
 /// A tag it does not know stays as literal text. One instance is reused: parsing again only clears and refills
 /// its run list, and parsing the same string again is free.

@@ -15,6 +15,7 @@ public static class GameContent
     public static void Install()
     {
         EnsureTextures();
+        InlineSprites.Register(TextureNames.CoinSprite, TextureNames.Coin);
         BallSkins.RegisterTemplates(Runtime.Templates);
     }
 

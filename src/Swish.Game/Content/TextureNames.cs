@@ -12,6 +12,8 @@ public static class TextureNames
     public const string Bleachers = "bleachers";
     /// <summary>The coin icon that "&lt;sprite=0&gt;" draws.</summary>
     public const string Coin = "coin";
+    /// <summary>The inline sprite index of the coin icon in rich text.</summary>
+    public const int CoinSprite = 0;
     public const string Net = "net";
     public const string LampGlow = "lamp_glow";
 

@@ -96,6 +96,7 @@ public static class CourtBuilder
         var boards = new Material(Color.White, TextureNames.Floor, shininess: 0.2f) { tiling = new Vector2(length / 12f, depth / 4.8f) };
         var mesh = Mesh(floor, MeshShape.Box, new Vector3(length, 1f, depth), boards);
         mesh.center = new Vector3(0f, 0f, FloorFrontZ - depth / 2f);
+        mesh.receiveShadows = true;
         BuildCourtLines(root);
     }
 
@@ -297,7 +298,7 @@ public static class CourtBuilder
     private static SceneObject BuildShooter(Transform root)
     {
         var dot = SceneObject.CreateTemplate("TrajectoryPoint");
-        Mesh(dot, MeshShape.Sphere, new Vector3(0.2f), new Material(Color.White, unlit: true));
+        Mesh(dot, MeshShape.Sphere, new Vector3(0.2f), new Material(Color.White, unlit: true)).castShadow = false;
         var dotCollider = dot.AddComponent<SphereCollider>();
         dotCollider.radius = 0.1f;
         dotCollider.isTrigger = true;

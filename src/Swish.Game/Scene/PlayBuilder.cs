@@ -111,7 +111,8 @@ public static class PlayBuilder
         {
             float x = side * (DisplaySize.X / 2f - 0.3f);
             Box(display.transform, "DisplayHanger", new Vector3(x, -hangerLength / 2f, -0.14f), new Vector3(0.05f, hangerLength, 0.05f), new Material { color = FrameColor, shininess = 0.5f });
-            Box(refs.root.transform, "DisplayCable", pivot + new Vector3(x, 15f, -0.14f), new Vector3(0.035f, 30f, 0.035f), new Material { color = FrameColor });
+            var cable = Box(refs.root.transform, "DisplayCable", pivot + new Vector3(x, 15f, -0.14f), new Vector3(0.035f, 30f, 0.035f), new Material { color = FrameColor });
+            PutBehind(cable.transform);
         }
 
         var ballIcon = new SceneObject("BallIcon", display.transform);
@@ -135,10 +136,22 @@ public static class PlayBuilder
         Label("Score", labels.transform, centre + new Vector3(0f, 0.04f, 0f), 0.44f, ScoreColor);
         Label("BallsCount", labels.transform, centre + new Vector3(left + 0.42f, bottom, 0f), 0.25f, ScoreColor).align = TextAlign.Left;
         Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.25f, InfoColor).align = TextAlign.Right;
+        PutBehind(display.transform);
         return display.transform;
     }
 
-    private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    /// <summary>The board hangs behind the plane of play: the balls fly in front of it and of its text.</summary>
+    private static void PutBehind(Transform root)
+    {
+        var meshes = new List<MeshRenderer>();
+        root.gameObject.GetComponentsInChildren(meshes, includeInactive: true);
+        foreach (var m in meshes) m.layer = RenderLayer.Behind;
+        var labels = new List<WorldLabel>();
+        root.gameObject.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var l in labels) l.layer = RenderLayer.Behind;
+    }
+
+    private static SceneObject Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
     {
         var obj = new SceneObject(name, parent);
         obj.transform.localPosition = localPosition;
@@ -146,6 +159,7 @@ public static class PlayBuilder
         mesh.shape = MeshShape.Box;
         mesh.size = size;
         mesh.material = material;
+        return obj;
     }
 
     private static void BuildBonusBar(SceneRefs refs, ScoreController score, Transform parent)
@@ -178,6 +192,7 @@ public static class PlayBuilder
             r.material = new Material { color = BonusColor, unlit = true };
             score.BonusBarDots[i] = dot;
         }
+        PutBehind(bar.transform);
         bar.SetActive(false);
     }
 
