@@ -19,6 +19,8 @@ public static class GameRunner
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
         if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
         if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
+        if (o.screenshotEvery != null && (o.screenshot == null || o.frames == null)) throw new UsageException("--every needs --screenshot FILE and --frames N");
+        if (o.screenshotEvery is < 1) throw new UsageException("--every must be 1 or more");
         if (o.script != null && !File.Exists(o.script)) throw new UsageException($"script not found: {o.script}");
         if (!o.headless) return RunWindow(o, stdout, stderr);
         if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
@@ -69,7 +71,7 @@ public static class GameRunner
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
         using var traceOut = OpenTrace(o.trace, stdout);
-        var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0 };
+        var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0, screenshotEvery = o.screenshotEvery ?? 0 };
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);

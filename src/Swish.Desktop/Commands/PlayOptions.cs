@@ -15,6 +15,8 @@ public sealed class PlayOptions
     public string? script;
     public string? screenshot;
     public int? screenshotAt;
+    /// <summary>Save a series: every this many frames from --at on.</summary>
+    public int? screenshotEvery;
     public bool debug;
     public bool offline;
     /// <summary>"WxH" for the window, e.g. to look at the layout at full HD.</summary>

@@ -51,6 +51,7 @@ public static class SwishCommand
         var script = new Option<string?>("--script") { Description = "Scripted input: one event a line, \"<frame> <event> [x y]\"" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame --at to FILE (needs a window)" };
         var at = new Option<int?>("--at") { Description = "Frame of the screenshot", CustomParser = ValueParsers.WholeNumber };
+        var every = new Option<int?>("--every") { Description = "With --screenshot and --frames: save every N frames from --at on, FILE-<frame>.png, on a fixed frame time", CustomParser = ValueParsers.WholeNumber };
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
         var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
         var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH", Hidden = true };
@@ -58,7 +59,7 @@ public static class SwishCommand
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, debug, offline, windowSize, open,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, every, debug, offline, windowSize, open,
         };
         rootCommand.SetAction(result =>
         {
@@ -75,6 +76,7 @@ public static class SwishCommand
                 script = result.GetValue(script),
                 screenshot = result.GetValue(screenshot),
                 screenshotAt = result.GetValue(at),
+                screenshotEvery = result.GetValue(every),
                 debug = result.GetValue(debug),
                 offline = result.GetValue(offline),
                 windowSize = result.GetValue(windowSize),

@@ -92,7 +92,7 @@ public sealed class WindowHost : IDisposable
             if (_screenshotTaken && _options.frames == null) break;
             ApplyTargetFps(Runtime.Time.targetFrameRate > 0 ? Runtime.Time.targetFrameRate : _options.targetFps);
             double now = clock.Elapsed.TotalSeconds;
-            dt = (float)Math.Min(now - last, _options.maxFrameTime);
+            dt = _options.screenshotEvery > 0 ? HeadlessHost.FrameTime : (float)Math.Min(now - last, _options.maxFrameTime);
             last = now;
         }
     }
@@ -106,13 +106,19 @@ public sealed class WindowHost : IDisposable
 
     private void CaptureIfDue()
     {
-        if (_options.screenshot == null || _screenshotTaken) return;
-        if (Runtime.Time.frameCount < _options.screenshotAt) return;
+        if (_options.screenshot == null) return;
+        int frame = Runtime.Time.frameCount;
+        int every = _options.screenshotEvery;
+        if (every > 0)
+        {
+            if (frame < _options.screenshotAt || (frame - _options.screenshotAt) % every != 0) return;
+        }
+        else if (_screenshotTaken || frame < _options.screenshotAt) return;
         _screenshotTaken = true;
         var image = RL.LoadImageFromScreen();
         try
         {
-            string full = Path.GetFullPath(_options.screenshot);
+            string full = Path.GetFullPath(every > 0 ? SeriesPath(_options.screenshot, frame) : _options.screenshot);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (!RL.ExportImage(image, full)) screenshotError = $"cannot write screenshot {full}";
@@ -126,6 +132,13 @@ public sealed class WindowHost : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>shot.png at frame 420 becomes shot-00420.png.</summary>
+    private static string SeriesPath(string path, int frame)
+    {
+        var ext = Path.GetExtension(path);
+        return path[..^ext.Length] + "-" + frame.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ext;
     }
 
     public bool ScreenshotTaken => _screenshotTaken;

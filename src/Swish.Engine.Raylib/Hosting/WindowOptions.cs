@@ -10,6 +10,9 @@ public sealed class WindowOptions
     /// <summary>Save a PNG of frame <see cref="screenshotAt"/> here.</summary>
     public string? screenshot;
     public int screenshotAt;
+    /// <summary>Above 0: save every this many frames from <see cref="screenshotAt"/> on, each file named with its
+    /// frame number, and step a fixed frame time so the frames show the moments a headless run shows.</summary>
+    public int screenshotEvery;
     /// <summary>Longest frame time fed to the game, so a stall doesn't turn into one huge step.</summary>
     public float maxFrameTime = 1f / 20f;
     public int targetFps = 120;

@@ -8,6 +8,8 @@ namespace Swish.Engine.Physics;
 /// <see cref="topRadius"/> to <see cref="bottomRadius"/> over <see cref="length"/>, in the transform's local space
 /// (so it follows the rim's position, turn and scale). Ring 0 is pinned to the transform; the rest fall under
 /// gravity, held together by distance constraints, and are pushed out of the sphere colliders handed to it.
+/// A soft pull back towards the rest shape (<see cref="shapeKeeping"/>) gives the net one rest state: distance
+/// constraints alone are as happy with a net folded up into its rim as with one hanging free.
 /// </summary>
 public sealed class Cloth : Component
 {
@@ -21,6 +23,18 @@ public sealed class Cloth : Component
     /// <summary>Share of velocity lost per second.</summary>
     public float damping = 0.5f;
     public int iterations = 6;
+    /// <summary>Strength (per second squared) of the pull of each free particle back to its place in the rest shape;
+    /// 0 leaves the shape to the constraints alone.</summary>
+    public float shapeKeeping;
+    /// <summary>0..1: share of a collider's own movement that the particles it touches are carried along with
+    /// (a ball dropping through a net drags the mesh down with it).</summary>
+    public float colliderFriction;
+    /// <summary>Push particles out of spheres across the cloth's own axis (its local y) rather than straight away
+    /// from the centre: a ball dropping through a tube of net widens it instead of turning its lower rings up and
+    /// inside out over the top of the ball.</summary>
+    public bool pushAcrossAxis;
+    /// <summary>Particles are kept this far outside the spheres, so a strand in front of a ball draws in front.</summary>
+    public float colliderMargin;
 
     private ClothSphereColliderPair[] _spheres = Array.Empty<ClothSphereColliderPair>();
     private Vector3[] _pos = Array.Empty<Vector3>();
@@ -134,6 +148,7 @@ public sealed class Cloth : Component
         float scale = MathF.Abs(rimScale.X);
         var g = Runtime.Physics.gravity;
         float keep = 1f / (1f + MathF.Max(0f, damping) * h);
+        float pull = MathF.Max(0f, shapeKeeping) * h * h;
         int n = _pos.Length;
         for (int i = 0; i < n; i++)
         {
@@ -141,7 +156,9 @@ public sealed class Cloth : Component
             var p = _pos[i];
             var v = (p - _prev[i]) * keep;
             _prev[i] = p;
-            _pos[i] = p + v + g * (h * h);
+            var accel = g * (h * h);
+            if (pull > 0f) accel += (rimPos + Vector3.Transform(_restLocal[i] * rimScale, rimRot) - p) * pull;
+            _pos[i] = p + v + accel;
         }
         for (int i = 0; i < c; i++)
         {
@@ -152,6 +169,7 @@ public sealed class Cloth : Component
         int iters = Math.Max(1, iterations);
         // The colliders stand still during the step: place them once, not on every pass.
         int shapes = PlaceColliders();
+        _axis = Vector3.Transform(Vector3.UnitY, rimRot);
         for (int it = 0; it < iters; it++)
         {
             SolveLinks(c, k, scale);
@@ -163,6 +181,11 @@ public sealed class Cloth : Component
     private Vector3[] _shapeA = Array.Empty<Vector3>(), _shapeB = Array.Empty<Vector3>();
     private float[] _radiusA = Array.Empty<float>(), _radiusB = Array.Empty<float>();
     private bool[] _capsule = Array.Empty<bool>();
+    // Where each collider's first sphere stood on the step before, and how far it moved since; matched by collider.
+    private SphereCollider?[] _lastSphere = Array.Empty<SphereCollider?>();
+    private Vector3[] _lastCentre = Array.Empty<Vector3>();
+    private Vector3[] _moved = Array.Empty<Vector3>();
+    private Vector3 _axis = Vector3.UnitY;
 
     private int PlaceColliders()
     {
@@ -174,6 +197,9 @@ public sealed class Cloth : Component
             _radiusA = new float[pairs.Length];
             _radiusB = new float[pairs.Length];
             _capsule = new bool[pairs.Length];
+            _lastSphere = new SphereCollider?[pairs.Length];
+            _lastCentre = new Vector3[pairs.Length];
+            _moved = new Vector3[pairs.Length];
         }
         int n = 0;
         for (int p = 0; p < pairs.Length; p++)
@@ -185,12 +211,15 @@ public sealed class Cloth : Component
             if (s1 == null) { s1 = s2; s2 = null; }
             if (s1 == null) continue;
             _shapeA[n] = s1.worldCenter;
-            _radiusA[n] = s1.worldRadius;
+            _radiusA[n] = s1.worldRadius + colliderMargin;
+            _moved[n] = _lastSphere[p] == s1 ? _shapeA[n] - _lastCentre[p] : Vector3.Zero;
+            _lastSphere[p] = s1;
+            _lastCentre[p] = _shapeA[n];
             _capsule[n] = s2 != null;
             if (s2 != null)
             {
                 _shapeB[n] = s2.worldCenter;
-                _radiusB[n] = s2.worldRadius;
+                _radiusB[n] = s2.worldRadius + colliderMargin;
             }
             n++;
         }
@@ -224,24 +253,48 @@ public sealed class Cloth : Component
     {
         for (int p = 0; p < shapes; p++)
         {
-            if (!_capsule[p]) { PushOutOfSphere(pinned, _shapeA[p], _radiusA[p]); continue; }
+            if (!_capsule[p]) { PushOutOfSphere(pinned, _shapeA[p], _radiusA[p], _moved[p]); continue; }
             PushOutOfCapsule(pinned, _shapeA[p], _radiusA[p], _shapeB[p], _radiusB[p]);
         }
     }
 
     private static SphereCollider? Usable(SphereCollider? s) => s != null && s.isActiveAndEnabled ? s : null;
 
-    private void PushOutOfSphere(int pinned, Vector3 center, float radius)
+    private void PushOutOfSphere(int pinned, Vector3 center, float radius, Vector3 moved)
     {
         float r2 = radius * radius;
+        // Spread over the passes, the particles in touch follow the given share of the sphere's step.
+        var carry = moved * (Math.Clamp(colliderFriction, 0f, 1f) / Math.Max(1, iterations));
         for (int i = pinned; i < _pos.Length; i++)
         {
             var d = _pos[i] - center;
             float l2 = d.LengthSquared();
             if (l2 >= r2) continue;
-            float l = MathF.Sqrt(l2);
-            _pos[i] = l > 1e-6f ? center + d * (radius / l) : center + new Vector3(0f, -radius, 0f);
+            if (pushAcrossAxis) _pos[i] = PushedAcross(i, d, center, radius, r2) + carry;
+            else
+            {
+                float l = MathF.Sqrt(l2);
+                _pos[i] = (l > 1e-6f ? center + d * (radius / l) : center + new Vector3(0f, -radius, 0f)) + carry;
+            }
         }
+    }
+
+    /// <summary>Out of the sphere along the plane across the axis: to the sphere's surface at the particle's height
+    /// along the axis, keeping that height.</summary>
+    private Vector3 PushedAcross(int i, Vector3 d, Vector3 center, float radius, float r2)
+    {
+        float along = Vector3.Dot(d, _axis);
+        var across = d - _axis * along;
+        float reach = MathF.Sqrt(MathF.Max(0f, r2 - along * along));
+        float l = across.Length();
+        if (l < 1e-6f)
+        {
+            // Straight under or over the centre: out the way the particle lies from the axis in the rest shape.
+            across = _restLocal[i] - _axis * Vector3.Dot(_restLocal[i], _axis);
+            l = across.Length();
+            if (l < 1e-6f) return _pos[i];
+        }
+        return center + _axis * along + across * (reach / l);
     }
 
     private void PushOutOfCapsule(int pinned, Vector3 a, float ra, Vector3 b, float rb)

@@ -179,16 +179,23 @@ public static class CourtBuilder
         var rim = new SceneObject("Rim", board);
         rim.transform.position = RimPosition;
 
-        // The net comes first: the game finds the cloth on the rim's first child.
+        // The net comes first: the game finds the cloth on the rim's first child. It is long enough to hold the
+        // ball through its braking in the lower goal volume, narrower at the bottom than the ball so the ball swells
+        // it on the way out, and pulled back to its shape hard enough to hang at rest again well within a second.
         var net = new SceneObject("Net", rim.transform);
         var cloth = net.AddComponent<Cloth>();
-        cloth.rings = 6;
+        cloth.rings = 8;
         cloth.columns = 12;
         cloth.topRadius = RimRadius;
-        cloth.bottomRadius = 0.45f;
-        cloth.length = 1.4f;
+        cloth.bottomRadius = 0.33f;
+        cloth.length = 1.9f;
         cloth.stiffness = 0.8f;
-        cloth.damping = 0.6f;
+        cloth.damping = 10f;
+        cloth.shapeKeeping = 90f;
+        cloth.colliderFriction = 0.5f;
+        cloth.pushAcrossAxis = true;
+        cloth.colliderMargin = 0.04f;
+        net.AddComponent<NetCatch>();
 
         var ring = rim.AddComponent<RingCollider>();
         ring.radius = RimRadius;

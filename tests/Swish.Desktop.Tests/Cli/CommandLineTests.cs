@@ -21,6 +21,9 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "5", "--autoplay", "--miss-chance", "1.5")]
     [InlineData("--headless", "--frames", "5", "--autoplay", "--miss-chance", "-0.1")]
     [InlineData("--headless", "--frames", "5", "--miss-chance", "0.5")]
+    [InlineData("--screenshot", "shot.png", "--at", "10", "--every", "4")]
+    [InlineData("--screenshot", "shot.png", "--at", "10", "--every", "0", "--frames", "20")]
+    [InlineData("--every", "4", "--frames", "20")]
     public void Bad_arguments_exit_2_with_one_line(params string[] args)
     {
         var (code, _, err) = Run(args);
