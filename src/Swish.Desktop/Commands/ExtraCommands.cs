@@ -10,6 +10,7 @@ internal static class ExtraCommands
         yield return SaveCommand.Create(stdout, stderr);
         yield return BenchCommand.Create(stdout, stderr);
         yield return ImageCheckCommand.Create(stdout, stderr);
+        yield return SoundsCommand.Create(stdout, stderr);
         yield break;
     }
 }

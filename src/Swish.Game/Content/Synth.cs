@@ -69,18 +69,36 @@ internal sealed class Synth
         }
     }
 
-    /// <summary>Scales to the given peak and fades the last few milliseconds so the end never clicks.</summary>
+    /// <summary>Takes out any DC offset, scales to the given peak (kept under full scale by a soft limit) and fades
+    /// the first and last few milliseconds, so a clip never starts or stops with a click.</summary>
     public static float[] Finish(float[] buf, float peak = 0.8f)
     {
+        double sum = 0;
+        for (int i = 0; i < buf.Length; i++) sum += buf[i];
+        float dc = buf.Length > 0 ? (float)(sum / buf.Length) : 0f;
         float max = 0f;
-        for (int i = 0; i < buf.Length; i++) max = MathF.Max(max, MathF.Abs(buf[i]));
+        for (int i = 0; i < buf.Length; i++) max = MathF.Max(max, MathF.Abs(buf[i] - dc));
         float k = max > 0f ? peak / max : 0f;
-        int fade = Math.Min(buf.Length, Rate / 200);
+        int fadeIn = Math.Min(buf.Length, Rate * 3 / 1000), fadeOut = Math.Min(buf.Length, Rate / 200);
+        double shaped = 0, weight = 0;
         for (int i = 0; i < buf.Length; i++)
         {
-            float f = i >= buf.Length - fade ? (buf.Length - i) / (float)fade : 1f;
-            buf[i] = MathF.Tanh(buf[i] * k * 1.1f) * f;
+            float f = Fade(i, buf.Length, fadeIn, fadeOut);
+            buf[i] = MathF.Tanh((buf[i] - dc) * k * 1.1f) * f;
+            shaped += buf[i];
+            weight += f;
         }
+        // The limit and the fades leave a little offset of their own; take it out along the fade, so the ends stay 0.
+        float rest = weight > 0 ? (float)(shaped / weight) : 0f;
+        for (int i = 0; i < buf.Length; i++) buf[i] -= rest * Fade(i, buf.Length, fadeIn, fadeOut);
         return buf;
+    }
+
+    private static float Fade(int i, int length, int fadeIn, int fadeOut)
+    {
+        float f = 1f;
+        if (i < fadeIn) f = i / (float)fadeIn;
+        if (i >= length - fadeOut) f = MathF.Min(f, (length - 1 - i) / (float)fadeOut);
+        return f;
     }
 }
