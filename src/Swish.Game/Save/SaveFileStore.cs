@@ -30,7 +30,9 @@ public static class SaveFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             error = e.Message;
-            Runtime.Log.Error("Saving " + path + " failed, the previous file is kept: " + e.Message);
+            // A failed write leaves the file as it was, but a first save has no file to keep.
+            string kept = File.Exists(path) ? ", the previous file is kept: " : ", no file was written: ";
+            Runtime.Log.Error("Saving " + path + " failed" + kept + e.Message);
         }
         // Outside the guard: a trace that cannot be written is the trace's problem, not a failed save.
         TraceSave(error);

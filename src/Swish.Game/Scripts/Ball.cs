@@ -22,6 +22,8 @@ public class Ball : Component
     private static readonly Vector3 AltyOffset = new(1f, -1f, 0f);
 
     public Transform _skinParent = null!;
+    // The skin number the ball wears: the scene dresses its ball in skin 1, and copies keep their original's.
+    private int _skin = 1;
     internal bool thrown;
     internal bool passed_1;
     internal bool passed_2;
@@ -148,12 +150,27 @@ public class Ball : Component
         }
     }
 
+    public int skin => _skin;
+
     public void SetSkin(int id)
     {
+        // Loaded before the old skin goes, so a missing one leaves the ball as it was rather than invisible.
+        string path = "Balls/ball_skin_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var template = Runtime.Templates.Load(path);
+        if (template == null)
+        {
+            Runtime.Log.Info("No skin at " + path + "; the ball keeps skin " + _skin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         if (_skinParent.childCount > 0) SceneObject.DestroyImmediate(_skinParent.GetChild(0).gameObject);
-        var template = Runtime.Templates.Load("Balls/ball_skin_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (template == null) return;
         SceneObject.Instantiate(template, _skinParent, false);
+        _skin = id;
+    }
+
+    /// <summary>Puts the skin on unless the ball already wears it.</summary>
+    public void WearSkin(int id)
+    {
+        if (id != _skin) SetSkin(id);
     }
 
     public override void OnContactBegin(Contact contact)

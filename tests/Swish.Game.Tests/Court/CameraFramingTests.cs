@@ -28,19 +28,19 @@ public class CameraFramingTests
     }
 
     [Fact]
-    public void The_outcome_freezes_the_camera_mid_zoom()
+    public void A_goal_freezes_the_camera_mid_zoom_until_the_next_ball_is_framed()
     {
-        using var game = new GameHost();
-        game.StartGame();
-        var ball = game.Hold(new Vector3(12f, 4.3f, 0f));
-        Throws.Throw(game, new Vector2(-1f, -1f));
-        Assert.True(game.RunUntilFinished(ball, 2f));
-        // A fresh ball's framing follows the miss; stopping it must leave the camera where it is.
-        CameraController.Instance.CameraStop();
+        using var play = new GameHost();
+        play.PlayFromMenu();
         var cam = Camera.main!;
+        var start = cam.transform.position;
+        play.Goal(touchRim: false); // thrown at the hoop: the zoom towards it takes seconds
         var at = cam.transform.position;
         float size = cam.orthographicSize;
-        game.host.RunSeconds(1f);
+        Assert.NotEqual(start, at);
+
+        // The scored ball is carried on after 0.75 s; until then the view holds still.
+        play.host.RunSeconds(0.7f);
         Assert.Equal(at, cam.transform.position);
         Assert.Equal(size, cam.orthographicSize);
     }

@@ -124,12 +124,15 @@ public class ShooterTests
         Assert.False(game.shooter.aiming);
         Assert.True(game.shooter.outOfScreen);
         foreach (var dot in game.shooter.trajectoryPoints!) Assert.False(dot.gameObject.activeSelf);
-        var redZone = game.shooter.red_zone;
-        if (redZone != null) Assert.True(redZone.alpha > 0f);
+        var redZone = game.shooter.red_zone!;
+        Assert.True(redZone.alpha > 0f);
 
         game.host.input.Release(edge.X, edge.Y);
         game.host.Run(5);
         Assert.True(ball.body.isKinematic);
+        // The red warning flashes up and fades back to nothing.
+        game.host.RunSeconds(0.5f);
+        Assert.Equal(0f, redZone.alpha);
 
         // A new press starts a new aim.
         Throws.Drag(game, start, start + new Vector2(-50f, 50f), 2);

@@ -184,7 +184,7 @@ public sealed class FixtureAndRowEdgeTests
     }
 
     [Fact]
-    public void Level_one_leaves_a_board_moving_from_an_unstopped_game_alone()
+    public void A_new_game_started_without_stopping_the_last_puts_its_moving_board_to_rest()
     {
         using var play = new GameHost();
         play.PlayFromMenu();
@@ -192,14 +192,13 @@ public sealed class FixtureAndRowEdgeTests
         play.score.UpdateLevel(5);
         Assert.Equal(6, play.score.currentLevel);
         play.host.RunSeconds(3f);
-        float moving = board.position.Y;
-        Assert.True(moving < CourtBuilder.BoardPosition.Y - 0.01f);
+        Assert.True(board.position.Y < CourtBuilder.BoardPosition.Y - 0.01f);
 
-        // A new game without stopping the old one: level 1 makes no call, so the board goes on.
         play.game.StartPlay();
         Assert.Equal(1, play.score.currentLevel);
+        Assert.Equal(CourtBuilder.BoardPosition.Y, board.position.Y, 4);
         play.host.RunSeconds(3f);
-        Assert.True(board.position.Y < moving - 0.01f, "the board stopped at " + board.position.Y);
+        Assert.Equal(CourtBuilder.BoardPosition.Y, board.position.Y, 4);
     }
 
     [Fact]

@@ -183,7 +183,20 @@ public class DataControllerTests
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
         Assert.Equal(71, d.basketcoins);
         Assert.True(Runtime.Log.ErrorCount >= 1);
+        Assert.True(Runtime.Log.Contains("failed, the previous file is kept: "));
         Assert.Contains(Runtime.Trace.Lines, l => l.Contains("\"event\":\"save\"") && l.Contains("\"ok\":false") && l.Contains("\"error\""));
+    }
+
+    [Fact]
+    public void A_failing_first_save_does_not_claim_to_keep_a_file_that_never_was()
+    {
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
+        Directory.CreateDirectory(Path.Combine(h.dataDir, ".gameData.dat.tmp"));
+        var d = h.Launch();
+        Assert.False(File.Exists(h.FilePath));
+        Assert.Equal(15, d.basketcoins);
+        Assert.True(Runtime.Log.Contains("failed, no file was written: "));
+        Assert.False(Runtime.Log.Contains("previous file"));
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public class DataController : Singleton<DataController>
     public string lastGotFreeCoinsDate = "";
     public string customLanguage = "";
     private Dictionary<string, int>? UpgradeDictionary;
+    /// <summary>What the scene offers; a load brings values outside it back into range. Scene-set.</summary>
+    public SaveLimits? limits;
 
     // Set while Clear reloads its own defaults, so a file that still cannot be read cannot loop.
     private bool _reloadingDefaults;
@@ -148,6 +150,8 @@ public class DataController : Singleton<DataController>
         lastPlayedDate = f.lastPlayedDate ?? "";
         lastGotFreeCoinsDate = f.lastGotFreeCoinsDate ?? "";
         customLanguage = f.customLanguage ?? "";
+        var changes = limits?.Apply(ref currentBallID, OpenedBalls, UpgradeDictionary);
+        if (changes != null) Runtime.Log.Info("Saved values out of range were brought back: " + changes);
     }
 
     private DataFile ToDataFile() => new()

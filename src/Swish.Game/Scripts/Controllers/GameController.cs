@@ -63,11 +63,14 @@ public class GameController : Singleton<GameController>
         if (rim.childCount > 0) net = rim.GetChild(0).gameObject.GetComponent<Cloth>();
         _backboardYPos = backboard.transform.position.Y;
         display.eulerAngles = DisplayAway;
+        activeBall.GetComponent<Ball>()?.WearSkin(CurrentSkin);
     }
 
     public void StartPlay()
     {
         if (_ballsPool == null) CreateBallsPool();
+        // "Play again" comes straight from the game over: the last game's board may still be swinging.
+        ResetBackboard();
         ScoreController.Instance.ResetValues();
         RotateDisplay(true);
         var redZone = Shooter.Instance.red_zone;
@@ -131,6 +134,8 @@ public class GameController : Singleton<GameController>
             // A ball from the pool may still carry the shrink or carry of its previous throw; it is in play now.
             Runtime.Tweens.Kill(activeBall.transform);
             var ball = activeBall.GetComponent<Ball>()!;
+            // Pool copies keep whatever skin they were made or last dressed with.
+            ball.WearSkin(CurrentSkin);
             var shooter = Shooter.Instance;
             shooter.ball = ball;
             shooter.RegenerateTrajectoryPoints();
@@ -208,6 +213,7 @@ public class GameController : Singleton<GameController>
             activeBall.SetActive(false);
         }
         Shooter.Instance.DisableTrajectory();
+        ScoreController.Instance.StopGame();
         isPlaying = false;
         MoveBackboard(0f);
         RotateDisplay(false);
@@ -235,7 +241,18 @@ public class GameController : Singleton<GameController>
         isPlaying = true;
     }
 
+    /// <summary>The skin number of the active ball skin (skins count from 1 for ball 0).</summary>
+    public static int CurrentSkin => DataController.Instance.currentBallID + 1;
+
     // ---- Court fixtures ----
+
+    private void ResetBackboard()
+    {
+        var board = backboard.transform;
+        Runtime.Tweens.Kill(board);
+        var p = board.position;
+        board.position = new Vector3(p.X, _backboardYPos, p.Z);
+    }
 
     public void MoveBackboard(float speed)
     {

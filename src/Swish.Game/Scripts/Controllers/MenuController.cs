@@ -67,6 +67,7 @@ public class MenuController : Singleton<MenuController>
         {
             if (screenName == "main") CameraController.Instance?.CameraToDefaultPosition();
             if (screenName == "upgrade") UpgradeController.Instance?.UpdateBars();
+            if (screenName == "store") StoreController.Instance?.OnStoreOpened();
             if (screenName == "leaderboard") LeaderboardController.Instance?.UpdateLeaderboardPanel();
         }
         BasketCoinsPanel.SetActive(screenName != "game");

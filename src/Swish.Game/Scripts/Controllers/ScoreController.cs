@@ -70,6 +70,16 @@ public class ScoreController : Singleton<ScoreController>
     // The height label is rewritten every frame of a high throw; rebuild its text only when the figure changes.
     private int _altyLabelValue = int.MinValue;
 
+    /// <summary>One goal's count-up: the points it adds once its blinking is over.</summary>
+    private sealed class CountUp
+    {
+        public int points;
+        public Routine? routine;
+    }
+
+    // Count-ups whose points are not added yet: a game over adds them at once, a stopped game drops them.
+    private readonly List<CountUp> _countUps = new();
+
     public int currentScore => _currentScore;
     public int carriedScore => _carriedScore;
     public int currentLevel => _currentLevel;
@@ -91,6 +101,7 @@ public class ScoreController : Singleton<ScoreController>
 
     public void ResetValues()
     {
+        StopGameRoutines();
         dailyShot = false;
         var upgrades = UpgradeController.Instance;
         _startBalls = upgrades.GetCurrentValueFor("start_balls");
@@ -128,7 +139,7 @@ public class ScoreController : Singleton<ScoreController>
                 _goalRow += 1;
                 if (ball.clear) _clearRow += 1;
             }
-            Runtime.Routines.Start(ScoreAddRoutine(ball.distance, ball.groundMultiplier, ball.maxHeight * _altyMultiplier, ball.clear), this);
+            StartCountUp(ball.distance, ball.groundMultiplier, ball.maxHeight * _altyMultiplier, ball.clear);
             if (ball.groundMultiplier >= 2) BonusTextAnimation(Multiplier, "goal");
             if (ball.clear)
             {
@@ -161,10 +172,19 @@ public class ScoreController : Singleton<ScoreController>
         UpdateCarriedScore();
     }
 
-    /// <summary>Blinks the arithmetic of the throw on the score label, then adds the points and reveals the totals.</summary>
-    private IEnumerator ScoreAddRoutine(int distance, int times, int altyScore, bool clear)
+    private void StartCountUp(int distance, int times, int altyScore, bool clear)
     {
         if (times < 1) times = 1;
+        int points = times * (distance + altyScore);
+        if (clear) points *= 2;
+        var countUp = new CountUp { points = points };
+        _countUps.Add(countUp);
+        countUp.routine = Runtime.Routines.Start(ScoreAddRoutine(countUp, distance, times, altyScore, clear), this);
+    }
+
+    /// <summary>Blinks the arithmetic of the throw on the score label, then adds the points and reveals the totals.</summary>
+    private IEnumerator ScoreAddRoutine(CountUp countUp, int distance, int times, int altyScore, bool clear)
+    {
         bool grouped = altyScore > 0 && (times > 1 || clear);
         string math = "+";
         if (_carriedScore > 0) math += _carriedScore.ToString(CultureInfo.InvariantCulture) + "+";
@@ -192,26 +212,85 @@ public class ScoreController : Singleton<ScoreController>
             yield return Step;
         }
 
-        int points = times * (distance + altyScore);
-        if (clear) points *= 2;
-        _carriedScore += points;
+        bool best = AddPoints(countUp);
+        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+        yield return Step;
+
+        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
+        if (best && DataController.Instance.attempt > 1)
+            Runtime.Routines.Start(RepaintTextRoutine(BestScore, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+    }
+
+    /// <summary>Adds a goal's points to the carried score and the game's score; true when that beats the best score.</summary>
+    private bool AddPoints(CountUp countUp)
+    {
+        _countUps.Remove(countUp);
+        _carriedScore += countUp.points;
         var debug = DebugController.Instance;
         if (debug != null && debug.score_cheat) _currentScore += _carriedScore * Runtime.Random.Range(10, 20);
         else _currentScore += _carriedScore;
         if (Runtime.Trace.Enabled)
         {
-            Runtime.Trace.Begin("points").Num("points", points).Num("carried", _carriedScore).Num("total", _currentScore).End();
+            Runtime.Trace.Begin("points").Num("points", countUp.points).Num("carried", _carriedScore).Num("total", _currentScore).End();
         }
-        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
-        yield return Step;
-
-        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
         var data = DataController.Instance;
-        if (_currentScore > data.bs_arcade)
+        if (_currentScore <= data.bs_arcade) return false;
+        data.bs_arcade = _currentScore;
+        return true;
+    }
+
+    /// <summary>
+    /// Ends everything a game left running that writes the score, the carried score, the labels or the bonuses:
+    /// count-ups, text reveals, the bonus timer and the label tweens. A count-up that has not added its points
+    /// drops them: the game it belonged to is over.
+    /// </summary>
+    public void StopGameRoutines()
+    {
+        Runtime.Routines.StopAll(this);
+        _countUps.Clear();
+        bonusTimer = null;
+        StopLabel(Score);
+        StopLabel(CarriedScore);
+        StopLabel(BallsCount);
+        StopLabel(BestScore);
+        StopLabel(BonusText);
+        StopLabel(Multiplier);
+        StopLabel(AltyBonus);
+        Multiplier.alpha = 0f;
+        AltyBonus.alpha = 0f;
+        _alty_bonus_visible = false;
+    }
+
+    /// <summary>A game is left: nothing of it runs on, and its bonuses end.</summary>
+    public void StopGame()
+    {
+        StopGameRoutines();
+        DeactivateBonuses();
+    }
+
+    private static void StopLabel(WorldLabel label)
+    {
+        Runtime.Tweens.Kill(label);
+        Runtime.Tweens.Kill(label.transform);
+        label.alpha = 1f;
+        label.maxVisibleCharacters = 999;
+        label.transform.localScale = Vector3.One;
+    }
+
+    // A game over right after a goal must not lose it: the points still counting up are added before the coins.
+    private void SettleCountUps()
+    {
+        if (_countUps.Count == 0) return;
+        while (_countUps.Count > 0)
         {
-            data.bs_arcade = _currentScore;
-            if (data.attempt > 1) Runtime.Routines.Start(RepaintTextRoutine(BestScore, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+            var countUp = _countUps[0];
+            Runtime.Routines.Stop(countUp.routine);
+            AddPoints(countUp);
         }
+        // Revealed like any total; started last, so it also writes last.
+        Score.alpha = 1f;
+        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
     }
 
     /// <summary>Reveals a text one character at a time.</summary>
@@ -289,6 +368,7 @@ public class ScoreController : Singleton<ScoreController>
 
     public void GameOver()
     {
+        SettleCountUps();
         int coins = _currentScore / 100;
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("gameover").Num("score", _currentScore).Num("coins", coins).End();
         StoreController.Instance.EarnCoins(coins);

@@ -26,6 +26,7 @@ public class StoreController : Singleton<StoreController>
     public RotateWithMouseInertia ballRotator = null!;
     private int _basketcoinsCount;
     private int _selectedBallID;
+    private bool _started;
 
     private Action? _activateAction;
     private Action? _offerPurchaseAction;
@@ -38,7 +39,14 @@ public class StoreController : Singleton<StoreController>
     {
         UpdateUI();
         UpdateBasketCoinsCount(0);
+        _started = true;
         SelectBall(DataController.Instance.currentBallID);
+    }
+
+    /// <summary>The store screen opened: the balance may have moved since the button was last drawn.</summary>
+    public void OnStoreOpened()
+    {
+        if (_started) UpdateActionButton();
     }
 
     public void EarnCoins(int earnedCoins)
@@ -68,10 +76,12 @@ public class StoreController : Singleton<StoreController>
         {
             ShowCount();
         }
-        // No lower bound: the debug key may take the balance below zero.
+        // No lower bound here: the debug key may take the balance below zero. Every purchase checks first.
         data.basketcoins = AddCoins(data.basketcoins, deltaValue);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("coins").Num("delta", deltaValue).Num("balance", data.basketcoins).End();
         data.Save();
+        // What the button offers depends on the balance; a stale offer must not outlive a change.
+        if (_started) UpdateActionButton();
     }
 
     /// <summary>A balance plus a change, stopping at the ends of the stored 32-bit number instead of wrapping.</summary>
@@ -131,12 +141,13 @@ public class StoreController : Singleton<StoreController>
     /// <summary>Which of the action button's four states the picked ball is in.</summary>
     public enum ActionState { Active, Owned, ShortOfCoins, ForSale }
 
+    // Judged on the stored balance: the label may still be counting towards it, but only the balance is spendable.
     public ActionState CurrentActionState()
     {
         var data = DataController.Instance;
         if (data.OpenedBalls.Contains(_selectedBallID))
             return _selectedBallID == data.currentBallID ? ActionState.Active : ActionState.Owned;
-        return _basketcoinsCount < BallPrices[_selectedBallID] ? ActionState.ShortOfCoins : ActionState.ForSale;
+        return data.basketcoins < BallPrices[_selectedBallID] ? ActionState.ShortOfCoins : ActionState.ForSale;
     }
 
     private void UpdateActionButton()
@@ -157,7 +168,7 @@ public class StoreController : Singleton<StoreController>
                 ActionButton.onClick.AddListener(_activateAction);
                 break;
             case ActionState.ShortOfCoins:
-                text = "You need " + (price - _basketcoinsCount).ToString(CultureInfo.InvariantCulture) + "<sprite=0> more";
+                text = "You need " + (price - data.basketcoins).ToString(CultureInfo.InvariantCulture) + "<sprite=0> more";
                 break;
             default:
                 text = "Get for " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
@@ -180,17 +191,25 @@ public class StoreController : Singleton<StoreController>
         data.Save();
         UpdateUI();
         UpdateActionButton();
+        // The ball in play changes at once; every other ball when the game hands it out.
         var ball = GameController.Instance.activeBall;
-        ball?.GetComponent<Ball>()?.SetSkin(_selectedBallID + 1);
+        ball?.GetComponent<Ball>()?.WearSkin(_selectedBallID + 1);
     }
 
     private void BuyBall()
     {
         var data = DataController.Instance;
         int price = BallPrices[_selectedBallID];
-        UpdateBasketCoinsCount(-price);
+        // Checked again as the purchase lands: the dialog may have been opened on a balance spent since.
+        if (data.OpenedBalls.Contains(_selectedBallID) || data.basketcoins < price)
+        {
+            Runtime.Log.Info("Ball " + _selectedBallID.ToString(CultureInfo.InvariantCulture) + " not bought: owned already or not enough coins");
+            UpdateActionButton();
+            return;
+        }
+        // The ball first: the coin change saves the file, so the ball and the lower balance land together.
         data.OpenedBalls.Add(_selectedBallID);
-        data.Save();
+        UpdateBasketCoinsCount(-price);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("purchase").Str("kind", "ball").Num("id", _selectedBallID).Num("cost", price).End();
         UpdateUI();
         UpdateActionButton();

@@ -169,8 +169,9 @@ public class UpgradeController : Singleton<UpgradeController>
             }
             Runtime.Tweens.Scale(segment, new Vector3(1.2f, 1.2f, 1.2f), 0.4f).SetLoops(2, true);
         }
-        StoreController.Instance.UpdateBasketCoinsCount(-cost);
+        // The level first: the coin change saves the file, so the paid level and the lower balance land together.
         data.IncrementCurrentLevelFor(unit.name);
+        StoreController.Instance.UpdateBasketCoinsCount(-cost);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("purchase").Str("kind", "upgrade").Str("name", unit.name).Num("cost", cost).End();
         UpdateBars();
     }
