@@ -183,20 +183,23 @@ public class DataControllerTests
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
         Assert.Equal(71, d.basketcoins);
         Assert.True(Runtime.Log.ErrorCount >= 1);
-        Assert.True(Runtime.Log.Contains("failed, the previous file is kept: "));
         Assert.Contains(Runtime.Trace.Lines, l => l.Contains("\"event\":\"save\"") && l.Contains("\"ok\":false") && l.Contains("\"error\""));
     }
 
-    [Fact]
-    public void A_failing_first_save_does_not_claim_to_keep_a_file_that_never_was()
+    [Theory]
+    [InlineData(true, "failed, the previous file is kept: ")]
+    [InlineData(false, "failed, no file was written: ")]
+    public void A_failed_save_says_the_previous_file_is_kept_only_when_there_is_one(bool previous, string said)
     {
         using var h = new GameHost(GameHostOptions.DataStoreOnly);
-        Directory.CreateDirectory(Path.Combine(h.dataDir, ".gameData.dat.tmp"));
-        var d = h.Launch();
-        Assert.False(File.Exists(h.FilePath));
-        Assert.Equal(15, d.basketcoins);
-        Assert.True(Runtime.Log.Contains("failed, no file was written: "));
-        Assert.False(Runtime.Log.Contains("previous file"));
+        h.Launch();
+        // A name the file system takes, but whose temporary neighbour is too long for it: the write fails.
+        var path = Path.Combine(h.dataDir, new string('s', 250));
+        if (previous) File.WriteAllText(path, "old");
+        Assert.False(SaveFileStore.TryWrite(path, DataFileDefaults.Create()));
+        Assert.Equal(1, Runtime.Log.Count(said));
+        Assert.Equal(previous, Runtime.Log.Contains("previous file"));
+        if (previous) Assert.Equal("old", File.ReadAllText(path));
     }
 
     [Fact]
