@@ -153,8 +153,15 @@ public static class ServicesBuilder
         var tag = UiKit.Text("AdTag", root.transform, "Ad  ·  Swish house ad", 34f, Palette.Track, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(tag), new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(700, 50));
 
-        var art = UiKit.Panel("AdArtwork", root.transform, Palette.Primary, 230f);
-        UiKit.Place(UiKit.RectOf(art), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(460, 460));
+        // The painted poster, with the ball picture standing at the start of its dotted flight.
+        var poster = UiKit.Panel("AdPoster", root.transform, Palette.White, UiKit.Radius);
+        poster.sprite = AdPoster.Ensure();
+        poster.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(poster), new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(960, 540));
+        float ballSide = AdPoster.BallSize * 540f;
+        var art = UiKit.Panel("AdArtwork", poster.transform, Palette.Primary, ballSide / 2f);
+        var artRect = UiKit.Place(UiKit.RectOf(art), AdPoster.BallCentre, Vector2.Zero, new Vector2(ballSide, ballSide));
+        artRect.pivot = new Vector2(0.5f, 0.5f);
         var artButton = art.gameObject.AddComponent<Button>();
         artButton.targetGraphic = art;
         artButton.onClick.AddSceneListener(panel.Click);
@@ -167,7 +174,11 @@ public static class ServicesBuilder
         panel.body = UiKit.Text("AdBody", root.transform, "", 46f, Palette.White);
         UiKit.Place(UiKit.RectOf(panel.body), new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1400, 130));
 
+        panel.earlyCloseNote = UiKit.Text("AdEarlyCloseNote", root.transform, HouseAdPanel.EarlyCloseText, 36f, Palette.Track);
+        UiKit.Place(UiKit.RectOf(panel.earlyCloseNote), new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(1400, 60));
+
         var badge = UiKit.Panel("AdCountdownBadge", root.transform, Palette.Secondary, 60f);
+        panel.countdownBadge = badge.gameObject;
         UiKit.Place(UiKit.RectOf(badge), new Vector2(1f, 1f), new Vector2(-40, -30), new Vector2(120, 120));
         panel.countdown = UiKit.Text("AdCountdown", badge.transform, "", 64f, Palette.White);
         UiKit.RectOf(panel.countdown).Stretch();

@@ -13,14 +13,21 @@ public sealed class HouseAdPanel : Component
 {
     private const int MaxSeconds = 60;
     private const int SkinsToTry = 32;
+    private const string DefaultSkin = "ball_skin_1";
+
+    /// <summary>Said on a rewarded ad while it counts down, so nobody closes it without knowing the cost.</summary>
+    public const string EarlyCloseText = "Watch to the end to get your reward - closing now skips it.";
 
     public Label countdown = null!;
+    /// <summary>The badge the countdown sits on; hidden once the countdown is done.</summary>
+    public SceneObject countdownBadge = null!;
+    public Label earlyCloseNote = null!;
     public Label headline = null!;
     public Label body = null!;
     public Image artwork = null!;
     public Button closeButton = null!;
     public Button artworkButton = null!;
-    public Color ballTint = Color.FromHex(0xFF7A2F);
+    public Color ballTint = Color.FromHex(0xE0600F);
 
     private static readonly string[] Tips =
     {
@@ -114,6 +121,8 @@ public sealed class HouseAdPanel : Component
         if (second == _shownSecond) return;
         _shownSecond = second;
         countdown.text = second > 0 ? _secondsText[second] : "";
+        countdownBadge.SetActive(second > 0);
+        earlyCloseNote.gameObject.SetActive(second > 0 && _kind == AdKind.Rewarded);
     }
 
     /// <summary>Alternates a ball skin from the store with a playing tip.</summary>
@@ -132,8 +141,9 @@ public sealed class HouseAdPanel : Component
         {
             headline.text = "Swish tip";
             body.text = Tips[(_creative / 2) % Tips.Length];
-            artwork.sprite = null;
-            artwork.color = ballTint;
+            // The game's own ball; a plain disc only if no skin is there to show.
+            artwork.sprite = TextureLibrary.Has(DefaultSkin) ? DefaultSkin : null;
+            artwork.color = artwork.sprite != null ? Color.White : ballTint;
         }
     }
 

@@ -25,6 +25,13 @@ public class ContrastTests
             checkedTexts += Check(layer.name, faults);
             layer.close?.Invoke();
         }
+        // While the light is dragged only its row shows, over the court.
+        s.menu.OpenScreen("settings");
+        s.menu.OnLightSliderClick(true);
+        s.host.Run(3);
+        int lightTexts = Check("settings, light dragged", faults);
+        Assert.True(lightTexts > 0, "the light row's caption has no known background while dragged");
+        s.menu.OnLightSliderClick(false);
         foreach (var state in StoreStates(s))
         {
             s.host.Run(3);

@@ -108,6 +108,10 @@ internal static class ScreenLayers
             yield break;
         }
         var daily = DailyShotController.Instance;
+        var group = overlay.GetComponent<CanvasGroup>();
+        // What was shown before, put back on closing: some overlays stay up, only their content comes and goes.
+        var wasActive = new bool[overlay.transform.childCount + 1];
+        float wasAlpha = group?.alpha ?? 1f;
         yield return new Layer
         {
             name = overlay.name,
@@ -119,22 +123,24 @@ internal static class ScreenLayers
                     daily.EndMessage.text = "Clean goal!\nYou won 200<sprite=0> today.";
                     daily.EndButtonCaption.text = "Grab 200<sprite=0>";
                 }
+                wasActive[0] = overlay.activeSelf;
                 overlay.SetActive(true);
-                // A notice that shows only when it has something to say is looked at shown.
-                var notice = overlay.GetComponent<ShowWhenSavingOff>();
-                if (notice != null) notice.notice.SetActive(true);
+                // A notice shown only in some sessions is looked at shown.
+                for (int i = 0; i < overlay.transform.childCount; i++)
+                {
+                    var child = overlay.transform.GetChild(i).gameObject;
+                    wasActive[i + 1] = child.activeSelf;
+                    child.SetActive(true);
+                }
                 // An overlay that fades in (the screen-edge warning) is looked at fully shown.
-                var group = overlay.GetComponent<CanvasGroup>();
                 if (group != null) group.alpha = 1f;
             },
             roots = () => root,
             close = () =>
             {
-                var group = overlay.GetComponent<CanvasGroup>();
-                if (group != null) group.alpha = 0f;
-                var notice = overlay.GetComponent<ShowWhenSavingOff>();
-                if (notice != null) notice.notice.SetActive(false);
-                overlay.SetActive(false);
+                if (group != null) group.alpha = wasAlpha;
+                for (int i = 0; i < overlay.transform.childCount; i++) overlay.transform.GetChild(i).gameObject.SetActive(wasActive[i + 1]);
+                overlay.SetActive(wasActive[0]);
             },
         };
     }

@@ -47,6 +47,9 @@ public class HouseAdTests
         game.Press("WatchAdButton");
         game.host.RunSeconds(1f);
         Assert.True(Panel.remaining > 0f);
+        // Before closing, the ad says what closing early costs.
+        Assert.True(GameHost.IsShown("AdEarlyCloseNote"), "the rewarded ad does not say that closing early skips the reward");
+        Assert.Equal(HouseAdPanel.EarlyCloseText, GameHost.Find("AdEarlyCloseNote").GetComponent<Swish.Engine.UI.Label>()!.text);
         game.Press("AdCloseButton");
 
         Assert.False(GameHost.IsShown("AdPanel"));
@@ -77,10 +80,14 @@ public class HouseAdTests
         Assert.True(game.RunUntil(() => GameHost.IsShown("AdPanel"), 3f), "no interstitial at the second game");
         Assert.Equal(AdKind.Interstitial, Panel.kind);
 
-        // The interstitial can be closed only once its countdown has run out.
+        // The interstitial can be closed only once its countdown has run out; then its badge goes with it. It
+        // has no reward to lose, so it says nothing about closing early.
         Assert.False(GameHost.IsShown("AdCloseButton"));
+        Assert.True(GameHost.IsShown("AdCountdownBadge"));
+        Assert.False(GameHost.IsShown("AdEarlyCloseNote"));
         Assert.True(game.RunUntil(() => GameHost.IsShown("AdCloseButton"), AdsSettings.Current.interstitialSeconds + 1f));
         Assert.True(GameHost.IsShown("AdPanel"));
+        Assert.False(GameHost.IsShown("AdCountdownBadge"), "the countdown's badge stays after the countdown");
         game.Press("AdCloseButton");
         Assert.False(GameHost.IsShown("AdPanel"));
         Assert.Equal(1, GameHost.AdEvents(Interstitial, "completed"));

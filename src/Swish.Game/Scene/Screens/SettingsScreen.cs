@@ -30,6 +30,7 @@ public static class SettingsScreen
 
         var toggleRow = UiKit.Node("InverseAimRow", card.transform);
         UiKit.Place(toggleRow, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(1000, 100));
+        Plate(toggleRow);
         var toggleLabel = UiKit.Text("Label", toggleRow.transform, "Inverted aim", 52f, Palette.Ink, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(toggleLabel), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90));
         var toggleNode = UiKit.Node("InverseAimToggle", toggleRow.transform);
@@ -53,11 +54,21 @@ public static class SettingsScreen
         return screen.gameObject;
     }
 
+    // Each row carries its own plate: the light row is dragged over the bare court, and its caption must read
+    // there as well as on the card.
+    private static void Plate(RectTransform row)
+    {
+        var plate = UiKit.Panel("Plate", row.transform, Palette.Plate, 22f);
+        plate.raycastTarget = false;
+        UiKit.RectOf(plate).Stretch(-24, -4, -24, -4);
+    }
+
     private static Slider Row(Transform parent, string name, string sliderName, string caption, int index, float min, float max, float value)
     {
         var row = UiKit.Node(name, parent);
         // Card and screen share their centre, so a row lines up whether it hangs on the card or on the screen.
         UiKit.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, 230f - index * 120f), new Vector2(1000, 100));
+        Plate(row);
         var label = UiKit.Text("Label", row.transform, caption, 52f, Palette.Ink, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90));
         var sliderNode = UiKit.Node(sliderName, row.transform);
