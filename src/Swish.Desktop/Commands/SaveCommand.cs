@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
@@ -13,7 +14,11 @@ namespace Swish.Desktop.Commands;
 /// <summary>`swish save show|reset`: look at or reset the save file without starting the game.</summary>
 internal static class SaveCommand
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+    // A volume that is no number (NaN, infinite) is shown as text rather than refused.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true, WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public static Command Create(TextWriter stdout, TextWriter stderr)
     {
@@ -39,20 +44,18 @@ internal static class SaveCommand
 
     private static int Show(string path, TextWriter stdout, TextWriter stderr)
     {
-        if (!File.Exists(path))
+        switch (SaveFileStore.Read(path, out var record, out var error))
         {
-            stderr.WriteLine("swish: no save file at " + path);
-            return 1;
+            case SaveRead.Loaded:
+                stdout.WriteLine(JsonSerializer.Serialize(record, Json));
+                return 0;
+            case SaveRead.Missing:
+                stderr.WriteLine("swish: no save file at " + path);
+                return 1;
+            default:
+                stderr.WriteLine("swish: cannot read " + path + ": " + error);
+                return 1;
         }
-        DataFile record;
-        try { record = DataFileCodec.ReadFile(path); }
-        catch (Exception e)
-        {
-            stderr.WriteLine("swish: cannot read " + path + ": " + e.Message);
-            return 1;
-        }
-        stdout.WriteLine(JsonSerializer.Serialize(record, Json));
-        return 0;
     }
 
     private static int Reset(string path, TextWriter stdout)

@@ -10,7 +10,7 @@ public sealed class GameLog
 {
     private const int HistoryLimit = 4000;
     private readonly Queue<(LogLevel level, string message)> _history = new();
-    private TextWriter? _file;
+    private LogFile? _file;
     public bool echoToStderr = true;
     public int InfoCount { get; private set; }
     public int WarningCount { get; private set; }
@@ -19,21 +19,9 @@ public sealed class GameLog
     public IEnumerable<(LogLevel level, string message)> History => _history;
 
     /// <summary>Opens (appends to) the log file; a failure to open it is reported once on standard error.</summary>
-    public void OpenFile(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(fs) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"log file unavailable: {e.Message}");
-        }
-    }
+    public void OpenFile(string path) => _file = LogFile.Open(path);
 
-    public void Close() { _file?.Dispose(); _file = null; }
+    public void Close() { _file?.Close(); _file = null; }
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -50,11 +38,17 @@ public sealed class GameLog
         _history.Enqueue((level, message));
         while (_history.Count > HistoryLimit) _history.Dequeue();
         string tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
-        if (echoToStderr) Console.Error.WriteLine($"[{tag}] {message}");
-        try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}"); }
-        catch (IOException) { }
+        // One line per entry on standard error; a stack trace after it is for the log file.
+        if (echoToStderr) Console.Error.WriteLine($"[{tag}] {FirstLine(message)}");
+        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
         var trace = Core.Runtime.Trace;
         if (trace.Enabled) trace.Begin("log").Str("level", tag).Str("message", message).End();
+    }
+
+    private static ReadOnlySpan<char> FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return end < 0 ? message : message.AsSpan(0, end).TrimEnd('\r');
     }
 
     public bool Contains(string text)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Swish.Engine.Storage;
 
 namespace Swish.Engine.Platform;
 
@@ -7,6 +8,8 @@ public sealed class PreferenceStore
 {
     private readonly string _path;
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private const int MaxFileBytes = 1 << 20;
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public PreferenceStore(string folder)
     {
@@ -19,11 +22,15 @@ public sealed class PreferenceStore
         try
         {
             if (!File.Exists(_path)) return;
-            var data = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(_path));
+            // Bounded and regular files only: a FIFO in its place must not block the start.
+            ReadOnlySpan<byte> bytes = BoundedFile.ReadAll(_path, MaxFileBytes);
+            // Editors on some systems start a UTF-8 file with a byte-order mark; it is no part of the JSON.
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            var data = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
             if (data == null) return;
             foreach (var kv in data) _values[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidDataException)
         {
             Core.Runtime.Log.Warning($"preferences unreadable, starting empty: {e.Message}");
         }

@@ -10,7 +10,7 @@ namespace Swish.Engine.Platform;
 public sealed class TraceWriter
 {
     public static readonly TraceWriter Disabled = new(null);
-    private readonly TextWriter? _out;
+    private TextWriter? _out;
     private readonly MemoryStream _buffer = new();
     private readonly Utf8JsonWriter _json;
     private readonly List<string>? _memory;
@@ -48,8 +48,34 @@ public sealed class TraceWriter
         _json.Flush();
         var line = Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length);
         _memory?.Add(line);
-        if (_out != null) { _out.WriteLine(line); _out.Flush(); }
+        if (_out == null) return;
+        try
+        {
+            _out.WriteLine(line);
+            _out.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk or a closed pipe: tracing stops, play and saving go on.
+            var failed = _out;
+            _out = null;
+            Dispose(failed);
+            Core.Runtime.Log.Error("the trace cannot be written and has stopped: " + e.Message);
+        }
     }
 
-    public void Close() { if (_out != null && _out != Console.Out) _out.Dispose(); }
+    public void Close()
+    {
+        var output = _out;
+        _out = null;
+        Dispose(output);
+    }
+
+    private static void Dispose(TextWriter? output)
+    {
+        if (output == null || output == Console.Out) return;
+        // Whatever is still buffered cannot be written either.
+        try { output.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

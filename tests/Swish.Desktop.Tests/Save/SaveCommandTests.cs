@@ -104,4 +104,33 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(1000, lines.Length);
         Assert.Equal(1000 + 999, DataFileCodec.ReadFile(FilePath).basketcoins);
     }
+
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void Show_writes_a_volume_that_is_no_number_as_text(float volume, string text)
+    {
+        var record = DataFileDefaults.Create();
+        record.music_volume = volume;
+        record.basketcoins = 31;
+        File.WriteAllBytes(FilePath, DataFileCodec.Encode(record));
+        var (code, stdout, stderr) = Run("save", "show", "--data-dir", _dir);
+        Assert.True(code == 0, stderr);
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(text, doc.RootElement.GetProperty("music_volume").GetString());
+        Assert.Equal(1f, doc.RootElement.GetProperty("sound_volume").GetSingle());
+        Assert.Equal(31, doc.RootElement.GetProperty("basketcoins").GetInt32());
+    }
+
+    [Fact]
+    public void Show_reports_a_fifo_in_place_of_the_save_as_unreadable_without_waiting_on_it()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)!) mkfifo.WaitForExit();
+        var (code, stdout, stderr) = Run("save", "show", "--data-dir", _dir);
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("not a regular file", stderr);
+        Assert.True(File.Exists(FilePath));
+    }
 }
