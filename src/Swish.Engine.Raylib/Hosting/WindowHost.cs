@@ -87,6 +87,7 @@ public sealed class WindowHost : IDisposable
         while (!RL.WindowShouldClose())
         {
             _loop.Step(dt);
+            ShowCursor();
             frames++;
             if (_options.frames is int n && frames >= n) break;
             if (_screenshotTaken && _options.frames == null) break;
@@ -95,6 +96,17 @@ public sealed class WindowHost : IDisposable
             dt = _options.screenshotEvery > 0 ? HeadlessHost.FrameTime : (float)Math.Min(now - last, _options.maxFrameTime);
             last = now;
         }
+    }
+
+    private bool _handCursor;
+
+    // A hand over anything pressable, the arrow elsewhere; set only on a change.
+    private void ShowCursor()
+    {
+        bool hand = Runtime.Platform.pointerOverPressable;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void ApplyTargetFps(int fps)

@@ -17,11 +17,26 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.M, Key.M), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.F1, Key.F1), (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F3, Key.F3), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.KpEnter, Key.Enter),
     };
+
+    private static readonly (GamepadButton raylib, PadButton pad)[] PadMap =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Select),
+    };
+
+    private const float StickDeadZone = 0.2f;
+
 
     private readonly TouchPoint[] _lastTouches = new TouchPoint[10];
     private int _lastTouchCount;
+    private bool _hadFocus;
 
     public void Poll(InputState state)
     {
@@ -37,8 +52,33 @@ public sealed class RaylibInput : IInputSource
         state.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
-        for (int i = 0; i < KeyMap.Length; i++) state.SetKey(KeyMap[i].key, RL.IsKeyDown(KeyMap[i].raylib));
+        PollKeys(state);
+        PollPad(state);
+        bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+        // Some desktops never hand a new window the focus; losing it only counts once it was had.
+        _hadFocus |= focused;
+        if (_hadFocus) state.SetFocused(focused);
         PollTouches(state, h);
+    }
+
+    // Two raylib keys can map to one of ours (both Enters): held when either is.
+    private static void PollKeys(InputState state)
+    {
+        Span<bool> held = stackalloc bool[(int)Key.Count];
+        for (int i = 0; i < KeyMap.Length; i++) held[(int)KeyMap[i].key] |= RL.IsKeyDown(KeyMap[i].raylib);
+        for (int i = 0; i < KeyMap.Length; i++) state.SetKey(KeyMap[i].key, held[(int)KeyMap[i].key]);
+    }
+
+    // The first pad present is the player's; asked every frame, so one plugged in or pulled out mid-game counts.
+    private static void PollPad(InputState state)
+    {
+        int pad = -1;
+        for (int i = 0; i < 4; i++) if (RL.IsGamepadAvailable(i)) { pad = i; break; }
+        state.SetPadConnected(pad >= 0);
+        if (pad < 0) return;
+        for (int i = 0; i < PadMap.Length; i++) state.SetPadButton(PadMap[i].pad, RL.IsGamepadButtonDown(pad, PadMap[i].raylib));
+        var stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        state.leftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
     private void PollTouches(InputState state, int h)

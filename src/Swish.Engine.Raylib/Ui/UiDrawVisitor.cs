@@ -12,13 +12,19 @@ namespace Swish.Engine.Raylib.Ui;
 /// <summary>Draws the widgets of one object: images, labels, sliders and switches, with the groups' alpha.</summary>
 internal sealed class UiDrawVisitor : IUiVisitor
 {
+    // The focus ring: the game's gold, breathing gently so the eye finds it.
+    private static readonly SColor FocusColor = SColor.FromHex(0xFFC233);
+
     private UiResources _res = null!;
     private float _screenH;
+    private SceneObject? _focused;
 
     public void Begin(UiResources res)
     {
         _res = res;
         _screenH = Runtime.Platform.screenHeight;
+        var focus = UiSystem.Current?.focus;
+        _focused = focus != null && focus.visible ? focus.focused?.gameObject : null;
     }
 
     public bool Visit(SceneObject obj, in UiFrame frame, in UiWalkState state)
@@ -38,7 +44,23 @@ internal sealed class UiDrawVisitor : IUiVisitor
                 case Toggle toggle when toggle.graphic == null: DrawToggle(toggle, rect, state); break;
             }
         }
+        if (ReferenceEquals(obj, _focused)) DrawFocusRing(obj, rect, frame, state);
         return true;
+    }
+
+    private void DrawFocusRing(SceneObject obj, URect rect, in UiFrame frame, in UiWalkState state)
+    {
+        float k = MathF.Abs(frame.scale.Y);
+        float gap = MathF.Max(3f, 9f * k), thick = MathF.Max(2f, 7f * k);
+        var ring = new URect(rect.x - gap, rect.y - gap, rect.width + 2f * gap, rect.height + 2f * gap);
+        float radius = (obj.GetComponent<Image>()?.cornerRadius ?? 12f) * k + gap;
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)Runtime.Time.unscaledTime * 6f);
+        var rr = ToRl(ring);
+        float m = MathF.Min(ring.width, ring.height);
+        float roundness = m > 1f ? Math.Clamp(radius * 2f / m, 0f, 1f) : 0f;
+        // A dark edge under the gold keeps the ring visible on light cards and on the bright court alike.
+        RL.DrawRectangleRoundedLinesEx(rr, roundness, 12, thick + 2f * MathF.Max(1f, 2f * k), Rl(new SColor(0.29f, 0.17f, 0.11f, 0.9f * state.alpha)));
+        RL.DrawRectangleRoundedLinesEx(rr, roundness, 12, thick, Rl(Faded(FocusColor, pulse * state.alpha)));
     }
 
     /// <summary>A screen rectangle (y up) as a Raylib rectangle (y down).</summary>

@@ -14,7 +14,7 @@ public struct TouchPoint
 }
 
 /// <summary>Keys the game and its tools use.</summary>
-public enum Key { None, Left, Right, Up, Down, M, LeftShift, Escape, Space, Enter, Backspace, F1, F3, Count }
+public enum Key { None, Left, Right, Up, Down, M, LeftShift, Escape, Space, Enter, Backspace, F1, F3, Tab, F11, F12, LeftAlt, RightAlt, RightShift, Count }
 
 /// <summary>
 /// What the player did this frame. Screen positions are pixels from the bottom-left corner, y up.
@@ -34,12 +34,29 @@ public sealed class InputState
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
     private Vector2 _lastFinitePointer;
+    internal readonly bool[] padDown = new bool[(int)PadButton.Count];
+    internal readonly bool[] padHeld = new bool[(int)PadButton.Count];
+
+    /// <summary>Whether a gamepad is plugged in now (pads come and go while the game runs).</summary>
+    public bool padConnected;
+    /// <summary>The left stick, each axis −1…1, y up; dead zone already applied.</summary>
+    public Vector2 leftStick;
+    /// <summary>Whether the window has the keyboard focus and is not minimised.</summary>
+    public bool focused { get; private set; } = true;
+    /// <summary>True on the frame the window lost its focus or was minimised.</summary>
+    public bool focusLost { get; private set; }
+    /// <summary>Set by the UI when it used this frame's keys or pad buttons, so play does not act on them too.</summary>
+    public bool uiTookKeys;
 
     public bool GetMouseButtonDown(int button) => buttonDown[button];
     public bool GetMouseButton(int button) => buttonHeld[button];
     public bool GetMouseButtonUp(int button) => buttonUp[button];
     public bool GetKeyDown(Key key) => keyDown[(int)key];
     public bool GetKey(Key key) => keyHeld[(int)key];
+    public bool GetPadButtonDown(PadButton b) => padDown[(int)b];
+    public bool GetPadButton(PadButton b) => padHeld[(int)b];
+    /// <summary>Either Shift key held.</summary>
+    public bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
     public int touchCount => _touchCount;
     public TouchPoint GetTouch(int index) => _touches[index];
 
@@ -49,7 +66,10 @@ public sealed class InputState
         Array.Clear(buttonDown);
         Array.Clear(buttonUp);
         Array.Clear(keyDown);
+        Array.Clear(padDown);
         wheel = 0f;
+        focusLost = false;
+        uiTookKeys = false;
     }
 
     public void SetButton(int button, bool held)
@@ -75,6 +95,28 @@ public sealed class InputState
     {
         if (float.IsFinite(mousePosition.X) && float.IsFinite(mousePosition.Y)) _lastFinitePointer = mousePosition;
         else mousePosition = _lastFinitePointer;
+    }
+
+    public void SetPadButton(PadButton b, bool held)
+    {
+        bool was = padHeld[(int)b];
+        padHeld[(int)b] = held;
+        if (held && !was) padDown[(int)b] = true;
+    }
+
+    /// <summary>A pad going away lets go of everything it held.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        padConnected = connected;
+        if (connected) return;
+        Array.Clear(padHeld);
+        leftStick = Vector2.Zero;
+    }
+
+    public void SetFocused(bool value)
+    {
+        if (focused && !value) focusLost = true;
+        focused = value;
     }
 
     public void ClearTouches() => _touchCount = 0;

@@ -10,13 +10,18 @@ namespace Swish.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource, IPointerDriver
 {
-    private enum Kind : byte { Press, Move, Release, ReleaseHere, Tap, KeyDown, KeyUp, KeyTap }
+    private enum Kind : byte
+    {
+        Press, Move, Release, ReleaseHere, Tap, KeyDown, KeyUp, KeyTap,
+        PadDown, PadUp, PadTap, Stick, Plug, Unplug, FocusLost, FocusBack,
+    }
 
-    private readonly record struct InputEvent(Kind kind, float x, float y, Key key);
+    private readonly record struct InputEvent(Kind kind, float x, float y, Key key, PadButton pad = PadButton.A);
 
     private readonly Queue<InputEvent> _next = new();
     private readonly List<(int frame, InputEvent e)> _timeline = new();
     private readonly List<Key> _toRelease = new();
+    private readonly List<PadButton> _padToRelease = new();
     private int _timelineIndex;
     private bool _releasePointer;
     private List<string>? _recording;
@@ -32,6 +37,16 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     public void KeyUp(Key k) => _next.Enqueue(new InputEvent(Kind.KeyUp, 0f, 0f, k));
     /// <summary>Presses a key for one frame.</summary>
     public void Tap(Key k) => _next.Enqueue(new InputEvent(Kind.KeyTap, 0f, 0f, k));
+
+    /// <summary>Presses a pad button for one frame.</summary>
+    public void Tap(PadButton b) => _next.Enqueue(new InputEvent(Kind.PadTap, 0f, 0f, Key.None, b));
+    public void PadDown(PadButton b) => _next.Enqueue(new InputEvent(Kind.PadDown, 0f, 0f, Key.None, b));
+    public void PadUp(PadButton b) => _next.Enqueue(new InputEvent(Kind.PadUp, 0f, 0f, Key.None, b));
+    /// <summary>Holds the left stick at (x, y), each −1…1, until moved again.</summary>
+    public void Stick(float x, float y) => _next.Enqueue(new InputEvent(Kind.Stick, x, y, Key.None));
+    public void PlugPad(bool plugged) => _next.Enqueue(new InputEvent(plugged ? Kind.Plug : Kind.Unplug, 0f, 0f, Key.None));
+    /// <summary>The window gains (true) or loses (false) the focus, as when the player switches away or minimises.</summary>
+    public void Focus(bool focused) => _next.Enqueue(new InputEvent(focused ? Kind.FocusBack : Kind.FocusLost, 0f, 0f, Key.None));
 
     /// <summary>From now on every applied event is kept as a script line (see <see cref="Recorded"/>).</summary>
     public void StartRecording() => _recording ??= new List<string>();
@@ -70,6 +85,14 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             case Kind.KeyDown: s.SetKey(e.key, true); break;
             case Kind.KeyUp: s.SetKey(e.key, false); break;
             case Kind.KeyTap: s.SetKey(e.key, true); _toRelease.Add(e.key); break;
+            case Kind.PadDown: s.SetPadButton(e.pad, true); break;
+            case Kind.PadUp: s.SetPadButton(e.pad, false); break;
+            case Kind.PadTap: s.SetPadButton(e.pad, true); _padToRelease.Add(e.pad); break;
+            case Kind.Stick: s.leftStick = Vector2.Clamp(new Vector2(e.x, e.y), -Vector2.One, Vector2.One); break;
+            case Kind.Plug: s.SetPadConnected(true); break;
+            case Kind.Unplug: s.SetPadConnected(false); break;
+            case Kind.FocusLost: s.SetFocused(false); break;
+            case Kind.FocusBack: s.SetFocused(true); break;
         }
         if (_recording != null) _recording.Add(ScriptLine(e, frame));
     }
@@ -87,6 +110,14 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             Kind.ReleaseHere => at + "release",
             Kind.KeyDown => at + "keydown " + e.key,
             Kind.KeyUp => at + "keyup " + e.key,
+            Kind.PadDown => at + "paddown " + e.pad,
+            Kind.PadUp => at + "padup " + e.pad,
+            Kind.PadTap => at + "pad " + e.pad,
+            Kind.Stick => at + "stick" + xy,
+            Kind.Plug => at + "plug",
+            Kind.Unplug => at + "unplug",
+            Kind.FocusLost => at + "focus lost",
+            Kind.FocusBack => at + "focus back",
             _ => at + "key " + e.key,
         };
     }
@@ -95,11 +126,14 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     {
         for (int i = 0; i < _toRelease.Count; i++) state.SetKey(_toRelease[i], false);
         _toRelease.Clear();
+        for (int i = 0; i < _padToRelease.Count; i++) state.SetPadButton(_padToRelease[i], false);
+        _padToRelease.Clear();
     }
 
     /// <summary>
     /// Loads a script: one event a line, "&lt;frame&gt; &lt;event&gt; [x y]", events press, move, release,
-    /// key NAME (a one-frame key press), keydown NAME and keyup NAME. Lines starting with # are comments.
+    /// key NAME (a one-frame key press), keydown NAME, keyup NAME, pad BUTTON (a one-frame press), paddown BUTTON,
+    /// padup BUTTON, stick x y, plug, unplug, focus lost and focus back. Lines starting with # are comments.
     /// Returns an error text or null.
     /// </summary>
     public string? LoadScript(IEnumerable<string> lines)
@@ -123,6 +157,11 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             bool hasKey = parts.Length >= 3 && TryParseKeyName(parts[2], out k);
             if (parts.Length >= 3 && !hasKey && parts[1] is "key" or "keydown" or "keyup")
                 return $"line {lineNo}: unknown key \"{parts[2]}\"";
+            var pad = PadButton.A;
+            bool hasPad = parts.Length >= 3 && TryParsePadName(parts[2], out pad);
+            if (parts.Length >= 3 && !hasPad && parts[1] is "pad" or "paddown" or "padup")
+                return $"line {lineNo}: unknown pad button \"{parts[2]}\"";
+            string arg = parts.Length >= 3 ? parts[2] : "";
             Kind? kind = parts[1] switch
             {
                 "press" when hasXY => Kind.Press,
@@ -132,10 +171,18 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
                 "key" when hasKey => Kind.KeyTap,
                 "keydown" when hasKey => Kind.KeyDown,
                 "keyup" when hasKey => Kind.KeyUp,
+                "pad" when hasPad => Kind.PadTap,
+                "paddown" when hasPad => Kind.PadDown,
+                "padup" when hasPad => Kind.PadUp,
+                "stick" when hasXY => Kind.Stick,
+                "plug" => Kind.Plug,
+                "unplug" => Kind.Unplug,
+                "focus" when arg == "lost" => Kind.FocusLost,
+                "focus" when arg == "back" => Kind.FocusBack,
                 _ => null,
             };
             if (kind == null) return $"line {lineNo}: unknown event \"{parts[1]}\"";
-            _timeline.Add((frame, new InputEvent(kind.Value, x, y, k)));
+            _timeline.Add((frame, new InputEvent(kind.Value, x, y, k, pad)));
         }
         // A stable sort: events of one frame keep the order they were written in.
         var ordered = new List<(int frame, InputEvent e)>(_timeline);
@@ -151,5 +198,13 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
         if (text.Length == 0 || !char.IsLetter(text[0])) return false;
         foreach (char c in text) if (!char.IsLetterOrDigit(c)) return false;
         return Enum.TryParse(text, ignoreCase: true, out key) && Enum.IsDefined(key) && key != Key.None && key != Key.Count;
+    }
+
+    private static bool TryParsePadName(string text, out PadButton button)
+    {
+        button = PadButton.A;
+        if (text.Length == 0 || !char.IsLetter(text[0])) return false;
+        foreach (char c in text) if (!char.IsLetterOrDigit(c)) return false;
+        return Enum.TryParse(text, ignoreCase: true, out button) && Enum.IsDefined(button) && button != PadButton.Count;
     }
 }

@@ -13,4 +13,6 @@ public sealed class PlatformInfo
     public bool debugMode;
     /// <summary>Screen (window) size in pixels.</summary>
     public int screenWidth = 1280, screenHeight = 720;
+    /// <summary>The mouse is over something it can press (the window shows a hand cursor).</summary>
+    public bool pointerOverPressable;
 }

@@ -15,6 +15,17 @@ public abstract class Selectable : Component
     public Color normalColor = Color.White;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>A little brighter while the mouse is over it (the tint can go above 1).</summary>
+    public Color hoverColor = new(1.12f, 1.12f, 1.12f, 1f);
+    /// <summary>Whether keys and the pad can move the focus onto it.</summary>
+    public bool navigable = true;
+    /// <summary>The screen's back or close control: Esc and the pad's B work it.</summary>
+    public bool backControl;
+    /// <summary>Gets the focus first when the keyboard or pad starts working its screen.</summary>
+    public bool focusFirst;
+
+    /// <summary>True while the mouse is over it.</summary>
+    public bool isHovered { get; internal set; }
 
     /// <summary>True while the pointer that pressed it is held and still over it.</summary>
     public bool isPressed { get; internal set; }
@@ -35,11 +46,13 @@ public abstract class Selectable : Component
     }
 
     internal Color CurrentTint(bool groupInteractable)
-        => !interactable || !groupInteractable ? disabledColor : isPressed ? pressedColor : normalColor;
+        => !interactable || !groupInteractable ? disabledColor : isPressed ? pressedColor : isHovered ? hoverColor : normalColor;
 
     internal abstract void PointerDown(Vector2 position);
     internal virtual void PointerDrag(Vector2 position) { }
+    /// <summary>Left or right on the keyboard or pad while focused; true when the widget used it (a slider).</summary>
+    internal virtual bool Nudge(int direction) => false;
     internal abstract void PointerUp(Vector2 position, bool overSelf);
 
-    public override void OnDisabled() => isPressed = false;
+    public override void OnDisabled() { isPressed = false; isHovered = false; }
 }

@@ -68,6 +68,18 @@ public sealed class Slider : Selectable
         if (v != _value) value = v;
     }
 
+    /// <summary>A twentieth of the range per step, as a click on that spot of the track would set it.</summary>
+    internal override bool Nudge(int direction)
+    {
+        var r = transform.gameObject.GetComponent<RectTransform>()?.WorldRect() ?? default;
+        if (r.width <= 0) return false;
+        float t = Math.Clamp(normalizedValue + direction * 0.05f, 0f, 1f);
+        var spot = new Vector2(r.x + r.width * t, r.center.Y);
+        PointerDown(spot);
+        PointerUp(spot, true);
+        return true;
+    }
+
     internal override void PointerUp(Vector2 position, bool overSelf)
     {
         isPressed = false;

@@ -13,8 +13,17 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
 {
     private readonly UiHitVisitor _hits = new();
     private Selectable? _pressed;
+    private Selectable? _hovered;
     private bool _touchHeld;
     private Vector2 _touchPos;
+
+    public UiSystem() => focus = new FocusNavigator(this);
+
+    /// <summary>The keyboard and pad focus.</summary>
+    public readonly FocusNavigator focus;
+
+    /// <summary>The UI system of the running game, if one is installed.</summary>
+    public static UiSystem? Current => Runtime.UiHitTest as UiSystem;
 
     public static UiSystem Install()
     {
@@ -61,6 +70,7 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
 
         var under = SelectableAt(pos);
         if (_pressed is not null && (_pressed == null || !_pressed.isActiveAndEnabled)) Drop();
+        Hover(input.deviceKind == DeviceKind.Desktop ? under : null);
 
         if (down && under != null && under.IsInteractable())
         {
@@ -80,6 +90,38 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
             RefreshTint(p);
         }
         if (_pressed != null) RefreshTint(_pressed);
+        focus.Advance(input, dt);
+    }
+
+    /// <summary>
+    /// Clicks a widget as the pointer would, pressing and releasing at its centre: keys and the pad go through
+    /// here, so they do exactly what a click does.
+    /// </summary>
+    public void Click(Selectable s)
+    {
+        if (!s.IsInteractable()) return;
+        var centre = s.gameObject.GetComponent<RectTransform>()?.WorldRect().center ?? Vector2.Zero;
+        s.PointerDown(centre);
+        s.PointerUp(centre, true);
+        RefreshTint(s);
+    }
+
+    private void Hover(Selectable? under)
+    {
+        if (under != null && !under.IsInteractable()) under = null;
+        Runtime.Platform.pointerOverPressable = under != null;
+        if (ReferenceEquals(under, _hovered)) return;
+        if (_hovered is not null)
+        {
+            _hovered.isHovered = false;
+            if (_hovered != null) RefreshTint(_hovered);
+        }
+        _hovered = under;
+        if (under != null)
+        {
+            under.isHovered = true;
+            RefreshTint(under);
+        }
     }
 
     private void Drop()

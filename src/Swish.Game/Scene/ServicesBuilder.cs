@@ -77,7 +77,7 @@ public static class ServicesBuilder
         {
             var back = UiKit.Button("LeaderboardBackButton", card.transform, "Back", Palette.Calm, 50f);
             UiKit.Place(UiKit.RectOf(back), BottomCentre, new Vector2(0, 24), new Vector2(360, 104));
-            back.OnClick(() => Wiring.Open("main"));
+            back.OnClick(() => Wiring.Open("main")).AsBack();
         }
     }
 
@@ -186,6 +186,7 @@ public static class ServicesBuilder
         var close = UiKit.Button("AdCloseButton", root.transform, "Close", Palette.Calm, 46f);
         UiKit.Place(UiKit.RectOf(close), new Vector2(1f, 1f), new Vector2(-190, -36), new Vector2(260, 108));
         close.onClick.AddSceneListener(panel.Close);
+        close.AsBack();
         panel.closeButton = close;
 
         backdrop.gameObject.SetActive(false);

@@ -11,11 +11,15 @@ namespace Swish.Game.Scripts;
 
 /// <summary>
 /// Turns the pointer into a throw: press to aim, drag to set the force (2.5 × the drag in world units), release
-/// to throw the held ball. While dragging it lays out the dotted preview of the flight.
+/// to throw the held ball. While dragging it lays out the dotted preview of the flight. Without a pointer, the
+/// arrows or the left stick move the same drag vector (Shift for fine steps) and Space, Enter or A throw; Esc or B
+/// cancel an aim, as dragging off the screen does.
 /// </summary>
-public class Shooter : Singleton<Shooter>
+public class Shooter : Singleton<Shooter>, IBackHandler
 {
     private const float ForcePerUnit = 2.5f;
+    /// <summary>How fast the keys and the stick move the aim, in world units of drag per second.</summary>
+    public const float KeyAimSpeed = 3f, FineKeyAimSpeed = 0.5f;
     private const float EdgeMargin = 0.02f;
     private const float DotStep = 0.05f;
 
@@ -30,6 +34,8 @@ public class Shooter : Singleton<Shooter>
     private bool _tap;
     private bool _drag;
     private bool _release;
+    private bool _keyAiming;
+    private Vector2 _keyAim;
 
     // Preview side
     public SceneObject trajectoryTemplate = null!;
@@ -47,20 +53,32 @@ public class Shooter : Singleton<Shooter>
 
     internal Vector2 shootForce => _shootForce;
     internal bool aiming => _aiming;
+    internal bool keyAiming => _keyAiming;
+    /// <summary>The drag vector the keys or the stick have set, in world units.</summary>
+    internal Vector2 keyAim => _keyAim;
     internal bool outOfScreen => _out_of_screen;
     internal IReadOnlyList<Transform>? trajectoryPoints => _trajectoryPoints;
     internal int currentTrajectoryCount => _currentTrajectoryCount;
 
+    public override void OnStarted() => UiSystem.Current?.focus.AddBackHandler(this);
+
+    public override void OnDestroyed() => UiSystem.Current?.focus.RemoveBackHandler(this);
+
     public override void OnFrame()
     {
         var game = GameController.Instance;
-        if (game == null || !game.isPlaying || ball == null || !ball.body.isKinematic) return;
+        if (game == null || !game.isPlaying || ball == null || !ball.body.isKinematic)
+        {
+            _keyAiming = false;
+            return;
+        }
 
         ReadPointer();
 
         if (_tap && !_aiming)
         {
             if (Helper.IsPointerOverUIObject()) return;
+            _keyAiming = false;
             _aiming = true;
             _out_of_screen = false;
             _mouseStartPos = Camera.main!.ScreenToWorldPoint(Helper.mousePosition);
@@ -74,6 +92,47 @@ public class Shooter : Singleton<Shooter>
             Shoot();
             _aiming = false;
         }
+        if (!_aiming) AimWithKeys();
+    }
+
+    private void AimWithKeys()
+    {
+        var input = Runtime.Input;
+        if (input.uiTookKeys) return;
+        var dir = input.leftStick;
+        if (input.GetKey(Key.Left)) dir.X -= 1f;
+        if (input.GetKey(Key.Right)) dir.X += 1f;
+        if (input.GetKey(Key.Up)) dir.Y += 1f;
+        if (input.GetKey(Key.Down)) dir.Y -= 1f;
+        if (dir != Vector2.Zero)
+        {
+            if (!_keyAiming)
+            {
+                _keyAiming = true;
+                _keyAim = Vector2.Zero;
+                RegenerateTrajectoryPoints();
+            }
+            float speed = input.shift ? FineKeyAimSpeed : KeyAimSpeed;
+            _keyAim += dir * (speed * Runtime.Time.unscaledDeltaTime);
+            Aim(_keyAim);
+        }
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool fire = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && !alt) || input.GetPadButtonDown(PadButton.A);
+        if (fire && _keyAiming)
+        {
+            _keyAiming = false;
+            Shoot();
+        }
+    }
+
+    /// <summary>Esc or B while aiming: the aim is dropped without a throw.</summary>
+    public bool TryBack()
+    {
+        if (!_keyAiming && !_aiming) return false;
+        _keyAiming = false;
+        _aiming = false;
+        DisableTrajectory();
+        return true;
     }
 
     private void ReadPointer()
@@ -97,13 +156,9 @@ public class Shooter : Singleton<Shooter>
 
     private void Drag()
     {
-        var data = DataController.Instance;
         var camera = Camera.main!;
         var p = camera.ScreenToWorldPoint(Helper.mousePosition);
-        // Inverse aim flings the ball the opposite way of the drag, slingshot style.
-        _shootForce = CalculateForce(_mouseStartPos, p);
-        if (data != null && data.inverseAim) _shootForce = -_shootForce;
-        UpdateTrajectory(ball!.transform.position, new Vector3(_shootForce.X, _shootForce.Y, 0f));
+        Aim(new Vector2(p.X - _mouseStartPos.X, p.Y - _mouseStartPos.Y));
 
         if (!isRedZoneEnabled) return;
         var pointer = Runtime.Input.mousePosition;
@@ -116,6 +171,16 @@ public class Shooter : Singleton<Shooter>
             DisableTrajectory();
         }
         else _out_of_screen = false;
+    }
+
+    /// <summary>One force model for the pointer, the keys and the stick: a drag vector in world units.</summary>
+    private void Aim(Vector2 drag)
+    {
+        var data = DataController.Instance;
+        _shootForce = drag * ForcePerUnit;
+        // Inverse aim flings the ball the opposite way of the drag, slingshot style.
+        if (data != null && data.inverseAim) _shootForce = -_shootForce;
+        UpdateTrajectory(ball!.transform.position, new Vector3(_shootForce.X, _shootForce.Y, 0f));
     }
 
     private void FadeRedZoneBack()
@@ -143,9 +208,6 @@ public class Shooter : Singleton<Shooter>
         ball = newBall;
         RegenerateTrajectoryPoints();
     }
-
-    private static Vector2 CalculateForce(Vector3 pointStart, Vector3 pointEnd)
-        => new((pointEnd.X - pointStart.X) * ForcePerUnit, (pointEnd.Y - pointStart.Y) * ForcePerUnit);
 
     // ---- Preview ----
 

@@ -58,7 +58,8 @@ public class ButtonTests
         t.host.Step();
         Assert.Equal(1, n);
         Assert.False(a.isPressed);
-        Assert.Equal(a.normalColor, a.targetGraphic.stateTint);
+        // The pointer still rests on it: the hover look.
+        Assert.Equal(a.hoverColor, a.targetGraphic.stateTint);
         t.host.Run(3);
         Assert.Equal(1, n);
     }

@@ -24,6 +24,8 @@ public static class ConfirmationDialog
         var cancel = UiKit.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
         UiKit.Place(UiKit.RectOf(cancel), new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));
 
+        // Esc or B answers No, and the focus starts there: a stray Enter never leaves a game.
+        cancel.AsBack().focusFirst = true;
         menu.ConfirmationWindow = window.gameObject;
         menu.ConfirmButton = confirm;
         menu.CancelButton = cancel;

@@ -25,7 +25,7 @@ public static class DailyShotScreen
 
         var skip = UiKit.Button("DailySkipButton", card.transform, "Maybe later", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(skip), new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140));
-        skip.OnClick(() => Wiring.Open("main"));
+        skip.OnClick(() => Wiring.Open("main")).AsBack();
         return screen.gameObject;
     }
 
@@ -44,6 +44,7 @@ public static class DailyShotScreen
         var controller = new SceneObject("DailyShotController", root).AddComponent<DailyShotController>();
         controller.WindowEnd = window.gameObject;
         controller.EndMessage = message;
+        end.AsBack();
         controller.EndButton = end;
         controller.EndButtonCaption = UiKit.CaptionOf(end);
         return controller;

@@ -36,7 +36,7 @@ public static class GameOverScreen
             GameController.Instance.StartPlay();
         });
 
-        var menu = UiKit.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f);
+        var menu = UiKit.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f).AsBack();
         UiKit.Place(UiKit.RectOf(menu), new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
         menu.OnClick(() =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.UI;
+using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
 namespace Swish.Game.Scene.Screens;
@@ -13,7 +14,11 @@ public static class GameScreen
         var screen = UiKit.Fill("Screen_game", parent);
         var back = UiKit.Button("BackButton", screen.transform, "Back", Palette.Secondary, 46f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110));
-        back.OnClick(() => GameController.Instance.BackButton());
+        back.OnClick(() => GameController.Instance.BackButton()).AsBack();
+        // During play the arrows, Enter and Space aim and throw; only Esc and B reach this button.
+        back.navigable = false;
+        var pause = screen.gameObject.AddComponent<PauseOnFocusLoss>();
+        pause.back = back;
         return screen.gameObject;
     }
 }

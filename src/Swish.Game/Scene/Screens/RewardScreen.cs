@@ -25,7 +25,7 @@ public static class RewardScreen
 
         var decline = UiKit.Button("DeclineButton", card.transform, "No, thanks", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(decline), new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
-        decline.OnClick(() => GameController.Instance.GameOver());
+        decline.OnClick(() => GameController.Instance.GameOver()).AsBack();
         return screen.gameObject;
     }
 }

@@ -42,7 +42,7 @@ public static class SettingsScreen
 
         var back = UiKit.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));
-        back.OnClick(() => Wiring.Open("main"));
+        back.OnClick(() => Wiring.Open("main")).AsBack();
 
         // Bound after the widgets have their first values, so building the scene runs no setter.
         menu.musicSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetMusicVolume(v));

@@ -35,7 +35,7 @@ public static class TutorialScreen
 
         var close = UiKit.Button("TutorialCloseButton", card.transform, "Got it!", Palette.Primary, 56f);
         UiKit.Place(UiKit.RectOf(close), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130));
-        close.OnClick(() => MenuController.Instance.StartAfterTutorial());
+        close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
         return screen.gameObject;
     }
 

@@ -43,7 +43,7 @@ public static class UpgradeScreen
 
         var back = UiKit.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
-        back.OnClick(() => Wiring.Open("main"));
+        back.OnClick(() => Wiring.Open("main")).AsBack();
         return screen.gameObject;
     }
 

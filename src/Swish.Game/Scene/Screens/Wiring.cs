@@ -23,5 +23,12 @@ public static class Wiring
         return button;
     }
 
+    /// <summary>Marks the screen's back or close button: Esc and the pad's B press it.</summary>
+    public static Button AsBack(this Button button)
+    {
+        button.backControl = true;
+        return button;
+    }
+
     public static void Open(string screen) => MenuController.Instance.OpenScreen(screen);
 }
