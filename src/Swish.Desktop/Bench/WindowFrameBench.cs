@@ -36,7 +36,7 @@ internal static class WindowFrameBench
             floorFrame = new FrameSamples(frames), floorSubmit = new FrameSamples(frames), floorPresent = new FrameSamples(frames),
         };
         var input = new ScriptedInput();
-        var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench", antialiasing = antialiasing };
+        var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench", antialiasing = antialiasing, vsync = false };
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, seed = seed, quietLog = true }, window, GameScene.Build, input);
         Autoplayer.Attach(null, input, missChance);
         var stats = host.Renderer.stats;

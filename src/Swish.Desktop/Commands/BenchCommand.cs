@@ -87,7 +87,7 @@ internal static class BenchCommand
     /// <summary>The window's start-up child: open the window on the game, draw one frame, say so, quit.</summary>
     private static int WindowFirstFrameProbe(string? dataDir, TextWriter stdout)
     {
-        var options = new WindowOptions { audio = false, title = "Swish bench" };
+        var options = new WindowOptions { audio = false, title = "Swish bench", vsync = false };
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
         host.Step(1f / 120f);
         stdout.WriteLine(StartupBench.ReadyLine);

@@ -2,6 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
+using Swish.Game.Content;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 
@@ -71,7 +72,13 @@ public static class GameRunner
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
         using var traceOut = OpenTrace(o.trace, stdout);
-        var window = new WindowOptions { frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0, screenshotEvery = o.screenshotEvery ?? 0 };
+        var window = new WindowOptions
+        {
+            frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0, screenshotEvery = o.screenshotEvery ?? 0,
+            icon = WindowIcon.Rgba,
+            // An asked-for size is for looking at one layout: it neither uses nor changes the player's placement.
+            rememberPlacement = o.windowSize == null,
+        };
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);

@@ -4,6 +4,7 @@ using Swish.Engine.Audio;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
+using Swish.Engine.Platform;
 using Swish.Engine.Raylib.Audio;
 using Swish.Engine.Raylib.Input;
 using Swish.Engine.Raylib.Rendering;
@@ -24,6 +25,8 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotTaken;
     private bool _quit;
     private int _appliedFps;
+    private readonly WindowPlacer _placer;
+    private bool _screenshotAsked;
 
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? screenshotError;
@@ -35,17 +38,24 @@ public sealed class WindowHost : IDisposable
         var context = RuntimeSetup.Init(runtime);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
-        RL.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        // A placed window opens hidden, so it never shows at the wrong size first.
+        if (options.rememberPlacement) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady())
         {
             // Some virtual displays have no multisampled visual; try once more without it.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.SetConfigFlags(flags);
             RL.InitWindow(options.width, options.height, options.title);
             if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open a window (is a display available?)");
         }
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(480, 270);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.icon != null) SetIcon(options.icon);
+        _placer = new WindowPlacer(options.rememberPlacement);
+        if (options.rememberPlacement) _placer.Open();
         ApplyTargetFps(options.targetFps);
         Runtime.Platform.hasWindow = true;
         Runtime.Platform.screenWidth = RL.GetScreenWidth();
@@ -88,6 +98,8 @@ public sealed class WindowHost : IDisposable
         {
             _loop.Step(dt);
             ShowCursor();
+            _placer.Update(Runtime.Input);
+            if (Runtime.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
             frames++;
             if (_options.frames is int n && frames >= n) break;
             if (_screenshotTaken && _options.frames == null) break;
@@ -118,6 +130,13 @@ public sealed class WindowHost : IDisposable
 
     private void CaptureIfDue()
     {
+        if (_screenshotAsked)
+        {
+            // F12 (read last frame, saved once this frame is drawn): into the data folder's screenshots.
+            _screenshotAsked = false;
+            var error = ScreenCapture.Save(ScreenshotNames.Next(Runtime.Storage.persistentDataPath, Runtime.Time.Now));
+            if (error != null) Runtime.Log.Warning(error);
+        }
         if (_options.screenshot == null) return;
         int frame = Runtime.Time.frameCount;
         int every = _options.screenshotEvery;
@@ -127,22 +146,18 @@ public sealed class WindowHost : IDisposable
         }
         else if (_screenshotTaken || frame < _options.screenshotAt) return;
         _screenshotTaken = true;
-        var image = RL.LoadImageFromScreen();
-        try
+        screenshotError = ScreenCapture.Save(every > 0 ? SeriesPath(_options.screenshot, frame) : _options.screenshot);
+    }
+
+    private static unsafe void SetIcon(Func<int, byte[]> icon)
+    {
+        const int size = 64;
+        var pixels = icon(size);
+        fixed (byte* data = pixels)
         {
-            string full = Path.GetFullPath(every > 0 ? SeriesPath(_options.screenshot, frame) : _options.screenshot);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!RL.ExportImage(image, full)) screenshotError = $"cannot write screenshot {full}";
-            else Runtime.Log.Info("Screenshot saved: " + full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            screenshotError = $"cannot write screenshot {_options.screenshot}: {e.Message}";
-        }
-        finally
-        {
-            RL.UnloadImage(image);
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The window system copies the pixels; the array may go once this returns.
+            RL.SetWindowIcon(image);
         }
     }
 
@@ -160,6 +175,7 @@ public sealed class WindowHost : IDisposable
     {
         if (_quit) return;
         _quit = true;
+        _placer.Remember();
         _loop.Quit();
     }
 

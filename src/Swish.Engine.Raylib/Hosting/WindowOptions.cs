@@ -20,4 +20,13 @@ public sealed class WindowOptions
     public Rendering.Antialiasing antialiasing = Rendering.Antialiasing.Fxaa;
     /// <summary>Open the sound device (off for tools that only want pictures).</summary>
     public bool audio = true;
+    /// <summary>Wait for the display's refresh (the frame cap still holds on faster displays); off for the bench.</summary>
+    public bool vsync = true;
+    /// <summary>
+    /// Open where the player left the window (or fitted to the monitor) and remember it on quit, instead of
+    /// exactly <see cref="width"/> × <see cref="height"/>.
+    /// </summary>
+    public bool rememberPlacement;
+    /// <summary>The window icon: straight-alpha RGBA bytes for a square of the given side.</summary>
+    public Func<int, byte[]>? icon;
 }

@@ -51,10 +51,10 @@ internal sealed class UiDrawVisitor : IUiVisitor
     private void DrawFocusRing(SceneObject obj, URect rect, in UiFrame frame, in UiWalkState state)
     {
         float k = MathF.Abs(frame.scale.Y);
-        float gap = MathF.Max(3f, 9f * k), thick = MathF.Max(2f, 7f * k);
+        float gap = MathF.Max(4f, 10f * k), thick = MathF.Max(3f, 12f * k);
         var ring = new URect(rect.x - gap, rect.y - gap, rect.width + 2f * gap, rect.height + 2f * gap);
         float radius = (obj.GetComponent<Image>()?.cornerRadius ?? 12f) * k + gap;
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)Runtime.Time.unscaledTime * 6f);
+        float pulse = 0.85f + 0.15f * MathF.Sin((float)Runtime.Time.unscaledTime * 6f);
         var rr = ToRl(ring);
         float m = MathF.Min(ring.width, ring.height);
         float roundness = m > 1f ? Math.Clamp(radius * 2f / m, 0f, 1f) : 0f;

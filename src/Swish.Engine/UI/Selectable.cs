@@ -15,8 +15,8 @@ public abstract class Selectable : Component
     public Color normalColor = Color.White;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
-    /// <summary>A little brighter while the mouse is over it (the tint can go above 1).</summary>
-    public Color hoverColor = new(1.12f, 1.12f, 1.12f, 1f);
+    /// <summary>A little deeper while the mouse is over it (deeper keeps light captions readable).</summary>
+    public Color hoverColor = new(0.9f, 0.9f, 0.9f, 1f);
     /// <summary>Whether keys and the pad can move the focus onto it.</summary>
     public bool navigable = true;
     /// <summary>The screen's back or close control: Esc and the pad's B work it.</summary>

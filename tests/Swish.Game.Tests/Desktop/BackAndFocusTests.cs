@@ -2,7 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Input;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
-using Swish.Game.Tests.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Desktop;
 
@@ -19,9 +19,9 @@ public class BackAndFocusTests
 
     [Theory]
     [MemberData(nameof(BackFrom))]
-    public void BackGoesWhereTheScreensBackButtonGoes(string screen, string expected, bool gamepad)
+    public void Back_goes_where_the_screens_back_button_goes(string screen, string expected, bool gamepad)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.menu.OpenScreen(screen);
         h.host.Run(2);
@@ -30,9 +30,9 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void FirstLaunchScreensCloseWithEsc()
+    public void First_launch_screens_close_with_esc()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         var keys = new Controls(h.host, false);
         Assert.Equal("tutorial", h.OnlyOpenScreen());
         keys.Back();
@@ -44,9 +44,9 @@ public class BackAndFocusTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void BackInAGameAsksFirstAndAnswersNoToASecondBack(bool gamepad)
+    public void Back_in_a_game_asks_first_and_answers_no_to_a_second_back(bool gamepad)
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         var c = new Controls(h.host, gamepad);
         c.Press(); // the focus starts on PLAY
@@ -71,9 +71,9 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void LosingTheFocusDuringPlayPausesAsBackDoes()
+    public void Losing_the_focus_during_play_pauses_as_back_does()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.Press("PlayButton");
         h.host.RunSeconds(1.2f);
@@ -99,9 +99,9 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void LosingTheFocusOnTheMenuDoesNothing()
+    public void Losing_the_focus_on_the_menu_does_nothing()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         h.host.input.Focus(false);
         h.host.Run(3);
@@ -110,9 +110,9 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void TheFocusMovesOverTheMenuAndOnlyOverTheDialogWhenItIsUp()
+    public void The_focus_moves_over_the_menu_and_only_over_the_dialog_when_it_is_up()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         var keys = new Controls(h.host, false);
         Assert.False(Controls.Focus.visible);
@@ -157,17 +157,17 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void TheMouseOverAButtonTintsItAndAsksForTheHand()
+    public void The_mouse_over_a_button_tints_it_and_asks_for_the_hand()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
-        var play = ScreensHost.Find("PlayButton").GetComponent<Button>()!;
-        var c = ScreensHost.CentreOf("PlayButton");
+        var play = GameHost.Find("PlayButton").GetComponent<Button>()!;
+        var c = GameHost.CentreOf("PlayButton");
         h.host.input.MoveTo(c.X, c.Y);
         h.host.Run(2);
         Assert.True(play.isHovered);
         Assert.True(Runtime.Platform.pointerOverPressable);
-        Assert.True(play.targetGraphic!.stateTint.r > 1f);
+        Assert.True(play.targetGraphic!.stateTint.r < 1f);
 
         h.host.input.MoveTo(2, 2);
         h.host.Run(2);
@@ -177,9 +177,9 @@ public class BackAndFocusTests
     }
 
     [Fact]
-    public void SettingsWorkFromTheKeyboard()
+    public void Settings_work_from_the_keyboard()
     {
-        using var h = new ScreensHost();
+        using var h = new GameHost();
         h.ToMainMenu();
         var keys = new Controls(h.host, false);
         keys.Activate("SettingsButton");

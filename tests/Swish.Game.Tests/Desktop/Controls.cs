@@ -34,7 +34,7 @@ internal sealed class Controls
     /// </summary>
     public void FocusOn(string name)
     {
-        var target = SceneProbe.Find(name).GetComponent<RectTransform>()!.WorldRect().center;
+        var target = GameHost.Find(name).GetComponent<RectTransform>()!.WorldRect().center;
         for (int step = 0; step < 30; step++)
         {
             var f = Focus.focused;

@@ -31,14 +31,14 @@ public class KeyAimTests
 
     private static Vector2 LastThrow()
     {
-        var t = SceneProbe.Events("throw")[^1];
+        var t = GameHost.Events("throw")[^1];
         return new Vector2(t.GetProperty("fx").GetSingle(), t.GetProperty("fy").GetSingle());
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ArrowsSetTheDragAndSpaceThrowsItWithTheDragsPreview(bool inverseAim)
+    public void Arrows_set_the_drag_and_space_throws_it_with_the_drags_preview(bool inverseAim)
     {
         using var game = new GameHost();
         game.StartGame();
@@ -77,7 +77,7 @@ public class KeyAimTests
     }
 
     [Fact]
-    public void ShiftMakesFineSteps()
+    public void Shift_makes_fine_steps()
     {
         using var game = new GameHost();
         game.StartGame();
@@ -87,7 +87,7 @@ public class KeyAimTests
     }
 
     [Fact]
-    public void EscWhileAimingCancelsWithoutAThrowAndTheNextEscAsks()
+    public void Esc_while_aiming_cancels_without_a_throw_and_the_next_esc_asks()
     {
         using var game = new GameHost();
         game.StartGame();
@@ -95,7 +95,7 @@ public class KeyAimTests
         game.host.input.Tap(Key.Escape);
         game.host.Step();
         Assert.False(game.shooter.keyAiming);
-        Assert.Empty(SceneProbe.Events("throw"));
+        Assert.Empty(GameHost.Events("throw"));
         Assert.True(game.ball.body.isKinematic);
         foreach (var dot in game.shooter.trajectoryPoints!) Assert.False(dot.gameObject.activeSelf);
         Assert.False(MenuController.Instance.ConfirmationWindow.activeSelf);
@@ -103,7 +103,7 @@ public class KeyAimTests
         // Space without an aim throws nothing.
         game.host.input.Tap(Key.Space);
         game.host.Run(2);
-        Assert.Empty(SceneProbe.Events("throw"));
+        Assert.Empty(GameHost.Events("throw"));
 
         game.host.input.Tap(Key.Escape);
         game.host.Run(2);
@@ -111,7 +111,7 @@ public class KeyAimTests
     }
 
     [Fact]
-    public void ThePointerDragCancelsWithEscToo()
+    public void The_pointer_drag_cancels_with_esc_too()
     {
         using var game = new GameHost();
         game.StartGame();
@@ -122,12 +122,12 @@ public class KeyAimTests
         game.host.Step();
         game.host.input.Release(c.X - 80f, c.Y + 120f);
         game.host.Run(2);
-        Assert.Empty(SceneProbe.Events("throw"));
+        Assert.Empty(GameHost.Events("throw"));
         Assert.True(game.ball.body.isKinematic);
     }
 
     [Fact]
-    public void TheStickAimsAndAThrowsBCancels()
+    public void The_stick_aims_and_A_throws_B_cancels()
     {
         using var game = new GameHost();
         game.StartGame();
@@ -142,7 +142,7 @@ public class KeyAimTests
         input.Tap(PadButton.B);
         game.host.Step();
         Assert.False(game.shooter.keyAiming);
-        Assert.Empty(SceneProbe.Events("throw"));
+        Assert.Empty(GameHost.Events("throw"));
 
         input.Stick(-0.5f, 0.8f);
         game.host.Run(50);
@@ -155,7 +155,7 @@ public class KeyAimTests
     }
 
     [Fact]
-    public void APadUnpluggedMidAimLetsGoOfTheStick()
+    public void A_pad_unplugged_mid_aim_lets_go_of_the_stick()
     {
         using var game = new GameHost();
         game.StartGame();

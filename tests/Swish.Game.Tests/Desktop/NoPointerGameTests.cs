@@ -3,7 +3,7 @@ using Swish.Engine.Input;
 using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
-using Swish.Game.Tests.Screens;
+using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Desktop;
 
@@ -13,13 +13,13 @@ public class NoPointerGameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AWholeGameWithTheKeyboardAloneOrThePadAlone(bool gamepad)
+    public void A_whole_game_with_the_keyboard_alone_or_the_pad_alone(bool gamepad)
     {
-        string dir = ScreensHost.NewDataDir();
+        string dir = GameHost.NewDataDir();
         try
         {
             int price = StoreScreen.Prices[2];
-            using (var h = new ScreensHost(dir))
+            using (var h = new GameHost(new GameHostOptions { dataDir = dir }))
             {
                 var c = new Controls(h.host, gamepad);
                 Assert.Equal("tutorial", h.OnlyOpenScreen());
@@ -41,11 +41,11 @@ public class NoPointerGameTests
                     h.host.RunUntil(() => !Ready(), 240);
                 }
                 Assert.True(throws >= 5, "threw " + throws);
-                Assert.Equal(throws, ScreensHost.Events("throw").Count);
+                Assert.Equal(throws, GameHost.Events("throw").Count);
                 Assert.Equal("reward", h.OnlyOpenScreen());
                 c.Back(); // no, thanks
                 Assert.Equal("gameover", h.OnlyOpenScreen());
-                Assert.Single(ScreensHost.Events("gameover"));
+                Assert.Single(GameHost.Events("gameover"));
                 c.Back(); // main menu
                 Assert.Equal("main", h.OnlyOpenScreen());
 
@@ -69,14 +69,14 @@ public class NoPointerGameTests
                 c.Back();
                 Assert.Equal("main", h.OnlyOpenScreen());
             }
-            using var later = new ScreensHost(dir);
+            using var later = new GameHost(new GameHostOptions { dataDir = dir });
             Assert.Equal(2, later.data.currentBallID);
             Assert.Contains(2, later.data.OpenedBalls);
             Assert.Equal(500 - price, later.data.basketcoins);
             Assert.Equal(0.9f, later.data.music_volume, 3);
             Assert.True(later.data.inverseAim);
         }
-        finally { ScreensHost.DeleteDir(dir); }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     private static bool Ready()
@@ -85,7 +85,7 @@ public class NoPointerGameTests
         return ball != null && ball.body.isKinematic && ball.transform.localScale.X > 0.99f && GameController.Instance.isPlaying;
     }
 
-    private static void AimAndThrow(ScreensHost h, bool gamepad)
+    private static void AimAndThrow(GameHost h, bool gamepad)
     {
         var input = h.host.input;
         if (gamepad)
