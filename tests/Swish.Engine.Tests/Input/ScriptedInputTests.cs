@@ -11,7 +11,9 @@ public class ScriptedInputTests
     {
         var s = Runtime.Input;
         return $"{s.mousePosition.X:0.###},{s.mousePosition.Y:0.###} down={s.GetMouseButtonDown(0)} held={s.GetMouseButton(0)} "
-            + $"up={s.GetMouseButtonUp(0)} esc={s.GetKeyDown(Key.Escape)}/{s.GetKey(Key.Escape)} m={s.GetKey(Key.M)}";
+            + $"up={s.GetMouseButtonUp(0)} esc={s.GetKeyDown(Key.Escape)}/{s.GetKey(Key.Escape)} m={s.GetKey(Key.M)} "
+            + $"pad={s.padConnected} a={s.GetPadButtonDown(PadButton.A)}/{s.GetPadButton(PadButton.A)} b={s.GetPadButton(PadButton.B)} "
+            + $"stick={s.leftStick.X:0.###},{s.leftStick.Y:0.###} focus={s.focused}/{s.focusLost}";
     }
 
     [Fact]
@@ -39,6 +41,17 @@ public class ScriptedInputTests
             t.host.Step(); played.Add(Snapshot());
             input.Release();
             t.host.Step(); played.Add(Snapshot());
+            input.PlugPad(true);
+            input.Tap(PadButton.A);
+            input.PadDown(PadButton.B);
+            input.Stick(-0.5f, 0.25f);
+            t.host.Step(); played.Add(Snapshot());
+            input.PadUp(PadButton.B);
+            input.Focus(false);
+            t.host.Step(); played.Add(Snapshot());
+            input.Focus(true);
+            input.PlugPad(false);
+            t.host.Step(); played.Add(Snapshot());
             script = new List<string>(input.Recorded!);
         }
 
@@ -57,6 +70,10 @@ public class ScriptedInputTests
     [InlineData("3 press 1", "line 1: unknown event \"press\"")]
     [InlineData("3 keydown Nope", "line 1: unknown key \"Nope\"")]
     [InlineData("3 key 3", "line 1: unknown key \"3\"")]
+    [InlineData("3 pad Z", "line 1: unknown pad button \"Z\"")]
+    [InlineData("3 paddown 1", "line 1: unknown pad button \"1\"")]
+    [InlineData("3 stick 1", "line 1: unknown event \"stick\"")]
+    [InlineData("3 focus sideways", "line 1: unknown event \"focus\"")]
     [InlineData("3 press 1 NaN", "line 1: coordinates must be finite numbers, not \"1 NaN\"")]
     [InlineData("3 jump", "line 1: unknown event \"jump\"")]
     public void A_bad_line_is_named_by_its_number(string line, string error)
