@@ -30,11 +30,16 @@ public static class CourtBuilder
     /// <summary>Looking down a little: the floor shows, and the camera stands above what it frames, so a lob that
     /// climbs past 65% of the screen has a positive offset to be followed with.</summary>
     public const float CameraPitch = 12f;
-    public static readonly Vector3 CameraRest = new(3.5f, 8.2f, 15f);
+    /// <summary>How far the camera stands back along its line of sight from the spot it frames. The flat view is
+    /// the same from any distance, but from close up the near plane starts below the floor once a tall window
+    /// (4:3) makes the view big, and the bottom of the screen shows the floor's front edge instead of boards.</summary>
+    public const float CameraStandOff = 25f;
+    public static readonly Vector3 CameraRest = new Vector3(3.5f, 8.2f, 15f)
+        + CameraStandOff * new Vector3(0f, MathF.Sin(CameraPitch * MathF.PI / 180f), MathF.Cos(CameraPitch * MathF.PI / 180f));
     /// <summary>Depth of the gym's back wall; the floor's boards run back to it and the scenery stands on it.</summary>
     public const float BackWallZ = -12f;
     /// <summary>How far the boards reach towards the camera, so a wide framing never looks past the floor's edge.</summary>
-    public const float FloorFrontZ = 14f;
+    public const float FloorFrontZ = 44f;
     /// <summary>The board's face is drawn turned towards the viewer by this much (degrees about y), so it reads as
     /// a board and not as a white stick; the collider stays square to the court, and at z = 0, the only depth a
     /// ball ever has, the drawn face and the collider coincide.</summary>
