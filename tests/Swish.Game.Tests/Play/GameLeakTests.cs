@@ -9,14 +9,6 @@ namespace Swish.Game.Tests.Play;
 /// <summary>A game ends whole: nothing it left running writes into the next one, and nothing it scored is lost.</summary>
 public class GameLeakTests
 {
-    private static void CleanGoal(GameHost play, Ball ball)
-    {
-        ball.distance = 10;
-        ball.groundMultiplier = 1;
-        ball.clear = true;
-        play.score.BallFinished(ball, true);
-    }
-
     [Fact]
     public void Leaving_right_after_a_goal_and_playing_again_starts_from_nothing()
     {
@@ -25,10 +17,14 @@ public class GameLeakTests
         play.Goal(touchRim: false);
         play.host.RunSeconds(0.3f); // the goal's points are still counting up
 
+        int pointsBefore = GameHost.Count("points");
         play.Press("BackButton");
         play.Press("ConfirmButton");
+        // Nothing of the left game is added while the menu is up (not even to the best score).
+        play.host.RunSeconds(3f);
+        Assert.Equal(pointsBefore, GameHost.Count("points"));
+        Assert.Equal(0, play.data.bs_arcade);
         play.Press("PlayButton");
-        int pointsBefore = GameHost.Count("points");
         play.WaitForHeldBall();
         play.host.RunSeconds(3f);
 
@@ -43,9 +39,14 @@ public class GameLeakTests
     public void Play_again_starts_with_the_board_at_rest_and_no_bonus_of_the_last_game()
     {
         using var play = new GameHost();
-        var ball = play.PlayFromMenu();
-        for (int i = 0; i < 3; i++) CleanGoal(play, ball);
+        play.PlayFromMenu();
+        for (int i = 0; i < 3; i++)
+        {
+            if (i > 0) play.WaitForHeldBall();
+            play.Goal(touchRim: false);
+        }
         Assert.True(play.score.bigRimActive);
+        play.WaitForHeldBall();
         play.score.UpdateLevel(5); // level 6: the board swings
         play.host.RunSeconds(2f);
         var board = play.game.backboard.transform;
@@ -58,13 +59,17 @@ public class GameLeakTests
         play.Press("DeclineButton");
         Assert.Equal("gameover", GameHost.LastScreen());
         int bonusesBefore = GameHost.Count("bonus");
+        Assert.True(play.score.BonusTimer is { IsRunning: true }, "the last game's bonus already ran out");
         play.Press("RetryButton");
 
+        Assert.False(play.score.BonusTimer is { IsRunning: true }, "the last game's bonus countdown runs on");
+        string countdown = play.score.BonusText.text;
         for (int frame = 0; frame < 480; frame++)
         {
             play.host.Step();
             Assert.Equal(baseY, board.position.Y, 4);
             Assert.False(play.score.BonusBar.gameObject.activeSelf, "a bonus bar at frame " + frame);
+            Assert.Equal(countdown, play.score.BonusText.text);
         }
         Assert.Equal(1, play.score.currentLevel);
         Assert.False(play.score.bigRimActive);
