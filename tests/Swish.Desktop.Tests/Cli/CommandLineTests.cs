@@ -1,16 +1,10 @@
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Cli;
 
 public class CommandLineTests
 {
-    private static (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = SwishCommand.Run(args, o, e);
-        return (code, o.ToString(), e.ToString());
-    }
+    private static (int code, string stdout, string stderr) Run(params string[] args) => SwishInProcess.Run(args);
 
     [Theory]
     [InlineData("--bogus")]

@@ -1,4 +1,4 @@
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Cli;
 
@@ -9,13 +9,7 @@ public class HostileInputTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = SwishCommand.Run(args, o, e);
-        return (code, o.ToString(), e.ToString());
-    }
+    private static (int code, string stdout, string stderr) Run(params string[] args) => SwishInProcess.Run(args);
 
     [Theory]
     [InlineData("10 key 999", "line 2: unknown key \"999\"")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Swish.Desktop.Tests.Support;
 
@@ -18,11 +17,7 @@ public class FolderSyncTests
         var log = Path.Combine(Path.GetTempPath(), "swish-strace-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var inner = SwishProcess.Command("save", "reset", "--data-dir", dir);
-            var psi = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-f", "-qq", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", log, inner.FileName })
-                psi.ArgumentList.Add(a);
-            foreach (var a in inner.ArgumentList) psi.ArgumentList.Add(a);
+            var psi = SwishProcess.Under("strace", new[] { "-f", "-qq", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", log }, "save", "reset", "--data-dir", dir);
             (int code, string stdout, string stderr) run;
             try { run = SwishProcess.Run(psi); }
             catch (System.ComponentModel.Win32Exception e)

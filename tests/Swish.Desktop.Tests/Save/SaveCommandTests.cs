@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 using Swish.Game.Save;
 using Swish.Game.Scripts.Controllers;
 
@@ -13,13 +13,7 @@ public class SaveCommandTests : IDisposable
 
     private string FilePath => SaveFileStore.PathIn(_dir);
 
-    private static (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = SwishCommand.Run(args, o, e);
-        return (code, o.ToString(), e.ToString());
-    }
+    private static (int code, string stdout, string stderr) Run(params string[] args) => SwishInProcess.Run(args);
 
     [Theory]
     [InlineData("save", "show", "--data-dir", "DIR")]

@@ -28,6 +28,19 @@ internal static class SwishProcess
         return psi;
     }
 
+    /// <summary>The program run by another one that watches or limits it (strace, setpriv), with that one's arguments.</summary>
+    public static ProcessStartInfo Under(string tool, IEnumerable<string> toolArgs, params string[] args)
+    {
+        var swish = Command(args);
+        var psi = Command();
+        psi.FileName = tool;
+        psi.ArgumentList.Clear();
+        foreach (var a in toolArgs) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(swish.FileName);
+        foreach (var a in swish.ArgumentList) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     /// <summary>Starts it; the caller reads its output as it goes (standard error is drained on the side).</summary>
     public static Process Start(params string[] args)
     {

@@ -25,7 +25,7 @@ public class PreferencesFileTests
     public void A_fifo_in_place_of_the_preferences_is_reported_and_the_game_starts()
     {
         using var h = new GameHost(new GameHostOptions { launchAtOnce = false });
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath(h))!) mkfifo.WaitForExit();
+        Fifo.Make(PrefsPath(h));
         h.Launch();
         h.host.Run(3);
         Assert.True(Runtime.Log.Contains("not a regular file"));

@@ -58,12 +58,7 @@ public class UnreadableSaveTests
     public void A_save_that_is_not_a_regular_file_is_reported_and_kept_where_it_is(string kind)
     {
         using var h = new GameHost(new GameHostOptions { launchAtOnce = false });
-        if (kind == "fifo")
-        {
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", h.FilePath)!;
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        if (kind == "fifo") Fifo.Make(h.FilePath);
         else Directory.CreateDirectory(h.FilePath);
 
         h.Launch();
