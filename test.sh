@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Runs the whole test suite (the tests need no display and no native packages beyond the .NET SDK).
+# Runs the whole test suite. The leaderboard server's tests need PostgreSQL: a throwaway one is started for the
+# run (installing Debian's package when it is missing and this runs as root) and stopped afterwards.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet test Swish.slnx -nologo "$@"
+exec scripts/with-postgres.sh dotnet test Swish.slnx -nologo "$@"

@@ -5,8 +5,8 @@ using Swish.Engine.Services;
 namespace Swish.Services;
 
 /// <summary>
-/// This device's anonymous login: the player id kept in a small file beside the game's data, so the same account
-/// signs in on every launch.
+/// This device's anonymous login: the player id (and a server account's secret) kept in a small file beside the
+/// game's data, readable by the user only, so the same account signs in on every launch.
 /// </summary>
 public sealed class DeviceSession
 {
@@ -18,7 +18,10 @@ public sealed class DeviceSession
     }
 
     /// <summary>The remembered player id, or null when there is none (or the file cannot be understood).</summary>
-    public string? Load()
+    public string? Load() => LoadLogin()?.id;
+
+    /// <summary>The remembered id and secret (null for the embedded store), or null.</summary>
+    public (string id, string? secret)? LoadLogin()
     {
         try
         {
@@ -29,23 +32,29 @@ public sealed class DeviceSession
                 && id.ValueKind == JsonValueKind.String)
             {
                 var text = id.GetString();
-                return string.IsNullOrEmpty(text) ? null : text;
+                if (string.IsNullOrEmpty(text)) return null;
+                string? secret = doc.RootElement.TryGetProperty("secret", out var sec) && sec.ValueKind == JsonValueKind.String
+                    ? sec.GetString() : null;
+                return (text, secret);
             }
             return null;
         }
         catch (JsonException) { return null; }
     }
 
-    public void Save(string playerId)
+    public void Save(string playerId) => Save(playerId, null);
+
+    public void Save(string playerId, string? secret)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteString("playerId", playerId);
+            if (secret != null) json.WriteString("secret", secret);
             json.WriteEndObject();
         }
-        AtomicFile.Write(_path, buffer.ToArray());
+        AtomicFile.Write(_path, buffer.ToArray(), UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
 }

@@ -1,10 +1,16 @@
+using System.Security.Cryptography;
+using System.Text;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
 using Swish.Engine.Services;
+using Swish.Services.Http;
 
 namespace Swish.Services;
 
-/// <summary>Opens the game services a run uses: the embedded store in the data folder.</summary>
+/// <summary>
+/// Opens the game services a run uses: a leaderboard server when "--server" or services.json names one, else the
+/// embedded store in the data folder.
+/// </summary>
 public static class GameServicesFactory
 {
     public const string DatabaseFile = "services.db";
@@ -18,8 +24,38 @@ public static class GameServicesFactory
     /// <summary>Makes this the opener of every run of the process.</summary>
     public static void Install() => GameServices.Opener = Open;
 
+    public static IGameServices Open(DataFolder folder, RuntimeOptions options)
+    {
+        var server = options.server ?? ServicesSettings.Load(folder).server;
+        return server != null ? OpenServer(folder, ParseServer(server), options.offline) : OpenLocal(folder, options.offline);
+    }
+
+    /// <summary>An http(s) address; anything else is refused before the game starts.</summary>
+    public static Uri ParseServer(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException("the server must be an http:// or https:// address: " + text);
+        return uri;
+    }
+
+    /// <summary>
+    /// The services on a leaderboard server. Each server has its own login file, so going back to another server
+    /// (or to this computer's board) finds its account again.
+    /// </summary>
+    public static LocalGameServices OpenServer(DataFolder folder, Uri server, bool offline)
+    {
+        var settings = ServicesSettings.Load(folder);
+        var backend = new HttpGameServicesBackend(server, new ScoreOutbox(folder.PathOf(ScoreOutbox.FileName)));
+        return new LocalGameServices(backend, new DeviceSession(folder.PathOf(ServerSessionFile(server))), offline || settings.offline);
+    }
+
+    public static string ServerSessionFile(Uri server)
+    {
+        var key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(server.GetLeftPart(UriPartial.Authority).ToLowerInvariant())));
+        return "server_session_" + key[..12].ToLowerInvariant() + ".json";
+    }
+
     /// <summary>The embedded platform on the data folder; offline when the flag or the settings say so.</summary>
-    public static IGameServices Open(DataFolder folder, RuntimeOptions options) => OpenLocal(folder, options.offline);
 
     public static LocalGameServices OpenLocal(DataFolder folder, bool offline)
     {

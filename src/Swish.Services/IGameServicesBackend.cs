@@ -17,7 +17,11 @@ public interface IGameServicesBackend
 
     PlayerAccount CreateAnonymousAccount();
 
-    PlayerAccount? FindAccount(string playerId);
+    /// <summary>The account of a remembered login, or null when the store does not know it (or the secret is wrong).</summary>
+    PlayerAccount? FindAccount(string playerId, string? secret);
+
+    /// <summary>What the board shows as its source: "This computer", or the server's name.</summary>
+    string Source { get; }
 
     /// <summary>Records a score, keeping the player's best; answers the player's entry afterwards.</summary>
     LeaderboardEntry SubmitScore(string leaderboardId, string playerId, double score);

@@ -40,6 +40,8 @@ public sealed class LocalGameServices : IGameServices
 
     public bool IsSignedIn => !_offline && _playerId != null;
 
+    public string Source => _backend.Source;
+
     /// <summary>Declares a board before first use; the rivals fill it only when it is created.</summary>
     public void DefineLeaderboard(string leaderboardId, IReadOnlyList<(string name, double score)> rivals)
     {
@@ -51,12 +53,12 @@ public sealed class LocalGameServices : IGameServices
     public Task SignInAnonymouslyAsync() => Run("signin", () =>
     {
         InitializeOnWorker();
-        var id = _session.Load();
-        var account = id != null ? _backend.FindAccount(id) : null;
+        var login = _session.LoadLogin();
+        var account = login is var (id, secret) ? _backend.FindAccount(id, secret) : null;
         if (account == null)
         {
             account = _backend.CreateAnonymousAccount();
-            try { _session.Save(account.id); }
+            try { _session.Save(account.id, account.secret); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new GameServicesException(ServicesErrorCode.StorageFailure, "cannot keep the device session: " + e.Message, e);
@@ -81,13 +83,16 @@ public sealed class LocalGameServices : IGameServices
         return Run<LeaderboardEntry?>("fetch", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1, what: "player");
     }
 
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId)
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => GetScoresAsync(leaderboardId, 0, FirstPageSize);
+
+    /// <summary>Any slice of the board (the page around the player, for instance).</summary>
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, int offset, int limit)
     {
         var player = _playerId;
         return Run("fetch", () =>
         {
             RequirePlayer(player);
-            return _backend.GetScores(leaderboardId, 0, FirstPageSize);
+            return _backend.GetScores(leaderboardId, offset, limit);
         }, null, what: "page");
     }
 

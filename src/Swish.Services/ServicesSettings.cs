@@ -6,13 +6,16 @@ namespace Swish.Services;
 
 /// <summary>
 /// The local services' settings, in "services.json" in the data folder (written with the defaults when missing):
-/// "offline" makes every call fail; "seedRivals" lets a new board start with a few local rival players.
+/// "offline" makes every call fail; "seedRivals" lets a new board start with a few local rival players; "server"
+/// names a leaderboard server to use instead of the store on this computer.
 /// </summary>
 public sealed class ServicesSettings
 {
     public const string FileName = "services.json";
     public bool offline;
     public bool seedRivals = true;
+    /// <summary>A leaderboard server's address; none means the embedded store on this computer.</summary>
+    public string? server;
 
     public static ServicesSettings Load(DataFolder folder)
     {
@@ -32,6 +35,8 @@ public sealed class ServicesSettings
                 settings.offline = off.GetBoolean();
             if (root.TryGetProperty("seedRivals", out var seed) && seed.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 settings.seedRivals = seed.GetBoolean();
+            if (root.TryGetProperty("server", out var server) && server.ValueKind == JsonValueKind.String && server.GetString() is { Length: > 0 } url)
+                settings.server = url;
         }
         catch (JsonException e)
         {

@@ -103,7 +103,9 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
         });
     }
 
-    public PlayerAccount? FindAccount(string playerId)
+    public string Source => "This computer";
+
+    public PlayerAccount? FindAccount(string playerId, string? secret)
     {
         Open();
         return Guard(() =>

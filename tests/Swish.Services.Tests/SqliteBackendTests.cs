@@ -90,7 +90,7 @@ public class SqliteBackendTests : IDisposable
         first.SubmitScore(Board, me.id, 777);
 
         var second = new SqliteGameServicesBackend(_dir.PathOf("services.db"));
-        Assert.Equal(me.name, second.FindAccount(me.id)!.name);
+        Assert.Equal(me.name, second.FindAccount(me.id, null)!.name);
         Assert.Equal(777, second.GetEntry(Board, me.id)!.Score);
     }
 

@@ -11,6 +11,7 @@ internal static class ExtraCommands
         yield return BenchCommand.Create(stdout, stderr);
         yield return ImageCheckCommand.Create(stdout, stderr);
         yield return SoundsCommand.Create(stdout, stderr);
+        yield return LeaderboardCommand.Create(stdout, stderr);
         yield break;
     }
 }

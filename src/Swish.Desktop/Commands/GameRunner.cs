@@ -23,6 +23,7 @@ public static class GameRunner
         if (o.screenshotEvery != null && (o.screenshot == null || o.frames == null)) throw new UsageException("--every needs --screenshot FILE and --frames N");
         if (o.screenshotEvery is < 1) throw new UsageException("--every must be 1 or more");
         if (o.script != null && !File.Exists(o.script)) throw new UsageException($"script not found: {o.script}");
+        LeaderboardCommand.CheckServer(o.server);
         if (!o.headless) return RunWindow(o, stdout, stderr);
         if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
 
@@ -50,6 +51,7 @@ public static class GameRunner
         traceOutput = traceOut,
         debug = o.debug,
         offline = o.offline,
+        server = o.server,
     };
 
     private static void LoadScript(ScriptedInput input, string path)

@@ -19,6 +19,7 @@ public sealed class PlayOptions
     public int? screenshotEvery;
     public bool debug;
     public bool offline;
+    public string? server;
     /// <summary>"WxH" for the window, e.g. to look at the layout at full HD.</summary>
     public string? windowSize;
     /// <summary>A screen to open right after launch, to look at it without clicking a way there.</summary>

@@ -54,12 +54,13 @@ public static class SwishCommand
         var every = new Option<int?>("--every") { Description = "With --screenshot and --frames: save every N frames from --at on, FILE-<frame>.png, on a fixed frame time", CustomParser = ValueParsers.WholeNumber };
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay and enable its keys" };
         var offline = new Option<bool>("--offline") { Description = "Make every online-service call fail" };
+        var server = new Option<string?>("--server") { Description = "Use the leaderboard server at URL instead of this computer's board", Recursive = true };
         var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH", Hidden = true };
         var open = new Option<string?>("--open") { Description = "Open this screen a few frames after launch (to look at it)", Hidden = true };
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, every, debug, offline, windowSize, open,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, every, debug, offline, server, windowSize, open,
         };
         rootCommand.SetAction(result =>
         {
@@ -79,6 +80,7 @@ public static class SwishCommand
                 screenshotEvery = result.GetValue(every),
                 debug = result.GetValue(debug),
                 offline = result.GetValue(offline),
+                server = result.GetValue(server),
                 windowSize = result.GetValue(windowSize),
                 open = result.GetValue(open),
             };

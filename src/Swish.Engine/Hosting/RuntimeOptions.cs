@@ -13,4 +13,6 @@ public sealed class RuntimeOptions
     public Func<DateTime>? clock;
     /// <summary>Every online-service call fails (also a setting in services.json).</summary>
     public bool offline;
+    /// <summary>The leaderboard server to use instead of the embedded store (also "server" in services.json).</summary>
+    public string? server;
 }

@@ -25,6 +25,9 @@ public interface IGameServices
 
     bool IsSignedIn { get; }
 
+    /// <summary>Whose board this is, as the board says it: "This computer", or the server's name.</summary>
+    string Source { get; }
+
     /// <summary>Posts a score; answers the player's resulting entry (the board keeps each player's best).</summary>
     Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score);
 

@@ -10,6 +10,8 @@ public sealed class UnavailableGameServices : IGameServices
 
     public bool IsSignedIn => false;
 
+    public string Source => "No services";
+
     public Task InitializeAsync() => Fail<int>();
 
     public Task SignInAnonymouslyAsync()

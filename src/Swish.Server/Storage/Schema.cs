@@ -1,0 +1,94 @@
+using System.Data.Common;
+
+namespace Swish.Server.Storage;
+
+/// <summary>
+/// The one schema both databases hold, as numbered steps. The server brings the database up to the newest step
+/// at start, in one transaction per step, and refuses a database newer than itself.
+/// </summary>
+public static class Schema
+{
+    /// <summary>Step n (1-based) takes the schema from version n-1 to n. Plain SQL both databases accept.</summary>
+    private static readonly string[] Steps =
+    {
+        """
+        CREATE TABLE players (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL UNIQUE,
+            secret_hash TEXT NOT NULL,
+            created_at BIGINT NOT NULL);
+        CREATE TABLE game_tokens (
+            token_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES players(id),
+            issued_at BIGINT NOT NULL,
+            spent_at BIGINT,
+            score DOUBLE PRECISION);
+        CREATE INDEX game_tokens_by_player ON game_tokens (player_id, issued_at);
+        CREATE TABLE scores (
+            board TEXT NOT NULL,
+            day TEXT NOT NULL,
+            player_id TEXT NOT NULL REFERENCES players(id),
+            score DOUBLE PRECISION NOT NULL,
+            rank_key DOUBLE PRECISION NOT NULL,
+            reached_at BIGINT NOT NULL,
+            PRIMARY KEY (board, day, player_id));
+        CREATE INDEX scores_by_rank ON scores (board, day, rank_key, reached_at, player_id);
+        """,
+    };
+
+    public static int Version => Steps.Length;
+
+    /// <summary>Brings the database to <see cref="Version"/>; answers the version it found.</summary>
+    public static async Task<int> MigrateAsync(ISqlDialect dialect, CancellationToken cancel = default)
+    {
+        await using var db = dialect.NewConnection();
+        await db.OpenAsync(cancel);
+        int found = -1;
+        while (true)
+        {
+            await using var tx = await db.BeginTransactionAsync(cancel);
+            await Execute(db, tx, dialect.MigrationLockSql, cancel);
+            await Execute(db, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);", cancel);
+            int version = await ReadVersion(db, tx, cancel);
+            if (found < 0) found = version;
+            if (version > Version)
+                throw new InvalidOperationException($"the database's schema (version {version}) is newer than this server's ({Version})");
+            if (version == Version)
+            {
+                await tx.CommitAsync(cancel);
+                return found;
+            }
+            await Execute(db, tx, Steps[version], cancel);
+            await Execute(db, tx, "DELETE FROM schema_version;", cancel);
+            await using (var set = db.CreateCommand())
+            {
+                set.Transaction = tx;
+                set.CommandText = "INSERT INTO schema_version (version) VALUES (@v);";
+                var p = set.CreateParameter();
+                p.ParameterName = "v";
+                p.Value = version + 1;
+                set.Parameters.Add(p);
+                await set.ExecuteNonQueryAsync(cancel);
+            }
+            await tx.CommitAsync(cancel);
+        }
+    }
+
+    private static async Task<int> ReadVersion(DbConnection db, DbTransaction tx, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "SELECT MAX(version) FROM schema_version;";
+        var value = await cmd.ExecuteScalarAsync(cancel);
+        return value is null or DBNull ? 0 : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static async Task Execute(DbConnection db, DbTransaction? tx, string sql, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        await cmd.ExecuteNonQueryAsync(cancel);
+    }
+}

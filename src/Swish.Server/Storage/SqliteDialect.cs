@@ -1,0 +1,31 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Swish.Server.Storage;
+
+/// <summary>The embedded database: one file in the server's data folder, in WAL mode for concurrent readers.</summary>
+public sealed class SqliteDialect : ISqlDialect
+{
+    private readonly string _connectionString;
+
+    public SqliteDialect(string path)
+    {
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            DefaultTimeout = 5,
+            Pooling = true,
+        }.ToString();
+    }
+
+    public string Name => "sqlite";
+
+    public DbConnection NewConnection() => new SqliteConnection(_connectionString);
+
+    // A transaction here begins immediate: it holds the file's write lock from its first statement.
+    public string MigrationLockSql => "SELECT 1;";
+
+    public bool IsUniqueViolation(DbException error) =>
+        error is SqliteException { SqliteErrorCode: 19 };
+}
