@@ -31,6 +31,7 @@ public sealed class ServerSettings
         if (config["name"] is { Length: > 0 } name) s.name = name;
         if (int.TryParse(config["rate-per-address"], out int a) && a > 0) s.perAddressPerMinute = a;
         if (int.TryParse(config["rate-per-player"], out int p) && p > 0) s.perPlayerPerMinute = p;
+        if (config["rate-limits"] == "off") s.rateLimits = false;
         return s;
     }
 

@@ -55,6 +55,11 @@ public static class ServicesBuilder
         }
         var you = UiKit.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40));
+        var source = UiKit.Text("BoardSource", online.transform, "", 30f, Palette.SoftInk, TextAlign.Right);
+        source.wordWrap = false;
+        source.richText = false;
+        UiKit.Place(UiKit.RectOf(source), Top, new Vector2(RowWidth / 2 - 300, -722), new Vector2(560, 40));
+        controller.BoardSource = source;
         controller.PlayerRow = Row("PlayerRow", online.transform, -766, 60, Palette.Gold);
         Placeholder(controller.PlayerRow, "No score yet - play a game to get on the board", Palette.Ink);
         controller.Online = online.gameObject;

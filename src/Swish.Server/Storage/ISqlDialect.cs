@@ -13,6 +13,9 @@ public interface ISqlDialect
     /// <summary>Runs before a migration inside its transaction so two servers starting at once migrate one by one.</summary>
     string MigrationLockSql { get; }
 
+    /// <summary>Appended to a SELECT that reads a row the transaction will change ("" where transactions lock the whole file).</summary>
+    string ForUpdate { get; }
+
     /// <summary>True when the error is a unique-key clash (a name or id already taken).</summary>
     bool IsUniqueViolation(DbException error);
 }

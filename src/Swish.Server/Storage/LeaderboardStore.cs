@@ -86,8 +86,12 @@ public sealed class LeaderboardStore
             await tx.RollbackAsync();
             return null;
         }
-        await KeepBestAsync(db, tx, board, AllTime, playerId, score, now);
-        await KeepBestAsync(db, tx, board, day, playerId, score, now);
+        var counts = new List<CountChange>(8);
+        await KeepBestAsync(db, tx, board, AllTime, playerId, score, now, counts);
+        await KeepBestAsync(db, tx, board, day, playerId, score, now, counts);
+        // Every transaction takes the counter rows in one order, so two posts never wait on each other in a ring.
+        counts.Sort();
+        foreach (var change in counts) await ApplyAsync(db, tx, board, change);
         var entry = await EntryAsync(db, tx, board, AllTime, playerId);
         await tx.CommitAsync();
         return entry;
@@ -103,7 +107,7 @@ public sealed class LeaderboardStore
     {
         await using var db = await OpenAsync();
         long total;
-        await using (var count = Command(db, null, "SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d;", ("b", board), ("d", day)))
+        await using (var count = Command(db, null, "SELECT COALESCE(SUM(n), 0) FROM bucket_counts WHERE board = @b AND day = @d;", ("b", board), ("d", day)))
             total = Convert.ToInt64(await count.ExecuteScalarAsync());
         var entries = new List<BoardEntry>(limit);
         await using var page = Command(db, null, """
@@ -152,16 +156,46 @@ public sealed class LeaderboardStore
         return result;
     }
 
-    /// <summary>A better score replaces the stored one and moves to the back of its tie; a worse one changes nothing.</summary>
-    private static async Task KeepBestAsync(DbConnection db, DbTransaction tx, string board, string day, string playerId, double score, long now)
+    /// <summary>Whole scores per bucket of the counts: a rank sums at most a few hundred rows of each table.</summary>
+    public const int BucketWidth = 256;
+
+    /// <summary>
+    /// A better score replaces the stored one and moves to the back of its tie; a worse one changes nothing. The
+    /// counts the change needs are collected, to be applied in order.
+    /// </summary>
+    private async Task KeepBestAsync(DbConnection db, DbTransaction tx, string board, string day, string playerId, double score, long now,
+        List<CountChange> counts)
     {
+        double? old;
+        await using (var read = Command(db, tx, "SELECT score FROM scores WHERE board = @b AND day = @d AND player_id = @p" + _dialect.ForUpdate + ";",
+            ("b", board), ("d", day), ("p", playerId)))
+        {
+            var value = await read.ExecuteScalarAsync();
+            old = value is null or DBNull ? null : Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (old is double before && score <= before) return;
         await ExecuteAsync(db, tx, """
             INSERT INTO scores (board, day, player_id, score, rank_key, reached_at) VALUES (@b, @d, @p, @s, @k, @at)
             ON CONFLICT (board, day, player_id) DO UPDATE
-                SET score = excluded.score, rank_key = excluded.rank_key, reached_at = excluded.reached_at
-                WHERE excluded.score > scores.score;
+                SET score = excluded.score, rank_key = excluded.rank_key, reached_at = excluded.reached_at;
             """, ("b", board), ("d", day), ("p", playerId), ("s", score), ("k", -score), ("at", now));
+        if (old is double replaced) counts.Add(new CountChange(day, replaced, -1));
+        counts.Add(new CountChange(day, score, +1));
     }
+
+    private static async Task ApplyAsync(DbConnection db, DbTransaction tx, string board, CountChange change)
+    {
+        await ExecuteAsync(db, tx, """
+            INSERT INTO bucket_counts (board, day, bucket, n) VALUES (@b, @d, @k, @n)
+            ON CONFLICT (board, day, bucket) DO UPDATE SET n = bucket_counts.n + excluded.n;
+            """, ("b", board), ("d", change.day), ("k", Bucket(change.score)), ("n", (long)change.delta));
+        await ExecuteAsync(db, tx, """
+            INSERT INTO score_counts (board, day, score, n) VALUES (@b, @d, @s, @n)
+            ON CONFLICT (board, day, score) DO UPDATE SET n = score_counts.n + excluded.n;
+            """, ("b", board), ("d", change.day), ("s", change.score), ("n", (long)change.delta));
+    }
+
+    public static long Bucket(double score) => (long)score / BucketWidth;
 
     private static async Task<BoardEntry?> EntryAsync(DbConnection db, DbTransaction? tx, string board, string day, string playerId)
     {
@@ -179,10 +213,14 @@ public sealed class LeaderboardStore
             score = reader.GetDouble(1);
             reachedAt = reader.GetInt64(2);
         }
+        // Ahead: every higher bucket, the higher scores of the player's own bucket, and who reached the same score first.
         await using var rank = Command(db, tx, """
-            SELECT COUNT(*) FROM scores
-            WHERE board = @b AND day = @d AND (rank_key, reached_at, player_id) < (@k, @r, @p);
-            """, ("b", board), ("d", day), ("k", -score), ("r", reachedAt), ("p", playerId));
+            SELECT
+                (SELECT COALESCE(SUM(n), 0) FROM bucket_counts WHERE board = @b AND day = @d AND bucket > @bucket)
+              + (SELECT COALESCE(SUM(n), 0) FROM score_counts WHERE board = @b AND day = @d AND score > @s AND score < @top)
+              + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND rank_key = @k AND (reached_at, player_id) < (@r, @p));
+            """, ("b", board), ("d", day), ("bucket", Bucket(score)), ("s", score), ("top", (double)(Bucket(score) + 1) * BucketWidth),
+            ("k", -score), ("r", reachedAt), ("p", playerId));
         long ahead = Convert.ToInt64(await rank.ExecuteScalarAsync());
         return new BoardEntry(playerId, name, ahead, score, reachedAt);
     }

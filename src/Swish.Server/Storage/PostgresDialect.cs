@@ -19,6 +19,8 @@ public sealed class PostgresDialect : ISqlDialect, IDisposable
 
     public string MigrationLockSql => "SELECT pg_advisory_xact_lock(7291407);";
 
+    public string ForUpdate => " FOR UPDATE";
+
     public bool IsUniqueViolation(DbException error) =>
         error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

@@ -35,7 +35,31 @@ public static class Schema
             PRIMARY KEY (board, day, player_id));
         CREATE INDEX scores_by_rank ON scores (board, day, rank_key, reached_at, player_id);
         """,
+        // Counting every row ahead of a mid-table player reads half the board; counts per score and per bucket
+        // of scores make a rank a sum over a few hundred rows, kept in step in each post's transaction.
+        """
+        CREATE TABLE score_counts (
+            board TEXT NOT NULL,
+            day TEXT NOT NULL,
+            score DOUBLE PRECISION NOT NULL,
+            n BIGINT NOT NULL,
+            PRIMARY KEY (board, day, score));
+        CREATE TABLE bucket_counts (
+            board TEXT NOT NULL,
+            day TEXT NOT NULL,
+            bucket BIGINT NOT NULL,
+            n BIGINT NOT NULL,
+            PRIMARY KEY (board, day, bucket));
+        """ + CountScores,
     };
+
+    /// <summary>Fills the count tables from the boards (a bucket holds <see cref="LeaderboardStore.BucketWidth"/> whole scores).</summary>
+    public const string CountScores = """
+        INSERT INTO score_counts (board, day, score, n)
+            SELECT board, day, score, COUNT(*) FROM scores GROUP BY board, day, score;
+        INSERT INTO bucket_counts (board, day, bucket, n)
+            SELECT board, day, CAST(score AS BIGINT) / 256, COUNT(*) FROM scores GROUP BY board, day, CAST(score AS BIGINT) / 256;
+        """;
 
     public static int Version => Steps.Length;
 

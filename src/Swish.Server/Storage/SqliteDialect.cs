@@ -26,6 +26,8 @@ public sealed class SqliteDialect : ISqlDialect
     // A transaction here begins immediate: it holds the file's write lock from its first statement.
     public string MigrationLockSql => "SELECT 1;";
 
+    public string ForUpdate => "";
+
     public bool IsUniqueViolation(DbException error) =>
         error is SqliteException { SqliteErrorCode: 19 };
 }

@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.Services;
+using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
 namespace Swish.Game.Scripts.Controllers;
@@ -19,6 +20,8 @@ public class LeaderboardController : Singleton<LeaderboardController>
     public SceneObject Offline = null!;
     public Color normalColor = Color.White;
     public Color playerColor = Color.Yellow;
+    /// <summary>Says whose board the rows come from: "This computer", or the server's name.</summary>
+    public Label? BoardSource;
 
     private LeaderboardEntry? _playerEntry;
 
@@ -64,6 +67,7 @@ public class LeaderboardController : Singleton<LeaderboardController>
 
     public async void UpdateLeaderboardPanel()
     {
+        if (BoardSource != null) BoardSource.text = Services.Source;
         if (!Services.IsSignedIn)
         {
             Online.SetActive(false);
