@@ -89,12 +89,13 @@ public sealed class LeaderboardStore
         var counts = new List<CountChange>(8);
         await KeepBestAsync(db, tx, board, AllTime, playerId, score, now, counts);
         await KeepBestAsync(db, tx, board, day, playerId, score, now, counts);
-        // Every transaction takes the counter rows in one order, so two posts never wait on each other in a ring.
+        // Every transaction takes the counter rows in one order and on one stripe, so two posts never wait on each
+        // other in a ring; the counters go last so their rows are held only for the commit.
         counts.Sort();
-        foreach (var change in counts) await ApplyAsync(db, tx, board, change);
-        var entry = await EntryAsync(db, tx, board, AllTime, playerId);
+        int stripe = Random.Shared.Next(Stripes);
+        foreach (var change in counts) await ApplyAsync(db, tx, board, change, stripe);
         await tx.CommitAsync();
-        return entry;
+        return await EntryAsync(db, null, board, AllTime, playerId);
     }
 
     public async Task<BoardEntry?> GetEntryAsync(string board, string day, string playerId)
@@ -158,6 +159,7 @@ public sealed class LeaderboardStore
 
     /// <summary>Whole scores per bucket of the counts: a rank sums at most a few hundred rows of each table.</summary>
     public const int BucketWidth = 256;
+    private const int Stripes = 8;
 
     /// <summary>
     /// A better score replaces the stored one and moves to the back of its tie; a worse one changes nothing. The
@@ -183,12 +185,12 @@ public sealed class LeaderboardStore
         counts.Add(new CountChange(day, score, +1));
     }
 
-    private static async Task ApplyAsync(DbConnection db, DbTransaction tx, string board, CountChange change)
+    private static async Task ApplyAsync(DbConnection db, DbTransaction tx, string board, CountChange change, int stripe)
     {
         await ExecuteAsync(db, tx, """
-            INSERT INTO bucket_counts (board, day, bucket, n) VALUES (@b, @d, @k, @n)
-            ON CONFLICT (board, day, bucket) DO UPDATE SET n = bucket_counts.n + excluded.n;
-            """, ("b", board), ("d", change.day), ("k", Bucket(change.score)), ("n", (long)change.delta));
+            INSERT INTO bucket_counts (board, day, bucket, stripe, n) VALUES (@b, @d, @k, @stripe, @n)
+            ON CONFLICT (board, day, bucket, stripe) DO UPDATE SET n = bucket_counts.n + excluded.n;
+            """, ("b", board), ("d", change.day), ("k", Bucket(change.score)), ("stripe", stripe), ("n", (long)change.delta));
         await ExecuteAsync(db, tx, """
             INSERT INTO score_counts (board, day, score, n) VALUES (@b, @d, @s, @n)
             ON CONFLICT (board, day, score) DO UPDATE SET n = score_counts.n + excluded.n;

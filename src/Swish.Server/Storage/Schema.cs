@@ -36,7 +36,8 @@ public static class Schema
         CREATE INDEX scores_by_rank ON scores (board, day, rank_key, reached_at, player_id);
         """,
         // Counting every row ahead of a mid-table player reads half the board; counts per score and per bucket
-        // of scores make a rank a sum over a few hundred rows, kept in step in each post's transaction.
+        // of scores make a rank a sum over a few hundred rows, kept in step in each post's transaction. A bucket's
+        // count is split over a few stripes so posts in a popular bucket do not all wait for one row.
         """
         CREATE TABLE score_counts (
             board TEXT NOT NULL,
@@ -48,8 +49,9 @@ public static class Schema
             board TEXT NOT NULL,
             day TEXT NOT NULL,
             bucket BIGINT NOT NULL,
+            stripe INTEGER NOT NULL,
             n BIGINT NOT NULL,
-            PRIMARY KEY (board, day, bucket));
+            PRIMARY KEY (board, day, bucket, stripe));
         """ + CountScores,
     };
 
@@ -57,8 +59,8 @@ public static class Schema
     public const string CountScores = """
         INSERT INTO score_counts (board, day, score, n)
             SELECT board, day, score, COUNT(*) FROM scores GROUP BY board, day, score;
-        INSERT INTO bucket_counts (board, day, bucket, n)
-            SELECT board, day, CAST(score AS BIGINT) / 256, COUNT(*) FROM scores GROUP BY board, day, CAST(score AS BIGINT) / 256;
+        INSERT INTO bucket_counts (board, day, bucket, stripe, n)
+            SELECT board, day, CAST(score AS BIGINT) / 256, 0, COUNT(*) FROM scores GROUP BY board, day, CAST(score AS BIGINT) / 256;
         """;
 
     public static int Version => Steps.Length;
