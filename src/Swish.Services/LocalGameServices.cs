@@ -1,3 +1,4 @@
+using Swish.Engine.Core;
 using Swish.Engine.Services;
 
 namespace Swish.Services;
@@ -135,7 +136,7 @@ public sealed class LocalGameServices : IGameServices
     {
         var context = SynchronizationContext.Current;
         var done = new TaskCompletionSource<T>();
-        BackgroundWork.Start(() =>
+        Runtime.Work.Start(() =>
         {
             T result = default!;
             GameServicesException? error = null;

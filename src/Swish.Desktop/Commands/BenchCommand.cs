@@ -72,7 +72,7 @@ internal static class BenchCommand
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
             var built = sw.Elapsed.TotalMilliseconds;
-            Swish.Engine.Services.BackgroundWork.WaitIdle(10_000);
+            host.runtime.Work.WaitIdle(10_000);
             var waited = sw.Elapsed.TotalMilliseconds - built;
             host.Step();
             if (detail)

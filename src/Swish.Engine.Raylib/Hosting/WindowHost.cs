@@ -19,6 +19,7 @@ namespace Swish.Engine.Raylib.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private readonly WindowOptions _options;
+    private readonly RuntimeContext _runtime;
     private readonly FrameLoop _loop;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioOutput? _audio;
@@ -35,7 +36,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
     {
         _options = options;
-        var context = RuntimeSetup.Init(runtime);
+        _runtime = RuntimeContext.Open(runtime);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -68,7 +69,7 @@ public sealed class WindowHost : IDisposable
         _renderer = new RaylibRenderer { antialiasing = options.antialiasing };
         _renderer.afterDraw = CaptureIfDue;
         configure?.Invoke(_renderer);
-        _loop = new FrameLoop(input ?? new RaylibInput(), context, buildScene, _renderer);
+        _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
         _loop.LoadScene();
     }
 
@@ -186,8 +187,6 @@ public sealed class WindowHost : IDisposable
         _audio?.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
-        Runtime.Log.Close();
-        Runtime.Trace.Close();
-        Runtime.Storage.Unlock();
+        _runtime.Dispose();
     }
 }

@@ -16,7 +16,7 @@ public static class UiRenderer
 
     public static void Draw(Scene scene)
     {
-        if (CanvasRegistry.Count > 0)
+        if (Runtime.Canvases.Count > 0)
         {
             _visitor ??= new UiDrawVisitor();
             _visitor.Begin(Resources);

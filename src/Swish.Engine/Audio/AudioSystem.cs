@@ -16,16 +16,6 @@ public sealed class AudioSystem : IFrameStage
 
     internal AudioSystem(IAudioOutput? device) { this.device = device; }
 
-    /// <summary>Creates the system, makes it <c>Runtime.Audio</c> and adds it to the Late stage.</summary>
-    public static AudioSystem Install(IAudioOutput? device)
-    {
-        Runtime.Stages.Remove(FrameStage.Late, Runtime.Audio);
-        var system = new AudioSystem(device);
-        Runtime.Audio = system;
-        Runtime.Stages.Add(FrameStage.Late, system);
-        return system;
-    }
-
     /// <summary>Swaps the device (the window host plugs its own in after the runtime is set up).</summary>
     public void SetDevice(IAudioOutput? output)
     {

@@ -3,40 +3,46 @@ using Swish.Engine.Input;
 using Swish.Engine.Platform;
 using Swish.Engine.Timing;
 using Swish.Engine.Tweening;
+using Swish.Engine.UI;
 
 namespace Swish.Engine.Core;
 
 /// <summary>
-/// The services of the running game, reachable from any component. A host fills these when it starts; there is
-/// one running game per process at a time (tests run one after another).
+/// The services of the running game, reachable from any component: each is a view of the calling thread's
+/// <see cref="RuntimeContext"/>, which its host opened and entered.
 /// </summary>
 public static class Runtime
 {
-    public static Scene? Scene;
-    public static Clock Time = new();
-    public static InputState Input = new();
-    public static RoutineScheduler Routines = new();
-    public static TweenSystem Tweens = new();
-    public static SeededRandom Random = new(0);
-    public static GameLog Log = new();
-    public static DataFolder Storage = new(System.IO.Path.GetTempPath());
-    public static PreferenceStore Prefs = new(System.IO.Path.GetTempPath());
-    public static TraceWriter Trace = TraceWriter.Disabled;
-    public static TemplateLibrary Templates = new();
-    public static PlatformInfo Platform = new();
-    /// <summary>Times audio sources and feeds the sound device; installed by RuntimeSetup without a device.</summary>
-    public static AudioSystem Audio = new(null);
-    /// <summary>Answers whether a screen point lies over an interactive UI element; the UI system installs itself here.</summary>
-    public static IUiHitTest UiHitTest = NoUi.Instance;
-    /// <summary>The rigid-body world; PhysicsWorld.Install gives each run a fresh one.</summary>
-    public static Swish.Engine.Physics.PhysicsWorld Physics = new();
+    public static RuntimeContext Current => RuntimeContext.Current;
+
+    public static Scene? Scene => Current.Scene;
+    public static Clock Time => Current.Time;
+    public static InputState Input => Current.Input;
+    public static RoutineScheduler Routines => Current.Routines;
+    public static TweenSystem Tweens => Current.Tweens;
+    public static SeededRandom Random => Current.Random;
+    public static GameLog Log => Current.Log;
+    public static DataFolder Storage => Current.Storage;
+    public static PreferenceStore Prefs => Current.Prefs;
+    public static TraceWriter Trace => Current.Trace;
+    public static TemplateLibrary Templates => Current.Templates;
+    public static PlatformInfo Platform => Current.Platform;
+    public static AudioSystem Audio => Current.Audio;
+    /// <summary>Answers whether a screen point lies over an interactive UI element.</summary>
+    public static IUiHitTest UiHitTest
+    {
+        get => Current.UiHitTest;
+        set => Current.UiHitTest = value;
+    }
+    public static Swish.Engine.Physics.PhysicsWorld Physics => Current.Physics;
     /// <summary>Per-frame stages that plug into the frame loop (physics, cloth, audio, UI events).</summary>
-    public static readonly StageSet Stages = new();
+    public static StageSet Stages => Current.Stages;
+    public static CanvasRegistry Canvases => Current.Canvases;
+    /// <summary>Service work of the running game still running off its thread.</summary>
+    public static Services.BackgroundWork Work => Current.Work;
 
-    /// <summary>Set by the host; asks it to rebuild the scene at the end of the current frame.</summary>
-    public static Action? SceneReloadRequest;
-
-    public static void ReloadScene() => SceneReloadRequest?.Invoke();
+    /// <summary>Asks the host to rebuild the scene at the end of the current frame.</summary>
+    public static void ReloadScene() => Current.SceneReloadRequest?.Invoke();
 
     /// <summary>Runs a hook; an exception is logged as an error and the frame goes on.</summary>
     public static void Guard<T>(T target, Action<T> hook) where T : Component
@@ -55,10 +61,4 @@ public static class Runtime
 public interface IUiHitTest
 {
     bool IsPointerOverUi(System.Numerics.Vector2 screenPosition);
-}
-
-internal sealed class NoUi : IUiHitTest
-{
-    public static readonly NoUi Instance = new();
-    public bool IsPointerOverUi(System.Numerics.Vector2 screenPosition) => false;
 }

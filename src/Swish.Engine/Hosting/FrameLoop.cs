@@ -9,19 +9,19 @@ namespace Swish.Engine.Hosting;
 /// </summary>
 public sealed class FrameLoop
 {
+    private readonly RuntimeContext _rt;
     private readonly IInputSource _input;
-    private readonly MainThreadContext _context;
     private IRenderer? _renderer;
     private bool _reloadRequested;
     private readonly Action _buildScene;
 
-    public FrameLoop(IInputSource input, MainThreadContext context, Action buildScene, IRenderer? renderer)
+    public FrameLoop(RuntimeContext runtime, IInputSource input, Action buildScene, IRenderer? renderer)
     {
+        _rt = runtime;
         _input = input;
-        _context = context;
         _buildScene = buildScene;
         _renderer = renderer;
-        Runtime.SceneReloadRequest = () => _reloadRequested = true;
+        _rt.SceneReloadRequest = () => _reloadRequested = true;
     }
 
     public void SetRenderer(IRenderer? renderer) => _renderer = renderer;
@@ -38,35 +38,37 @@ public sealed class FrameLoop
 
     public void LoadScene()
     {
-        Runtime.Scene = new Scene();
+        _rt.Enter();
+        _rt.Scene = new Scene();
         _buildScene();
     }
 
     public void Step(float realDt)
     {
-        var scene = Runtime.Scene!;
-        Runtime.Time.BeginFrame(realDt);
+        _rt.Enter();
+        var scene = _rt.Scene!;
+        _rt.Time.BeginFrame(realDt);
         var probe = this.probe;
-        _input.Poll(Runtime.Input);
-        Runtime.Input.KeepPointerFinite();
+        _input.Poll(_rt.Input);
+        _rt.Input.KeepPointerFinite();
         probe?.Mark(0);
-        _context.Drain();
+        _rt.MainThread.Drain();
         probe?.Mark(1);
-        Runtime.Stages.Run(FrameStage.AfterInput, realDt);
+        _rt.Stages.Run(FrameStage.AfterInput, realDt);
         probe?.Mark(2);
         scene.RunStarts();
         probe?.Mark(3);
-        Runtime.Stages.Run(FrameStage.Physics, Runtime.Time.deltaTime);
+        _rt.Stages.Run(FrameStage.Physics, _rt.Time.deltaTime);
         probe?.Mark(4);
         scene.RunFrame();
         probe?.Mark(5);
-        Runtime.Routines.Tick();
+        _rt.Routines.Tick();
         probe?.Mark(6);
-        Runtime.Tweens.Tick(Runtime.Time.deltaTime, realDt);
+        _rt.Tweens.Tick(_rt.Time.deltaTime, realDt);
         probe?.Mark(7);
-        Runtime.Stages.Run(FrameStage.Cloth, Runtime.Time.deltaTime);
+        _rt.Stages.Run(FrameStage.Cloth, _rt.Time.deltaTime);
         probe?.Mark(8);
-        Runtime.Stages.Run(FrameStage.Late, realDt);
+        _rt.Stages.Run(FrameStage.Late, realDt);
         probe?.Mark(9);
         scene.EndOfFrame();
         probe?.Mark(10);
@@ -82,12 +84,17 @@ public sealed class FrameLoop
     /// <summary>Throws the scene away and builds it again; services (time, log, storage) carry on.</summary>
     public void Reload()
     {
-        Runtime.Scene?.DestroyAll();
-        Runtime.Tweens.Clear();
-        Runtime.Routines.Clear();
+        _rt.Enter();
+        _rt.Scene?.DestroyAll();
+        _rt.Tweens.Clear();
+        _rt.Routines.Clear();
         LoadScene();
     }
 
     /// <summary>The application quits: every component's quit hook.</summary>
-    public void Quit() => Runtime.Scene?.RunQuit();
+    public void Quit()
+    {
+        _rt.Enter();
+        _rt.Scene?.RunQuit();
+    }
 }

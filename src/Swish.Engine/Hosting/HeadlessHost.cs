@@ -11,18 +11,20 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 120f;
     public readonly ScriptedInput input = new();
-    public readonly MainThreadContext context;
+    /// <summary>The run this host owns: its scene, clock, log, systems and services.</summary>
+    public readonly RuntimeContext runtime;
     private readonly FrameLoop _loop;
     private bool _quit;
 
+    /// <summary>Opens a run and builds its scene; the run is the calling thread's ambient one from here on.</summary>
     public HeadlessHost(RuntimeOptions options, Action buildScene)
     {
-        context = RuntimeSetup.Init(options);
-        _loop = new FrameLoop(input, context, buildScene, null);
+        runtime = RuntimeContext.Open(options);
+        _loop = new FrameLoop(runtime, input, buildScene, null);
         _loop.LoadScene();
     }
 
-    public Scene Scene => Runtime.Scene!;
+    public Scene Scene => runtime.Scene!;
 
     /// <summary>The frame loop it drives (for probes).</summary>
     public FrameLoop Loop => _loop;
@@ -35,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     private void Frame()
     {
-        Services.BackgroundWork.WaitIdle(10_000);
+        runtime.Work.WaitIdle(10_000);
         _loop.Step(FrameTime);
     }
 
@@ -68,8 +70,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Quit();
-        Runtime.Log.Close();
-        Runtime.Trace.Close();
-        Runtime.Storage.Unlock();
+        runtime.Dispose();
     }
 }

@@ -59,16 +59,6 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     /// <summary>Steps run since the world was made.</summary>
     public int stepCount => _stepCount;
 
-    public static PhysicsWorld Install()
-    {
-        Runtime.Physics?.Dispose();
-        var w = new PhysicsWorld();
-        Runtime.Physics = w;
-        Runtime.Stages.Add(FrameStage.Physics, w);
-        Runtime.Stages.Add(FrameStage.Cloth, w.cloth);
-        return w;
-    }
-
     public void Dispose()
     {
         if (!world.IsDisposed) world.Dispose();

@@ -10,8 +10,6 @@ namespace Swish.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Enabled = new();
-
     public float orthographicSize = 5f;
     public float nearClip = 0.3f;
     public float farClip = 1000f;
@@ -22,8 +20,9 @@ public sealed class Camera : Component
     {
         get
         {
-            for (int i = 0; i < Enabled.Count; i++)
-                if (Enabled[i].isActiveAndEnabled && Enabled[i].gameObject.Scene == Runtime.Scene) return Enabled[i];
+            var enabled = Runtime.Current.Cameras;
+            for (int i = 0; i < enabled.Count; i++)
+                if (enabled[i].isActiveAndEnabled && enabled[i].gameObject.Scene == Runtime.Scene) return enabled[i];
             return null;
         }
     }
@@ -78,7 +77,7 @@ public sealed class Camera : Component
     public (Vector3 origin, Vector3 dir) ScreenPointToRay(Vector2 screen) =>
         (ScreenToWorldPoint(new Vector3(screen.X, screen.Y, nearClip)), forward);
 
-    public override void OnEnabled() { if (!Enabled.Contains(this)) Enabled.Add(this); }
-    public override void OnDisabled() => Enabled.Remove(this);
-    public override void OnDestroyed() => Enabled.Remove(this);
+    public override void OnEnabled() { if (!Runtime.Current.Cameras.Contains(this)) Runtime.Current.Cameras.Add(this); }
+    public override void OnDisabled() => Runtime.Current.Cameras.Remove(this);
+    public override void OnDestroyed() => Runtime.Current.Cameras.Remove(this);
 }

@@ -38,7 +38,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         if (gameObject == null) return;
-        EffectsSystem.Register(this);
+        Runtime.Current.Effects.Register(this);
         var origin = transform.position;
         int n = Math.Min(burstCount, MaxParticles - _count);
         for (int i = 0; i < n; i++)
@@ -57,17 +57,17 @@ public sealed class ParticleEffect : Component
 
     public override void OnEnabled()
     {
-        EffectsSystem.Register(this);
+        Runtime.Current.Effects.Register(this);
         if (playOnEnable) Play();
     }
 
     public override void OnDisabled()
     {
         _count = 0;
-        EffectsSystem.Unregister(this);
+        Runtime.Current.Effects.Unregister(this);
     }
 
-    public override void OnDestroyed() => EffectsSystem.Unregister(this);
+    public override void OnDestroyed() => Runtime.Current.Effects.Unregister(this);
 
     protected internal override void OnCopied()
     {

@@ -43,11 +43,11 @@ public sealed class TrailRenderer : Component
     public override void OnEnabled()
     {
         Clear();
-        EffectsSystem.Register(this);
+        Runtime.Current.Effects.Register(this);
     }
 
-    public override void OnDisabled() => EffectsSystem.Unregister(this);
-    public override void OnDestroyed() => EffectsSystem.Unregister(this);
+    public override void OnDisabled() => Runtime.Current.Effects.Unregister(this);
+    public override void OnDestroyed() => Runtime.Current.Effects.Unregister(this);
 
     protected internal override void OnCopied()
     {

@@ -1,16 +1,9 @@
-using Swish.Engine.Platform;
+using Swish.Engine.Core;
 
 namespace Swish.Engine.Services;
 
-/// <summary>The analytics service of the running game; the host opens the local one for each run.</summary>
+/// <summary>The analytics service of the running game; each run opens the local one in its data folder.</summary>
 public static class AnalyticsServices
 {
-    public static IAnalyticsService Current { get; set; } = null!;
-
-    public static LocalAnalytics OpenLocal(DataFolder folder, Func<DateTime> now)
-    {
-        var analytics = new LocalAnalytics(folder.PathOf(LocalAnalytics.FileName), now);
-        Current = analytics;
-        return analytics;
-    }
+    public static IAnalyticsService Current => Runtime.Current.Analytics!;
 }

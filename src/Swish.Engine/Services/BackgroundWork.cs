@@ -1,42 +1,43 @@
 namespace Swish.Engine.Services;
 
 /// <summary>
-/// Service work that runs off the game thread. It keeps count of what is still running so a headless host can
-/// wait for it at a frame boundary: the answers then arrive on the same frame every run.
+/// One run's service work that runs off the game thread. It keeps count of what is still running so a headless
+/// host can wait for it at a frame boundary: the answers then arrive on the same frame every run.
 /// </summary>
-public static class BackgroundWork
+public sealed class BackgroundWork
 {
-    private static readonly object Gate = new();
-    private static int _pending;
+    private readonly object _gate = new();
+    private int _pending;
 
-    public static int Pending => Volatile.Read(ref _pending);
+    public int Pending => Volatile.Read(ref _pending);
 
-    public static void Start(Action work)
+    public void Start(Action work)
     {
         Interlocked.Increment(ref _pending);
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
-            try { ((Action)state!)(); }
+            var (self, work) = ((BackgroundWork, Action))state!;
+            try { work(); }
             finally
             {
-                if (Interlocked.Decrement(ref _pending) == 0)
-                    lock (Gate) Monitor.PulseAll(Gate);
+                if (Interlocked.Decrement(ref self._pending) == 0)
+                    lock (self._gate) Monitor.PulseAll(self._gate);
             }
-        }, work);
+        }, (this, work));
     }
 
     /// <summary>Blocks until no work is running or the timeout passes; true when idle.</summary>
-    public static bool WaitIdle(int timeoutMs)
+    public bool WaitIdle(int timeoutMs)
     {
         if (Pending == 0) return true;
         long deadline = Environment.TickCount64 + timeoutMs;
-        lock (Gate)
+        lock (_gate)
         {
             while (Pending != 0)
             {
                 long left = deadline - Environment.TickCount64;
                 if (left <= 0) return false;
-                Monitor.Wait(Gate, (int)left);
+                Monitor.Wait(_gate, (int)left);
             }
         }
         return true;

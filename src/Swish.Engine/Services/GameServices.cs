@@ -1,3 +1,4 @@
+using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
 
@@ -9,15 +10,10 @@ namespace Swish.Engine.Services;
 /// </summary>
 public static class GameServices
 {
-    public static IGameServices Current { get; set; } = null!;
+    /// <summary>The services of the calling thread's run.</summary>
+    public static IGameServices Current => Runtime.Current.Services;
 
-    /// <summary>Opens the services for one run on its data folder.</summary>
+    /// <summary>Opens the services for one run on its data folder; set once by the program, before any run.</summary>
     public static Func<DataFolder, RuntimeOptions, IGameServices> Opener { get; set; } =
         static (_, _) => new UnavailableGameServices();
-
-    public static IGameServices Open(DataFolder folder, RuntimeOptions options)
-    {
-        Current = Opener(folder, options);
-        return Current;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Swish.Engine.Core;
 
 namespace Swish.Engine.Services;
 
@@ -39,7 +40,7 @@ public sealed class LocalAnalytics : IAnalyticsService
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var done = new TaskCompletionSource<DependencyStatus>();
-        BackgroundWork.Start(() => done.SetResult(Probe()));
+        Runtime.Work.Start(() => done.SetResult(Probe()));
         return done.Task;
     }
 

@@ -1,3 +1,5 @@
+using Swish.Engine.Core;
+
 namespace Swish.Engine.Services;
 
 /// <summary>The services of a host that has none: signed out, and every call fails later as offline.</summary>
@@ -37,7 +39,7 @@ public sealed class UnavailableGameServices : IGameServices
     private static Task<T> Fail<T>()
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        BackgroundWork.Start(() => done.SetException(Offline()));
+        Runtime.Work.Start(() => done.SetException(Offline()));
         return done.Task;
     }
 }

@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     public int sortOrder
     {
         get => _sortOrder;
-        set { _sortOrder = value; CanvasRegistry.Sort(); }
+        set { _sortOrder = value; Runtime.Canvases.Sort(); }
     }
 
     public float scaleFactor => ScaleFor(Runtime.Platform.screenWidth, Runtime.Platform.screenHeight);
@@ -46,7 +46,7 @@ public sealed class Canvas : Component
         }
     }
 
-    public override void OnEnabled() => CanvasRegistry.Add(this);
-    public override void OnDisabled() => CanvasRegistry.Remove(this);
-    public override void OnDestroyed() => CanvasRegistry.Remove(this);
+    public override void OnEnabled() => Runtime.Canvases.Add(this);
+    public override void OnDisabled() => Runtime.Canvases.Remove(this);
+    public override void OnDestroyed() => Runtime.Canvases.Remove(this);
 }

@@ -1,33 +1,33 @@
 namespace Swish.Engine.UI;
 
-/// <summary>The active canvases, kept in drawing order (sortOrder, then activation order): last is on top.</summary>
-public static class CanvasRegistry
+/// <summary>One run's active canvases, kept in drawing order (sortOrder, then activation order): last is on top.</summary>
+public sealed class CanvasRegistry
 {
-    private static readonly List<Canvas> Active = new();
+    private readonly List<Canvas> _active = new();
 
-    public static int Count => Active.Count;
-    public static Canvas Get(int index) => Active[index];
+    public int Count => _active.Count;
+    public Canvas Get(int index) => _active[index];
 
-    internal static void Add(Canvas c)
+    internal void Add(Canvas c)
     {
-        if (Active.Contains(c)) return;
-        Active.Add(c);
+        if (_active.Contains(c)) return;
+        _active.Add(c);
         Sort();
     }
 
-    internal static void Remove(Canvas c) => Active.Remove(c);
+    internal void Remove(Canvas c) => _active.Remove(c);
 
-    public static void Clear() => Active.Clear();
+    public void Clear() => _active.Clear();
 
     /// <summary>Stable insertion sort by sortOrder; the list is tiny and this allocates nothing.</summary>
-    internal static void Sort()
+    internal void Sort()
     {
-        for (int i = 1; i < Active.Count; i++)
+        for (int i = 1; i < _active.Count; i++)
         {
-            var c = Active[i];
+            var c = _active[i];
             int j = i - 1;
-            while (j >= 0 && Active[j].sortOrder > c.sortOrder) { Active[j + 1] = Active[j]; j--; }
-            Active[j + 1] = c;
+            while (j >= 0 && _active[j].sortOrder > c.sortOrder) { _active[j + 1] = _active[j]; j--; }
+            _active[j + 1] = c;
         }
     }
 }

@@ -17,22 +17,19 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
     private bool _touchHeld;
     private Vector2 _touchPos;
 
-    public UiSystem() => focus = new FocusNavigator(this);
+    private readonly RuntimeContext _context;
+
+    internal UiSystem(RuntimeContext context)
+    {
+        _context = context;
+        focus = new FocusNavigator(this);
+    }
 
     /// <summary>The keyboard and pad focus.</summary>
     public readonly FocusNavigator focus;
 
-    /// <summary>The UI system of the running game, if one is installed.</summary>
-    public static UiSystem? Current => Runtime.UiHitTest as UiSystem;
-
-    public static UiSystem Install()
-    {
-        var ui = new UiSystem();
-        CanvasRegistry.Clear();
-        Runtime.UiHitTest = ui;
-        Runtime.Stages.Add(FrameStage.AfterInput, ui);
-        return ui;
-    }
+    /// <summary>The UI system of the running game.</summary>
+    public static UiSystem Current => Runtime.Current.Ui;
 
     /// <summary>The widget being held down, if any.</summary>
     public Selectable? pressed => _pressed;
@@ -43,7 +40,7 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
     public SceneObject? HitObject(Vector2 screenPosition)
     {
         _hits.Reset(screenPosition);
-        UiWalker.WalkAll(_hits);
+        UiWalker.WalkAll(_context.Canvases, _hits);
         return _hits.hit;
     }
 

@@ -9,11 +9,14 @@ namespace Swish.Engine.UI;
 /// </summary>
 public static class UiWalker
 {
-    public static void WalkAll<TV>(TV visitor) where TV : IUiVisitor
+    /// <summary>Walks the running game's canvases.</summary>
+    public static void WalkAll<TV>(TV visitor) where TV : IUiVisitor => WalkAll(Runtime.Canvases, visitor);
+
+    public static void WalkAll<TV>(CanvasRegistry canvases, TV visitor) where TV : IUiVisitor
     {
-        for (int i = 0; i < CanvasRegistry.Count; i++)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var c = CanvasRegistry.Get(i);
+            var c = canvases.Get(i);
             if (c == null || !c.isActiveAndEnabled) continue;
             Walk(c, visitor);
         }

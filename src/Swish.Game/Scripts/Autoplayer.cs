@@ -56,8 +56,10 @@ public sealed class Autoplayer : Component
     /// <summary>Throws made so far.</summary>
     public int throwsMade => _throws;
     /// <summary>The throw limit has been reached and the last throw has come down.</summary>
-    public static bool Finished { get; private set; }
-    public static Autoplayer? Current { get; private set; }
+    public static bool Finished => Current?._finished ?? false;
+    /// <summary>The player attached to the running game, if any.</summary>
+    public static Autoplayer? Current => Runtime.Current.GetSlot<Autoplayer>();
+    private bool _finished;
 
     /// <summary>Adds the player to the running scene; it stops after <paramref name="throws"/> throws when given.</summary>
     /// <param name="missChance">Share of throws aimed off on purpose; a high value makes games end sooner.</param>
@@ -69,14 +71,13 @@ public sealed class Autoplayer : Component
         player._throwLimit = throws;
         player._missChance = missChance;
         player._random = new SeededRandom(Runtime.Random.Seed * 7919 + 17);
-        Finished = false;
-        Current = player;
+        Runtime.Current.SetSlot(player);
         return player;
     }
 
     public override void OnFrame()
     {
-        if (_driver == null || Finished) return;
+        if (_driver == null || _finished) return;
         if (_dragging)
         {
             ContinueDrag();
@@ -239,6 +240,6 @@ public sealed class Autoplayer : Component
         if (!over) return;
         _thrownBall = null;
         _cooldown = 2;
-        if (_throwLimit is int limit && _throws >= limit) Finished = true;
+        if (_throwLimit is int limit && _throws >= limit) _finished = true;
     }
 }

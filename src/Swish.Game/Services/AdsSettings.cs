@@ -28,16 +28,13 @@ public sealed class AdsSettings
     };
 
     /// <summary>The settings of this run, read once per run of the game.</summary>
-    public static AdsSettings Current => _current != null && _folder == Runtime.Storage ? _current : Reload();
-
-    private static AdsSettings? _current;
-    private static DataFolder? _folder;
+    public static AdsSettings Current => Runtime.Current.GetSlot<AdsSettings>() ?? Reload();
 
     public static AdsSettings Reload()
     {
-        _folder = Runtime.Storage;
-        _current = Load(_folder.PathOf(FileName), Path.Combine(AppContext.BaseDirectory, FileName));
-        return _current;
+        var settings = Load(Runtime.Storage.PathOf(FileName), Path.Combine(AppContext.BaseDirectory, FileName));
+        Runtime.Current.SetSlot(settings);
+        return settings;
     }
 
     public static AdsSettings Load(string dataPath, string besideProgram)

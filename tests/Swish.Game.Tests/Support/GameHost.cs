@@ -76,6 +76,8 @@ internal sealed class GameHost : IDisposable
         if (_host == null) return;
         _failure.WriteIfFailed(_host.input.Recorded, options, _launches);
         if (quit) _host.Dispose();
+        // A killed process loses its claim on the folder with it.
+        else _host.runtime.Storage.Unlock();
         _host = null;
     }
 

@@ -13,6 +13,9 @@ public class AdArtworkThumbnail : Component
 
     private string? _seen;
 
+    /// <summary>Pixels a side of the ball picture: big enough for the full-screen ad at full HD.</summary>
+    public const int PictureSize = 384;
+
     public override void OnEnabled() => Refresh();
 
     public override void OnFrame() => Refresh();
@@ -23,8 +26,7 @@ public class AdArtworkThumbnail : Component
         if (ReferenceEquals(sprite, _seen)) return;
         if (sprite != null && sprite.StartsWith("ball_skin_", System.StringComparison.Ordinal))
         {
-            // Big enough for the full-screen ad at full HD.
-            var thumb = UiTextures.BallThumbnail(sprite, 384);
+            var thumb = UiTextures.BallThumbnail(sprite, PictureSize);
             if (thumb != null) artwork.sprite = sprite = thumb;
         }
         _seen = sprite;

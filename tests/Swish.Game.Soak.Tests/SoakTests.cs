@@ -1,8 +1,10 @@
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
+using Swish.Game.Content;
 using Swish.Game.Save;
 using Swish.Game.Scene;
+using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
@@ -28,6 +30,7 @@ public sealed class SoakTests
         {
             // A player who misses often, so the soak plays whole games: reward offers, game overs, retries.
             var player = Autoplayer.Attach(Throws, host.input, missChance: 0.45f);
+            MakeSkinPictures();
             long early = -1;
             int maxBalls = 0, maxSources = 0, frames = 0;
             int checkedAt = -1;
@@ -61,6 +64,20 @@ public sealed class SoakTests
         {
             host.Dispose();
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// The pictures the game makes once per skin, the first time one is shown (store cells, the house ad's ball),
+    /// made up front: the heap check is about what a session piles up, not about that cache filling.
+    /// </summary>
+    private static void MakeSkinPictures()
+    {
+        for (int n = 1; n <= BallSkins.Count; n++)
+        {
+            var skin = TextureNames.BallSkin(n);
+            Assert.NotNull(UiTextures.BallThumbnail(skin));
+            Assert.NotNull(UiTextures.BallThumbnail(skin, AdArtworkThumbnail.PictureSize));
         }
     }
 

@@ -1,0 +1,143 @@
+using Swish.Engine.Audio;
+using Swish.Engine.Hosting;
+using Swish.Engine.Input;
+using Swish.Engine.Physics;
+using Swish.Engine.Platform;
+using Swish.Engine.Rendering;
+using Swish.Engine.Services;
+using Swish.Engine.Timing;
+using Swish.Engine.Tweening;
+using Swish.Engine.UI;
+
+namespace Swish.Engine.Core;
+
+/// <summary>
+/// Everything one running game owns: its scene, clock, input, schedulers, log, storage, systems and services.
+/// A host opens one per run and makes it the ambient context of the thread it runs the game on; the static
+/// <see cref="Runtime"/> reads the ambient context, so game code says <c>Runtime.Time</c> and two games on two
+/// threads (parallel tests) never see each other.
+/// </summary>
+public sealed class RuntimeContext : IDisposable
+{
+    [ThreadStatic] private static RuntimeContext? t_current;
+    private static RuntimeContext? s_outside;
+
+    /// <summary>The context of the calling thread: the one its host entered, or, outside any host, a context of
+    /// defaults (no log file, no services) shared by such code.</summary>
+    public static RuntimeContext Current => t_current ?? Outside;
+
+    private static RuntimeContext Outside
+    {
+        get
+        {
+            if (s_outside == null) Interlocked.CompareExchange(ref s_outside, new RuntimeContext(), null);
+            return s_outside;
+        }
+    }
+
+    public Scene? Scene;
+    public Clock Time = new();
+    public InputState Input = new();
+    public RoutineScheduler Routines = new();
+    public TweenSystem Tweens = new();
+    public SeededRandom Random = new(0);
+    public GameLog Log = new();
+    public DataFolder Storage = new(Path.GetTempPath());
+    public PreferenceStore Prefs = new(Path.GetTempPath());
+    public TraceWriter Trace = TraceWriter.Disabled;
+    public TemplateLibrary Templates = new();
+    public PlatformInfo Platform = new();
+    /// <summary>Per-frame stages that plug into the frame loop (physics, cloth, audio, UI events).</summary>
+    public readonly StageSet Stages = new();
+    /// <summary>Times audio sources and feeds the sound device (none until the window host plugs one in).</summary>
+    public readonly AudioSystem Audio = new(null);
+    public readonly UiSystem Ui;
+    /// <summary>Answers whether a screen point lies over an interactive UI element; the UI system by default.</summary>
+    public IUiHitTest UiHitTest;
+    public readonly CanvasRegistry Canvases = new();
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    public readonly List<Camera> Cameras = new();
+    public readonly EffectsSystem Effects = new();
+    public readonly PhysicsWorld Physics = new();
+    /// <summary>Service work of this run still running off the game thread.</summary>
+    public readonly BackgroundWork Work = new();
+    /// <summary>Where asynchronous work posts its continuations; drained once per frame.</summary>
+    public readonly MainThreadContext MainThread = new();
+    public IGameServices Services = new UnavailableGameServices();
+    public IAnalyticsService? Analytics;
+    /// <summary>Set by the host; asks it to rebuild the scene at the end of the current frame.</summary>
+    public Action? SceneReloadRequest;
+
+    private object?[] _slots = new object?[8];
+
+    private RuntimeContext()
+    {
+        Ui = new UiSystem(this);
+        UiHitTest = Ui;
+        Stages.Add(FrameStage.AfterInput, Ui);
+        Stages.Add(FrameStage.Physics, Physics);
+        Stages.Add(FrameStage.Late, Audio);
+        Stages.Add(FrameStage.Late, Effects);
+        Stages.Add(FrameStage.Cloth, Physics.cloth);
+    }
+
+    /// <summary>Opens the services of one run as the options say and enters it on the calling thread.</summary>
+    public static RuntimeContext Open(RuntimeOptions options)
+    {
+        var c = new RuntimeContext { Random = new SeededRandom(options.seed) };
+        if (options.clock != null) c.Time.localNow = options.clock;
+        if (options.traceOutput != null || options.traceInMemory) c.Trace = new TraceWriter(options.traceOutput, options.traceInMemory);
+        var folder = new DataFolder(options.dataDir ?? DataFolder.DefaultPath());
+        folder.Ensure();
+        // Before any file in the folder is opened: a second copy must leave everything as it is.
+        folder.Lock();
+        c.Storage = folder;
+        c.Log = new GameLog { echoToStderr = !options.quietLog };
+        c.Log.OpenFile(folder.PathOf("swish.log"));
+        c.Prefs = new PreferenceStore(folder.persistentDataPath);
+        c.Platform = new PlatformInfo { debugMode = options.debug };
+        // The services log and start work as they open, so they open inside their own run.
+        c.Enter();
+        c.Services = GameServices.Opener(folder, options);
+        c.Analytics = new LocalAnalytics(folder.PathOf(LocalAnalytics.FileName), () => c.Time.Now);
+        return c;
+    }
+
+    /// <summary>Makes this the context of the calling thread, with its continuations posted back to it.</summary>
+    public void Enter()
+    {
+        t_current = this;
+        if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    /// <summary>The game's own value of type <typeparamref name="T"/> in this run (its registry slots), or none.</summary>
+    public T? GetSlot<T>() where T : class
+    {
+        int i = Slot<T>.Index;
+        return i < _slots.Length ? (T?)_slots[i] : null;
+    }
+
+    public void SetSlot<T>(T? value) where T : class
+    {
+        int i = Slot<T>.Index;
+        if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));
+        _slots[i] = value;
+    }
+
+    private static int s_slotCount;
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_slotCount) - 1;
+    }
+
+    /// <summary>The run is over: its log and trace are closed, its claim on the data folder ends and its physics
+    /// world is let go.</summary>
+    public void Dispose()
+    {
+        Log.Close();
+        Trace.Close();
+        Storage.Unlock();
+        Physics.Dispose();
+    }
+}
