@@ -84,7 +84,14 @@ public sealed class RuntimeContext : IDisposable
     /// <summary>Opens the services of one run as the options say and enters it on the calling thread.</summary>
     public static RuntimeContext Open(RuntimeOptions options)
     {
-        var c = new RuntimeContext { Random = new SeededRandom(options.seed) };
+        var c = new RuntimeContext
+        {
+            Random = new SeededRandom(options.seed),
+            Log = new GameLog { echoToStderr = !options.quietLog },
+            Platform = new PlatformInfo { debugMode = options.debug },
+        };
+        // From here on whatever the run's parts log or start belongs to this run.
+        c.Enter();
         if (options.clock != null) c.Time.localNow = options.clock;
         if (options.traceOutput != null || options.traceInMemory) c.Trace = new TraceWriter(options.traceOutput, options.traceInMemory);
         var folder = new DataFolder(options.dataDir ?? DataFolder.DefaultPath());
@@ -92,12 +99,8 @@ public sealed class RuntimeContext : IDisposable
         // Before any file in the folder is opened: a second copy must leave everything as it is.
         folder.Lock();
         c.Storage = folder;
-        c.Log = new GameLog { echoToStderr = !options.quietLog };
         c.Log.OpenFile(folder.PathOf("swish.log"));
         c.Prefs = new PreferenceStore(folder.persistentDataPath);
-        c.Platform = new PlatformInfo { debugMode = options.debug };
-        // The services log and start work as they open, so they open inside their own run.
-        c.Enter();
         c.Services = GameServices.Opener(folder, options);
         c.Analytics = new LocalAnalytics(folder.PathOf(LocalAnalytics.FileName), () => c.Time.Now);
         return c;

@@ -5,6 +5,7 @@ using Swish.Engine.Tests.Core;
 
 namespace Swish.Engine.Tests.Physics;
 
+[Collection(MeasuredAlone.Name)]
 public class StepAllocationTests
 {
     [Fact]

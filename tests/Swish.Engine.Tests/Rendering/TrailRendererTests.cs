@@ -5,6 +5,7 @@ using Swish.Engine.Tests.Core;
 
 namespace Swish.Engine.Tests.Rendering;
 
+[Collection(MeasuredAlone.Name)]
 public class TrailRendererTests
 {
     private static (TestHost host, SceneObject obj, TrailRenderer trail) Make(float time)

@@ -5,6 +5,7 @@ using Swish.Engine.UI;
 
 namespace Swish.Engine.Tests.UI;
 
+[Collection(MeasuredAlone.Name)]
 public class AllocationTests
 {
     [Fact]
