@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
+using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
 namespace Swish.Game.Scene;
@@ -24,8 +25,9 @@ public static class PlayBuilder
     /// <summary>Where the score board hangs: over the court just right of the hoop, a little behind the plane of
     /// play (the balls fly in front of it), low enough to be whole, frame included, both in the tightest framing of
     /// a new ball and in the zoom on a throw at the hoop (whose view ends at about 8.6 on screen).</summary>
-    private const float DisplayX = 3.2f, DisplayShownY = 7.5f, DisplayZ = -2f;
-    private static readonly Vector2 DisplaySize = new(3.5f, 1.7f);
+    private const float DisplayX = 3.3f, DisplayShownY = 7.4f, DisplayZ = -2f;
+    /// <summary>Big enough that the balls left read at about 25 px in a 1280x720 window's widest play framing.</summary>
+    private static readonly Vector2 DisplaySize = new(4.2f, 2f);
 
     /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
     /// on screen, so the hinge sits above the top of the widest framing (the menus' view ends at about 11.7): folded
@@ -79,6 +81,7 @@ public static class PlayBuilder
         score.AltyBonus.alpha = 0f;
         score.AltyBonus.outline = true;
         BuildBonusBar(refs, score, scoreObject.transform);
+        BuildCelebration(refs, root);
 
         refs.gameController = gameObject;
         refs.scoreController = scoreObject;
@@ -116,28 +119,68 @@ public static class PlayBuilder
         }
 
         var ballIcon = new SceneObject("BallIcon", display.transform);
-        ballIcon.transform.localPosition = new Vector3(-DisplaySize.X / 2f + 0.35f, -drop - half + 0.36f, 0f);
+        ballIcon.transform.localPosition = new Vector3(-DisplaySize.X / 2f + 0.42f, -drop - half + 0.4f, 0f);
         var icon = ballIcon.AddComponent<MeshRenderer>();
         icon.shape = MeshShape.Sphere;
-        icon.size = new Vector3(0.32f);
+        icon.size = new Vector3(0.42f);
         icon.material = new Material(Color.White, Swish.Game.Content.TextureNames.BallSkin(1), shininess: 0.2f);
 
         float left = -DisplaySize.X / 2f + 0.18f, right = DisplaySize.X / 2f - 0.18f;
-        float top = half - 0.3f, bottom = -half + 0.36f;
+        float top = half - 0.34f, bottom = -half + 0.4f;
         var labels = new SceneObject("Labels", display.transform);
-        var caption = Label("BestCaption", labels.transform, centre + new Vector3(left, top, 0f), 0.16f, CaptionColor);
-        caption.text = "BEST";
-        caption.align = TextAlign.Left;
-        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.68f, top, 0f), 0.2f, InfoColor);
+        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.86f, top, 0f), 0.28f, InfoColor);
         best.align = TextAlign.Left;
-        var captionRule = caption.gameObject.AddComponent<Swish.Game.Scene.Play.CaptionForLabel>();
-        captionRule.caption = caption;
-        captionRule.target = best;
-        Label("Score", labels.transform, centre + new Vector3(0f, 0.04f, 0f), 0.44f, ScoreColor);
-        Label("BallsCount", labels.transform, centre + new Vector3(left + 0.42f, bottom, 0f), 0.25f, ScoreColor).align = TextAlign.Left;
-        Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.25f, InfoColor).align = TextAlign.Right;
+        Caption("BestCaption", labels.transform, centre + new Vector3(left, top, 0f), "BEST", best);
+        Label("Score", labels.transform, centre + new Vector3(0f, 0.02f, 0f), 0.62f, ScoreColor);
+        Label("BallsCount", labels.transform, centre + new Vector3(left + 0.56f, bottom, 0f), 0.4f, ScoreColor).align = TextAlign.Left;
+        var carried = Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.4f, InfoColor);
+        carried.align = TextAlign.Right;
+        // What the number bottom right is: the points of this row of goals, added again with every goal.
+        Caption("CarriedCaption", labels.transform, centre + new Vector3(0.02f, bottom, 0f), "CARRY", carried);
         PutBehind(display.transform);
+        var clear = display.AddComponent<Swish.Game.Scene.Play.AimDotsClearOfBoard>();
+        clear.centre = new Vector2(DisplayX, DisplayShownY);
+        clear.halfSize = DisplaySize / 2f + new Vector2(0.1f);
         return display.transform;
+    }
+
+    /// <summary>Sparks from the rim (carried by it when the board swings or the rim grows) and the clean-goal
+    /// callout above the hoop, in front of the plane of play.</summary>
+    private static void BuildCelebration(SceneRefs refs, Transform root)
+    {
+        var celebration = new SceneObject("GoalCelebration", root).AddComponent<GoalCelebration>();
+        var burst = new SceneObject("GoalBurst", refs.rim);
+        burst.transform.localPosition = new Vector3(0f, -0.1f, 0.3f);
+        var sparks = burst.AddComponent<ParticleEffect>();
+        sparks.lifetime = 0.55f;
+        sparks.speed = 4.5f;
+        sparks.startSize = 0.13f;
+        sparks.endSize = 0.03f;
+        sparks.endColor = new Color(1f, 0.45f, 0.15f, 0f);
+        sparks.gravity = 6f;
+        celebration.rimBurst = sparks;
+
+        var at = refs.rim.position + new Vector3(-0.1f, 1.45f, 0.6f);
+        celebration.callout = Label("CleanCallout", celebration.transform, at, 0.5f, InfoColor);
+        celebration.callout.text = GoalCelebration.CleanTitle;
+        celebration.calloutLine = Label("CleanCalloutLine", celebration.transform, at + new Vector3(0f, -0.46f, 0f), 0.26f, ScoreColor);
+        celebration.calloutLine.text = GoalCelebration.CleanLine;
+        foreach (var label in new[] { celebration.callout, celebration.calloutLine })
+        {
+            label.outline = true;
+            label.alpha = 0f;
+        }
+    }
+
+    /// <summary>A small fixed caption shown only while the label it names has text.</summary>
+    private static void Caption(string name, Transform parent, Vector3 position, string text, WorldLabel target)
+    {
+        var caption = Label(name, parent, position, 0.22f, CaptionColor);
+        caption.text = text;
+        caption.align = TextAlign.Left;
+        var rule = caption.gameObject.AddComponent<Swish.Game.Scene.Play.CaptionForLabel>();
+        rule.caption = caption;
+        rule.target = target;
     }
 
     /// <summary>The board hangs behind the plane of play: the balls fly in front of it and of its text.</summary>
@@ -179,6 +222,10 @@ public static class PlayBuilder
         score.BonusText = Label("BonusText", bar.transform, bar.transform.position, 0.24f, BonusColor);
         score.BonusText.align = TextAlign.Left;
         score.BonusText.outline = true;
+        var name = Label("BonusName", bar.transform, bar.transform.position + new Vector3(0f, 0.38f, 0f), 0.26f, BonusColor);
+        name.align = TextAlign.Left;
+        name.outline = true;
+        bar.AddComponent<Swish.Game.Scene.Play.BonusBarCaption>().caption = name;
 
         score.BonusBarDots = new SceneObject[dotCount];
         float firstX = 1.15f;
@@ -188,7 +235,7 @@ public static class PlayBuilder
             dot.transform.localPosition = new Vector3(firstX, 0f, 0f);
             var r = dot.AddComponent<MeshRenderer>();
             r.shape = MeshShape.Sphere;
-            r.size = new Vector3(0.18f);
+            r.size = new Vector3(0.2f);
             r.material = new Material { color = BonusColor, unlit = true };
             score.BonusBarDots[i] = dot;
         }

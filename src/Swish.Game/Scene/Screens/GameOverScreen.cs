@@ -24,6 +24,10 @@ public static class GameOverScreen
         UiKit.Place(UiKit.RectOf(earned), new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80));
         store.EarnedCoinsText = earned;
 
+        var newBest = UiKit.Text("NewBest", card.transform, NewBestBadge.Text, 72f, Palette.Primary);
+        UiKit.Place(UiKit.RectOf(newBest), new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96));
+        card.gameObject.AddComponent<NewBestBadge>().badge = newBest;
+
         var summary = card.gameObject.AddComponent<GameOverSummary>();
         summary.score = score;
         summary.best = best;

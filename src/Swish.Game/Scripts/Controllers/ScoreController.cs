@@ -45,6 +45,8 @@ public class ScoreController : Singleton<ScoreController>
     }
 
     public bool dailyShot;
+    /// <summary>The best score as this game began: the game-over card tells from it whether the game beat it.</summary>
+    public int bestAtGameStart;
 
     private int _currentScore;
     private int _carriedScore;
@@ -117,6 +119,7 @@ public class ScoreController : Singleton<ScoreController>
         Score.text = _currentScore.ToString(CultureInfo.InvariantCulture);
         BallsCount.text = ballsCount.ToString(CultureInfo.InvariantCulture);
         int best = DataController.Instance.bs_arcade;
+        bestAtGameStart = best;
         BestScore.text = best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "";
         UpdateCarriedScore();
         UpdateLevel(0);
@@ -153,6 +156,7 @@ public class ScoreController : Singleton<ScoreController>
                 _clearRow = 0;
             }
             if (ball.maxHeight >= 1) BonusTextAnimation(AltyBonus, "goal");
+            GoalCelebration.Instance?.Goal(ball.clear);
         }
         else
         {
