@@ -64,7 +64,8 @@ internal static class SaveCommand
         Directory.CreateDirectory(folder);
         // Not under a running game: it would write its own record back over the reset.
         using var claim = DataFolderLock.Acquire(folder);
-        string? backup = File.Exists(path) ? FileQuarantine.CopyAside(path) : null;
+        // A FIFO or device in the save's place holds nothing to keep, and copying it would wait forever.
+        string? backup = File.Exists(path) && UnixFiles.IsRegularOrUnknown(path) ? FileQuarantine.CopyAside(path) : null;
         AtomicFile.Write(path, DataFileCodec.Encode(DataFileDefaults.Create()));
         stdout.WriteLine("wrote the default record to " + path);
         if (backup != null) stdout.WriteLine("the previous file is kept as " + backup);

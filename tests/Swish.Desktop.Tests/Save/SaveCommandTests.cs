@@ -118,7 +118,7 @@ public class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void Show_reports_a_fifo_in_place_of_the_save_as_unreadable_without_waiting_on_it()
+    public void A_fifo_in_place_of_the_save_is_never_waited_on_shown_as_unreadable_and_replaced_by_a_reset()
     {
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)!) mkfifo.WaitForExit();
         var (code, stdout, stderr) = Run("save", "show", "--data-dir", _dir);
@@ -126,5 +126,10 @@ public class SaveCommandTests : IDisposable
         Assert.Equal("", stdout);
         Assert.Contains("not a regular file", stderr);
         Assert.True(File.Exists(FilePath));
+
+        (code, stdout, stderr) = Run("save", "reset", "--data-dir", _dir);
+        Assert.True(code == 0, stderr);
+        Assert.DoesNotContain("kept as", stdout);
+        Assert.Equal(15, DataFileCodec.ReadFile(FilePath).basketcoins);
     }
 }
