@@ -188,6 +188,8 @@ internal static class BenchCommand
             for (int i = 0; i < FrameLoop.StageNames.Length; i++)
                 report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18} {4,16:0.0}",
                     FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i), floorStages.MeanUs(i)));
+
+            PrintScaling(plan, report, Path.Combine(root, "scaling"));
             return 0;
         }
         finally
@@ -195,6 +197,31 @@ internal static class BenchCommand
             try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    private static readonly int[] BallCounts = { 1, 5, 20, 100 };
+
+    private static void PrintScaling(Plan plan, BenchReport report, string dataDir)
+    {
+        int frames = plan.stageFrames;
+        report.Line("");
+        report.Header($"how the game frame grows ({frames} frames each; µs)");
+        var samples = new FrameSamples[BallCounts.Length];
+        for (int i = 0; i < BallCounts.Length; i++)
+        {
+            samples[i] = ScalingBench.WithBalls(BallCounts[i], plan.warmupFrames, frames, plan.seed, BenchMissChance, $"{dataDir}-b{i}");
+            report.Times($"autoplay + {BallCounts[i]} bench balls in flight", samples[i]);
+        }
+        double slope = ScalingBench.Slope(BallCounts, samples);
+        double perBallAtMost = (samples[^1].MeanUs - samples[0].MeanUs) / (BallCounts[^1] - BallCounts[0]);
+        report.Value("  slope (least squares over the four)", slope, "µs per ball");
+        report.Value("  ratio 100 balls / 1 ball", samples[^1].MeanUs / Math.Max(0.001, samples[0].MeanUs), $"x (linear would be at most {(double)BallCounts[^1] / BallCounts[0]:0}; {perBallAtMost:0.0} µs a ball between them)");
+        foreach (int level in Levels)
+            report.Times(level == 1 ? "autoplay at level 1" : $"autoplay at level {level}{(level % 3 == 0 ? " (board swinging)" : "")}",
+                ScalingBench.AtLevel(level, plan.warmupFrames, frames, plan.seed, BenchMissChance, $"{dataDir}-l{level}"));
+    }
+
+    // The board swings on every third level only: 99 shows it, 100 is the top level.
+    private static readonly int[] Levels = { 1, 99, 100 };
 
     private sealed class GameFigures
     {

@@ -18,6 +18,8 @@ public class BenchCommandTests
                      "game frame (autoplay", "managed bytes allocated per frame", "runtime floor (same host, empty scene)",
                      "physics floor (bare Jitter2", "ratio game / (runtime + physics floor)", "ratio game p99 / 1 ms",
                      "save (", "load (read + decode)", "start-up, process start to first frame",
+                     "autoplay + 1 bench balls in flight", "autoplay + 100 bench balls in flight", "slope (least squares over the four)",
+                     "autoplay at level 1", "autoplay at level 100",
                  })
         {
             var line = Array.Find(text.Split('\n'), l => l.TrimStart().StartsWith(figure, StringComparison.Ordinal));
