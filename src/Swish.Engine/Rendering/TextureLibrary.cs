@@ -7,30 +7,62 @@ namespace Swish.Engine.Rendering;
 public static class TextureLibrary
 {
     private static readonly Dictionary<string, TextureData> Textures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<TextureData>> Pending = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> Versions = new(StringComparer.Ordinal);
 
     public static void Register(string name, TextureData data)
     {
         lock (Textures)
         {
+            Pending.Remove(name);
             Textures[name] = data;
-            Versions[name] = Versions.TryGetValue(name, out int v) ? v + 1 : 1;
+            Bump(name);
         }
     }
 
-    public static bool TryGet(string name, out TextureData data)
+    /// <summary>Registers a texture that is still being made (painted in the background at start-up): the first
+    /// reader waits for it, and a run that never reads it (the headless game) never waits.</summary>
+    public static void Register(string name, Task<TextureData> making)
     {
-        lock (Textures) return Textures.TryGetValue(name, out data!);
+        lock (Textures)
+        {
+            Textures.Remove(name);
+            Pending[name] = making;
+            Bump(name);
+        }
     }
 
-    public static TextureData? Get(string name)
+    private static void Bump(string name) => Versions[name] = Versions.TryGetValue(name, out int v) ? v + 1 : 1;
+
+    public static bool TryGet(string name, out TextureData data)
     {
-        lock (Textures) return Textures.TryGetValue(name, out var d) ? d : null;
+        Task<TextureData>? making;
+        lock (Textures)
+        {
+            if (Textures.TryGetValue(name, out data!)) return true;
+            if (!Pending.TryGetValue(name, out making)) return false;
+        }
+        // Outside the lock: other names stay readable while this one is finished.
+        var made = making.GetAwaiter().GetResult();
+        lock (Textures)
+        {
+            // Registered again meanwhile: that one counts.
+            if (Pending.TryGetValue(name, out var now) && ReferenceEquals(now, making))
+            {
+                Pending.Remove(name);
+                Textures[name] = made;
+            }
+            else if (Textures.TryGetValue(name, out var newer)) made = newer;
+        }
+        data = made;
+        return true;
     }
+
+    public static TextureData? Get(string name) => TryGet(name, out var d) ? d : null;
 
     public static bool Has(string name)
     {
-        lock (Textures) return Textures.ContainsKey(name);
+        lock (Textures) return Textures.ContainsKey(name) || Pending.ContainsKey(name);
     }
 
     /// <summary>Changes each time a texture of that name is registered; 0 when there is none.</summary>
@@ -43,7 +75,8 @@ public static class TextureLibrary
     {
         lock (Textures)
         {
-            if (Textures.Remove(name)) Versions[name] = Versions[name] + 1;
+            bool had = Textures.Remove(name) | Pending.Remove(name);
+            if (had) Versions[name] = Versions[name] + 1;
         }
     }
 }

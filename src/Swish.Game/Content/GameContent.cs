@@ -4,7 +4,7 @@ using Swish.Engine.Rendering;
 namespace Swish.Game.Content;
 
 /// <summary>
-/// Makes the procedural textures once per process (they are kept in the texture library) and registers the
+/// Starts the procedural textures once per process (kept in the texture library, finished on first use) and registers the
 /// ball-skin templates with the current run's template library.
 /// </summary>
 public static class GameContent
@@ -38,14 +38,14 @@ public static class GameContent
                 (TextureNames.Coin, SceneryTextures.Coin),
                 (TextureNames.LampGlow, SceneryTextures.LampGlow),
             };
-            var made = new TextureData[jobs.Length + BallSkins.Count];
-            // Independent images: paint them side by side.
-            Parallel.For(0, made.Length, i =>
+            // Independent images, painted side by side in the background: a frame that draws one waits for it, and
+            // the headless game, which draws none, starts without them.
+            for (int i = 0; i < jobs.Length; i++) TextureLibrary.Register(jobs[i].name, Task.Run(jobs[i].make));
+            for (int n = 1; n <= BallSkins.Count; n++)
             {
-                made[i] = i < jobs.Length ? jobs[i].make() : BallSkins.Paint(i - jobs.Length + 1);
-            });
-            for (int i = 0; i < jobs.Length; i++) TextureLibrary.Register(jobs[i].name, made[i]);
-            for (int n = 1; n <= BallSkins.Count; n++) TextureLibrary.Register(TextureNames.BallSkin(n), made[jobs.Length + n - 1]);
+                int skin = n;
+                TextureLibrary.Register(TextureNames.BallSkin(n), Task.Run(() => BallSkins.Paint(skin)));
+            }
             s_texturesMade = true;
         }
     }

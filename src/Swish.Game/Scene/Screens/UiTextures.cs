@@ -23,8 +23,14 @@ public static class UiTextures
         if (skinTexture == null) return null;
         string name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
         if (TextureLibrary.Has(name)) return name;
-        var skin = TextureLibrary.Get(skinTexture);
-        if (skin == null) return null;
+        if (!TextureLibrary.Has(skinTexture)) return null;
+        // Painted in the background like the skins: the store waits for it only when it draws it.
+        TextureLibrary.Register(name, Task.Run(() => Paint(TextureLibrary.Get(skinTexture)!, size)));
+        return name;
+    }
+
+    private static TextureData Paint(TextureData skin, int size)
+    {
         var thumb = new TextureData(size, size);
         for (int py = 0; py < size; py++)
         {
@@ -43,8 +49,7 @@ public static class UiTextures
                 thumb.SetPixel(px, py, new Color(c.r * light, c.g * light, c.b * light, edge));
             }
         }
-        TextureLibrary.Register(name, thumb);
-        return name;
+        return thumb;
     }
 
     /// <summary>The skin between its texels (the picture is bigger than the skin's texels, so nearest would be
