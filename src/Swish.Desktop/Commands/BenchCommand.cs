@@ -8,6 +8,7 @@ using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Engine.Raylib.Rendering;
+using Swish.Game.Content;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 
@@ -87,9 +88,16 @@ internal static class BenchCommand
     /// <summary>The window's start-up child: open the window on the game, draw one frame, say so, quit.</summary>
     private static int WindowFirstFrameProbe(string? dataDir, TextWriter stdout)
     {
+        bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
+        var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
+        var sw = Stopwatch.StartNew();
         var options = new WindowOptions { audio = false, title = "Swish bench", vsync = false };
+        GameContent.EnsureTextures();
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
+        var opened = sw.Elapsed.TotalMilliseconds;
         host.Step(1f / 120f);
+        if (detail)
+            Console.Error.WriteLine($"main at {since:0} ms, window and scene in {opened:0} ms, first drawn frame {sw.Elapsed.TotalMilliseconds - opened:0} ms");
         stdout.WriteLine(StartupBench.ReadyLine);
         stdout.Flush();
         host.Quit();

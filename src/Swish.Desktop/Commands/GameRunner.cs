@@ -82,6 +82,8 @@ public static class GameRunner
             rememberPlacement = o.windowSize == null,
         };
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
+        // The textures paint in the background while the window opens.
+        GameContent.EnsureTextures();
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
         if (o.open != null) ScreenOpener.Attach(o.open);
