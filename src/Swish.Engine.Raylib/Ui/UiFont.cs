@@ -1,58 +1,84 @@
 using Raylib_cs;
+using Swish.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Swish.Engine.Raylib.Ui;
 
 /// <summary>
 /// One typeface rasterised at a few pixel sizes, so text is drawn from the atlas nearest its size (crisp at
-/// 720p and at 1080p alike). Glyph indices and advances are tabled for Latin-1, so measuring allocates nothing.
+/// 720p and at 1080p alike). The game ships its font inside this assembly and loads it from memory, so text looks
+/// the same on every machine. Glyph indices and advances are tabled by code point, so measuring allocates nothing.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
+    public const string Bold = "DejaVuSans-Bold.ttf", Regular = "DejaVuSans.ttf";
     private static readonly int[] Sizes = { 24, 48, 96, 160 };
-    private const int FirstCode = 32, CodeCount = 224;
     private readonly Font[] _fonts;
     private readonly bool _owned;
-    // Advance per pixel of size, for each code point (same proportions at every atlas size).
-    private readonly float[] _advance = new float[256];
+    // Slot of each code point in the carried set, or -1.
+    private readonly short[] _slot = new short[UiGlyphs.Last + 1];
+    private readonly int[] _codepoints;
+    // Advance per pixel of size, for each slot (same proportions at every atlas size).
+    private readonly float[] _advance;
     private readonly int[][] _index;
+    private readonly int _fallbackSlot;
     public readonly float ascent;
 
-    private UiFont(Font[] fonts, bool owned)
+    private UiFont(Font[] fonts, bool owned, int[] codepoints)
     {
         _fonts = fonts;
         _owned = owned;
+        _codepoints = codepoints;
+        Array.Fill(_slot, (short)-1);
+        for (int i = 0; i < codepoints.Length; i++) _slot[codepoints[i]] = (short)i;
+        _fallbackSlot = _slot['?'];
         _index = new int[fonts.Length][];
         for (int f = 0; f < fonts.Length; f++)
         {
-            _index[f] = new int[256];
-            for (int c = 0; c < 256; c++) _index[f][c] = RL.GetGlyphIndex(fonts[f], c);
+            _index[f] = new int[codepoints.Length];
+            for (int i = 0; i < codepoints.Length; i++) _index[f][i] = RL.GetGlyphIndex(fonts[f], codepoints[i]);
         }
+        _advance = new float[codepoints.Length];
         var big = fonts[^1];
-        for (int c = 0; c < 256; c++) _advance[c] = AdvanceOf(big, _index[^1][c]);
+        for (int i = 0; i < codepoints.Length; i++) _advance[i] = AdvanceOf(big, _index[^1][i]);
         ascent = 0.8f;
     }
 
-    /// <summary>Loads the fontconfig match of the pattern, or the built-in font when there is none.</summary>
-    public static UiFont Load(string pattern)
+    /// <summary>Loads one of the shipped fonts; the built-in pixel font only if that fails.</summary>
+    public static UiFont Load(string name)
     {
-        string? path = Rendering.FontSource.Find(pattern);
-        if (path != null)
+        var data = ReadShipped(name);
+        var codepoints = UiGlyphs.Codepoints();
+        if (data != null)
         {
-            var codepoints = new int[CodeCount];
-            for (int i = 0; i < CodeCount; i++) codepoints[i] = FirstCode + i;
             var fonts = new Font[Sizes.Length];
             bool ok = true;
+            // Raylib warns about every tall capital with an accent; they fit, so only errors are worth hearing.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             for (int s = 0; s < Sizes.Length; s++)
             {
-                fonts[s] = RL.LoadFontEx(path, Sizes[s], codepoints, codepoints.Length);
+                fonts[s] = RL.LoadFontFromMemory(".ttf", data, Sizes[s], codepoints, codepoints.Length);
                 if (fonts[s].GlyphCount == 0 || fonts[s].Texture.Id == 0) { ok = false; break; }
                 RL.SetTextureFilter(fonts[s].Texture, TextureFilter.Bilinear);
             }
-            if (ok) return new UiFont(fonts, true);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (ok) return new UiFont(fonts, true, codepoints);
             for (int s = 0; s < fonts.Length; s++) if (fonts[s].Texture.Id != 0) RL.UnloadFont(fonts[s]);
+            Core.Runtime.Log.Warning("the shipped font " + name + " did not load; using the built-in one");
         }
-        return new UiFont(new[] { RL.GetFontDefault() }, false);
+        var basic = new int[95];
+        for (int i = 0; i < basic.Length; i++) basic[i] = 32 + i;
+        return new UiFont(new[] { RL.GetFontDefault() }, false, basic);
+    }
+
+    /// <summary>The bytes of a font shipped in this assembly, or null.</summary>
+    public static byte[]? ReadShipped(string name)
+    {
+        using var stream = typeof(UiFont).Assembly.GetManifestResourceStream("Fonts/" + name);
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static unsafe float AdvanceOf(Font font, int index)
@@ -63,18 +89,20 @@ internal sealed class UiFont : IDisposable
         return adv / font.BaseSize + (font.BaseSize <= 10 ? 0.1f : 0f);
     }
 
-    /// <summary>Horizontal advance of a character at a pixel size.</summary>
-    public float Advance(char c, float size)
+    private int SlotOf(char c)
     {
-        int code = c < 256 ? c : '?';
-        return _advance[code] * size;
+        int slot = c <= UiGlyphs.Last ? _slot[c] : -1;
+        return slot >= 0 ? slot : _fallbackSlot;
     }
+
+    /// <summary>Horizontal advance of a character at a pixel size.</summary>
+    public float Advance(char c, float size) => _advance[SlotOf(c)] * size;
 
     /// <summary>Draws one character with its top-left at (x, top), y down.</summary>
     public void Draw(char c, float x, float top, float size, Raylib_cs.Color color)
     {
         int f = Pick(size);
-        RL.DrawTextCodepoint(_fonts[f], c < 256 ? c : '?', new System.Numerics.Vector2(x, top), size, color);
+        RL.DrawTextCodepoint(_fonts[f], _codepoints[SlotOf(c)], new System.Numerics.Vector2(x, top), size, color);
     }
 
     private int Pick(float size)

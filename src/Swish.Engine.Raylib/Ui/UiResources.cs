@@ -14,8 +14,8 @@ internal sealed class UiResources : IDisposable
 
     public UiResources()
     {
-        bold = UiFont.Load("sans:bold");
-        regular = UiFont.Load("sans");
+        bold = UiFont.Load(UiFont.Bold);
+        regular = UiFont.Load(UiFont.Regular);
     }
 
     public void Dispose()
