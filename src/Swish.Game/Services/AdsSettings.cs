@@ -5,9 +5,10 @@ using Swish.Engine.Platform;
 namespace Swish.Game.Services;
 
 /// <summary>
-/// Deployment settings of the ad service, from "ads.json" in the data folder, else the one shipped beside the
-/// program: the two game identifiers, the placements and their kinds, and the house ads' timings in seconds of
-/// real time. Without either file the identifiers stay empty, so the service does not start and no ad shows.
+/// Deployment settings of the ad service, from "ads.json" in the data folder, else the defaults shipped inside the
+/// program (so a one-file build needs nothing beside it): the two game identifiers, the placements and their
+/// kinds, and the house ads' timings in seconds of real time. Without any settings the identifiers stay empty, so
+/// the service does not start and no ad shows.
 /// </summary>
 public sealed class AdsSettings
 {
@@ -32,19 +33,30 @@ public sealed class AdsSettings
 
     public static AdsSettings Reload()
     {
-        var settings = Load(Runtime.Storage.PathOf(FileName), Path.Combine(AppContext.BaseDirectory, FileName));
+        var settings = Load(Runtime.Storage.PathOf(FileName), Shipped());
         Runtime.Current.SetSlot(settings);
         return settings;
     }
 
-    public static AdsSettings Load(string dataPath, string besideProgram)
+    /// <summary>The defaults built into the program, or null when this build carries none.</summary>
+    public static byte[]? Shipped()
+    {
+        using var stream = typeof(AdsSettings).Assembly.GetManifestResourceStream("Config/" + FileName);
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>The file in the data folder when there is one, else the shipped defaults.</summary>
+    public static AdsSettings Load(string dataPath, byte[]? shipped)
     {
         var settings = new AdsSettings();
-        string? path = File.Exists(dataPath) ? dataPath : File.Exists(besideProgram) ? besideProgram : null;
         try
         {
-            if (path == null) Runtime.Log.Info($"{FileName} not found; ads are off");
-            else settings.Read(File.ReadAllBytes(path));
+            if (File.Exists(dataPath)) settings.Read(File.ReadAllBytes(dataPath));
+            else if (shipped != null) settings.Read(shipped);
+            else Runtime.Log.Info($"{FileName} not found; ads are off");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -111,11 +111,13 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void The_identifiers_come_from_the_shipped_settings_and_without_any_file_ads_stay_off()
+    public void The_identifiers_come_from_the_settings_built_into_the_program_and_without_any_ads_stay_off()
     {
         using var game = new GameHost(GameHostOptions.Services);
-        var shipped = Path.Combine(AppContext.BaseDirectory, AdsSettings.FileName);
-        Assert.True(File.Exists(shipped));
+        var shipped = AdsSettings.Shipped();
+        Assert.NotNull(shipped);
+        // Nothing beside the program or in the data folder: a one-file build finds them all the same.
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, AdsSettings.FileName)));
         Assert.False(File.Exists(Path.Combine(game.dataDir, AdsSettings.FileName)));
         var fromShipped = AdsSettings.Load(Path.Combine(game.dataDir, AdsSettings.FileName), shipped);
         Assert.Equal(AdsSettings.Current.androidGameId, fromShipped.androidGameId);
@@ -124,7 +126,7 @@ public class HouseAdTests
         game.host.RunSeconds(AdsSettings.Current.initDelay + 0.1f);
         Assert.True(Runtime.Log.Contains("AdsController: Init Success"));
 
-        var none = AdsSettings.Load(Path.Combine(game.dataDir, "missing.json"), Path.Combine(game.dataDir, "missing-too.json"));
+        var none = AdsSettings.Load(Path.Combine(game.dataDir, "missing.json"), null);
         Assert.Equal("", none.androidGameId);
         Assert.Equal("", none.iosGameId);
         Assert.True(Runtime.Log.Contains("ads.json not found; ads are off"));
