@@ -49,17 +49,18 @@ internal static class StartupBench
         return ready - t0;
     }
 
-    // The same program: its native launcher when there is one, else the runtime with this assembly.
+    // The same program: a one-file build is its own launcher; else the native launcher beside it, else the
+    // runtime with its assembly. (Assembly locations are empty inside a one-file build.)
     private static ProcessStartInfo SelfStart()
     {
-        var dll = typeof(StartupBench).Assembly.Location;
-        var launcher = Path.Combine(Path.GetDirectoryName(dll)!, Path.GetFileNameWithoutExtension(dll));
-        if (OperatingSystem.IsWindows()) launcher += ".exe";
-        if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
         var current = Environment.ProcessPath;
+        if (current != null && Path.GetFileNameWithoutExtension(current) == "swish") return new ProcessStartInfo(current);
+        string dir = AppContext.BaseDirectory;
+        var launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "swish.exe" : "swish");
+        if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
         bool underDotnet = current != null && Path.GetFileNameWithoutExtension(current) == "dotnet";
         var psi = new ProcessStartInfo(underDotnet ? current! : "dotnet");
-        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add(Path.Combine(dir, "swish.dll"));
         return psi;
     }
 }

@@ -39,6 +39,7 @@ public static class ScreensBuilder
         Add(menu, "reward", RewardScreen.Build(screens, refs));
         Add(menu, "gameover", GameOverScreen.Build(screens, store));
         Add(menu, "settings", SettingsScreen.Build(screens, menu));
+        Add(menu, "credits", CreditsScreen.Build(screens));
         Add(menu, "upgrade", UpgradeScreen.Build(screens, refs));
         var leaderboard = UiKit.Fill("Screen_leaderboard", screens);
         refs.leaderboardScreen = leaderboard.transform;

@@ -50,7 +50,7 @@ public class ShippedFontTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Swish.slnx"))) return dir.FullName;

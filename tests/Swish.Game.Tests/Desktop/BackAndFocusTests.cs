@@ -13,6 +13,7 @@ public class BackAndFocusTests
     {
         { "settings", "main", false }, { "store", "main", false }, { "upgrade", "main", false },
         { "leaderboard", "main", false }, { "settings", "main", true }, { "store", "main", true },
+        { "credits", "settings", false }, { "credits", "settings", true },
         // The main menu has no back control: Esc leaves it alone.
         { "main", "main", false }, { "main", "main", true },
     };
@@ -202,6 +203,10 @@ public class BackAndFocusTests
         keys.Activate("InverseAimToggle");
         Assert.Equal(!inverse, h.data.inverseAim);
 
+        keys.Activate("CreditsButton");
+        Assert.Equal("credits", h.OnlyOpenScreen());
+        keys.Back();
+        Assert.Equal("settings", h.OnlyOpenScreen());
         keys.Back();
         Assert.Equal("main", h.OnlyOpenScreen());
     }

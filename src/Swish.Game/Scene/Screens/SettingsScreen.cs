@@ -6,7 +6,7 @@ using Swish.Game.Scripts.Controllers;
 
 namespace Swish.Game.Scene.Screens;
 
-/// <summary>"settings": music and sound volume, light angle, inverted aim, back.</summary>
+/// <summary>"settings": music and sound volume, light angle, inverted aim, the credits, back.</summary>
 public static class SettingsScreen
 {
     /// <summary>The light slider's range, in degrees of pitch about the light's x axis.</summary>
@@ -41,8 +41,11 @@ public static class SettingsScreen
         menu.inverseAimToggle = toggle;
 
         var back = UiKit.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
-        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));
+        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130));
         back.OnClick(() => Wiring.Open("main")).AsBack();
+        var credits = UiKit.Button("CreditsButton", card.transform, "Credits", Palette.Ink, 56f);
+        UiKit.Place(UiKit.RectOf(credits), new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130));
+        credits.OnClick(() => Wiring.Open("credits"));
 
         // Bound after the widgets have their first values, so building the scene runs no setter.
         menu.musicSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetMusicVolume(v));
