@@ -6,8 +6,9 @@ namespace Swish.Game.Tests.Layout;
 
 /// <summary>
 /// Walks the canvases in drawing order and works out, for every text on show, the colour it is drawn on: the
-/// pictures drawn before it under its middle, laid over one another from the last opaque one up. A text over the
-/// 3D court, or over a picture that is not one flat colour, has no known background and is left out.
+/// pictures drawn before it under its middle, laid over one another from the last opaque one up. Where only
+/// see-through panes lie over the 3D court, the court is taken at its worst, as white and as black; a text
+/// straight on the court, or over a picture that is not one flat colour, has no known background and is left out.
 /// </summary>
 internal sealed class ContrastProbe : IUiVisitor
 {
@@ -60,13 +61,12 @@ internal sealed class ContrastProbe : IUiVisitor
         // not reading matter.
         if (label != null && label.enabled && label.text.Length > 0 && label.color.a >= 0.5f && state.alpha > 0.01f)
         {
-            var background = BackgroundAt(rect.center);
-            if (background is Color bg)
-            {
-                var c = label.drawColor;
-                c.a *= state.alpha;
-                texts.Add(new Text(label, Wcag.Over(c, bg), bg, IsLarge(label)));
-            }
+            var c = label.drawColor;
+            c.a *= state.alpha;
+            if (BackgroundAt(rect.center, Color.White) is Color onWhite)
+                texts.Add(new Text(label, Wcag.Over(c, onWhite), onWhite, IsLarge(label)));
+            if (BackgroundAt(rect.center, Color.Black) is Color onBlack)
+                texts.Add(new Text(label, Wcag.Over(c, onBlack), onBlack, IsLarge(label)));
         }
         return true;
     }
@@ -81,18 +81,21 @@ internal sealed class ContrastProbe : IUiVisitor
         return false;
     }
 
-    private Color? BackgroundAt(System.Numerics.Vector2 point)
+    /// <param name="court">What the court behind is taken to be when no opaque picture covers it.</param>
+    private Color? BackgroundAt(System.Numerics.Vector2 point, Color court)
     {
         int start = -1;
+        bool any = false;
         for (int i = _fills.Count - 1; i >= 0; i--)
         {
             var f = _fills[i];
             if (!f.rect.Contains(point)) continue;
             if (!f.known) return null;
+            any = true;
             if (f.colour.a >= 0.99f) { start = i; break; }
         }
-        if (start < 0) return null;
-        var colour = _fills[start].colour;
+        if (!any) return null;
+        var colour = start >= 0 ? _fills[start].colour : court;
         for (int i = start + 1; i < _fills.Count; i++)
             if (_fills[i].rect.Contains(point)) colour = Wcag.Over(_fills[i].colour, colour);
         return colour;

@@ -11,7 +11,7 @@ public static class DebugOverlay
 {
     public static DebugController Build(Transform canvas, Transform root)
     {
-        var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.45f), 12f);
+        var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.7f), 12f);
         layer.raycastTarget = false;
         // Top right, under the coin panel: the one corner no screen puts a button in.
         UiKit.Place(UiKit.RectOf(layer), new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 236));

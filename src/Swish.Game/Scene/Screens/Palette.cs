@@ -6,8 +6,9 @@ namespace Swish.Game.Scene.Screens;
 public static class Palette
 {
     public static readonly Color Dim = new(0.10f, 0.06f, 0.05f, 0.62f);
-    /// <summary>The main menu's pane: dark enough under white text, light enough that the court shows through.</summary>
-    public static readonly Color SidePane = new(0.10f, 0.06f, 0.05f, 0.5f);
+    /// <summary>The main menu's pane: dark enough that its texts read even over the brightest part of the court
+    /// (4.5:1 over white), light enough that the court shows through.</summary>
+    public static readonly Color SidePane = new(0.10f, 0.06f, 0.05f, 0.66f);
     public static readonly Color Card = Color.FromHex(0xFFF3E0);
     public static readonly Color CardEdge = Color.FromHex(0xF4A259);
     public static readonly Color Ink = Color.FromHex(0x4A2C1D);

@@ -66,8 +66,12 @@ public static class StoreScreen
         }
         store.BallPrices = new List<int>(Prices);
 
-        var hint = UiKit.Text("PreviewHint", screen.transform, "drag the ball to spin it", 36f, Palette.Card);
-        UiKit.Place(UiKit.RectOf(hint), new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(600, 50));
+        // On a dark pill: behind it is whatever part of the court the camera shows.
+        var pill = UiKit.Panel("PreviewHintPill", screen.transform, Palette.Ink, 28f);
+        pill.raycastTarget = false;
+        UiKit.Place(UiKit.RectOf(pill), new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(470, 56));
+        var hint = UiKit.Text("PreviewHint", pill.transform, "drag the ball to spin it", 36f, Palette.Card);
+        UiKit.RectOf(hint).Stretch(16, 2, 16, 2);
 
         var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
         UiKit.Place(UiKit.RectOf(action), new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
