@@ -1,9 +1,7 @@
-using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
-using Swish.Game.Services;
 using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;

@@ -20,7 +20,7 @@ public class StoreCellLook : Component
     public Color previewColor = Palette.PreviewedCell;
 
     /// <summary>The price is right-aligned up to here (reference units from the cell's middle); the coin follows.</summary>
-    public const float PriceRight = 18f;
+    public const float PriceRight = 28f;
     public const float CoinSize = 44f;
     private const float LabelWidth = 200f, LabelHeight = 56f, Gap = 4f;
 
