@@ -26,6 +26,9 @@ public interface IGameServicesBackend
     /// <summary>Records a score, keeping the player's best; answers the player's entry afterwards.</summary>
     LeaderboardEntry SubmitScore(string leaderboardId, string playerId, double score);
 
+    /// <summary>Gives the player a new display name (already checked against the name rules); answers it.</summary>
+    string Rename(string playerId, string name);
+
     LeaderboardEntry? GetEntry(string leaderboardId, string playerId);
 
     LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit);

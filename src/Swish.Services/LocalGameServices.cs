@@ -84,6 +84,17 @@ public sealed class LocalGameServices : IGameServices
         return Run<LeaderboardEntry?>("fetch", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1, what: "player");
     }
 
+    public Task<string> SetPlayerNameAsync(string name)
+    {
+        var player = _playerId;
+        return Run("rename", () =>
+        {
+            var clean = DisplayNameRules.Clean(name, out var reason)
+                ?? throw new GameServicesException(ServicesErrorCode.InvalidArgument, reason);
+            return _backend.Rename(RequirePlayer(player), clean);
+        }, null);
+    }
+
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => GetScoresAsync(leaderboardId, 0, FirstPageSize);
 
     /// <summary>Any slice of the board (the page around the player, for instance).</summary>

@@ -135,6 +135,20 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
         });
     }
 
+    public string Rename(string playerId, string name)
+    {
+        Open();
+        return Guard(() =>
+        {
+            using var db = Connect();
+            using var cmd = Command(db, null, "UPDATE players SET name = $name WHERE id = $id;");
+            cmd.Parameters.AddWithValue("$id", playerId);
+            cmd.Parameters.AddWithValue("$name", name);
+            if (cmd.ExecuteNonQuery() == 0) throw new GameServicesException(ServicesErrorCode.NotSignedIn, "unknown player");
+            return name;
+        });
+    }
+
     public LeaderboardEntry? GetEntry(string leaderboardId, string playerId)
     {
         Open();

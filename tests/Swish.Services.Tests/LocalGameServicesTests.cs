@@ -171,6 +171,7 @@ public class LocalGameServicesTests : IDisposable
         public PlayerAccount CreateAnonymousAccount() { Mark(); return _inner.CreateAnonymousAccount(); }
         public PlayerAccount? FindAccount(string playerId, string? secret) { Mark(); return _inner.FindAccount(playerId, secret); }
         public string Source => _inner.Source;
+        public string Rename(string playerId, string name) { Mark(); return _inner.Rename(playerId, name); }
         public LeaderboardEntry SubmitScore(string id, string playerId, double score) { Mark(); return _inner.SubmitScore(id, playerId, score); }
         public LeaderboardEntry? GetEntry(string id, string playerId) { Mark(); return _inner.GetEntry(id, playerId); }
         public LeaderboardScoresPage GetScores(string id, int offset, int limit) { Mark(); return _inner.GetScores(id, offset, limit); }

@@ -20,7 +20,10 @@ internal static class LeaderboardCommand
     {
         var show = new Command("show", "Print the top page, the page around you and your rank");
         show.SetAction(result => Show(result.GetValue<string?>("--data-dir"), result.GetValue<string?>("--server"), stdout, stderr));
-        return new Command("leaderboard", "Look at the leaderboard without starting the game") { show };
+        var newName = new Argument<string>("name") { Description = "The name to show on the board (plain text, trimmed)" };
+        var name = new Command("name", "Choose the name the board shows for you") { newName };
+        name.SetAction(result => Rename(result.GetValue<string?>("--data-dir"), result.GetValue<string?>("--server"), result.GetValue(newName)!, stdout, stderr));
+        return new Command("leaderboard", "Look at the leaderboard or choose your name without starting the game") { show, name };
     }
 
     /// <summary>A --server that is no web address is a usage error, found before anything starts.</summary>
@@ -31,17 +34,38 @@ internal static class LeaderboardCommand
         catch (ArgumentException e) { throw new UsageException(e.Message); }
     }
 
-    private static int Show(string? dataDir, string? server, TextWriter stdout, TextWriter stderr)
+    private static int Rename(string? dataDir, string? server, string name, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var services = SignIn(dataDir, server);
+            stdout.WriteLine($"Your name on {services.Source}: {services.SetPlayerNameAsync(name).GetAwaiter().GetResult()}");
+            return 0;
+        }
+        catch (GameServicesException e)
+        {
+            stderr.WriteLine("swish: the name was not changed: " + e.Message);
+            return e.code == ServicesErrorCode.InvalidArgument ? 2 : 1;
+        }
+    }
+
+    private static LocalGameServices SignIn(string? dataDir, string? server)
     {
         CheckServer(server);
         var folder = new DataFolder(dataDir ?? DataFolder.DefaultPath());
         folder.Ensure();
         var services = (LocalGameServices)GameServicesFactory.Open(folder, new RuntimeOptions { server = server });
+        services.InitializeAsync().GetAwaiter().GetResult();
+        services.SignInAnonymouslyAsync().GetAwaiter().GetResult();
+        return services;
+    }
+
+    private static int Show(string? dataDir, string? server, TextWriter stdout, TextWriter stderr)
+    {
         const string board = LeaderboardController.LeaderboardId;
         try
         {
-            services.InitializeAsync().GetAwaiter().GetResult();
-            services.SignInAnonymouslyAsync().GetAwaiter().GetResult();
+            var services = SignIn(dataDir, server);
             var me = services.GetPlayerScoreAsync(board).GetAwaiter().GetResult();
             var top = services.GetScoresAsync(board).GetAwaiter().GetResult();
             stdout.WriteLine($"Leaderboard: {services.Source} ({top.Total} players)");

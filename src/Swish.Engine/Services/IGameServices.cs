@@ -34,6 +34,9 @@ public interface IGameServices
     /// <summary>The player's own entry, or null before the player's first score.</summary>
     Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId);
 
+    /// <summary>Changes the player's display name; answers the name as the board will show it.</summary>
+    Task<string> SetPlayerNameAsync(string name);
+
     /// <summary>The first page of the board, best first.</summary>
     Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId);
 }

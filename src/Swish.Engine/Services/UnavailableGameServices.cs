@@ -30,6 +30,8 @@ public sealed class UnavailableGameServices : IGameServices
 
     public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId) => Fail<LeaderboardEntry?>();
 
+    public Task<string> SetPlayerNameAsync(string name) => Fail<string>();
+
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => Fail<LeaderboardScoresPage>();
 
     private static GameServicesException Offline() =>

@@ -55,6 +55,9 @@ public static class ServicesBuilder
         }
         var you = UiKit.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40));
+        var rename = UiKit.Button("NewNameButton", online.transform, "New name", Palette.Calm, 28f);
+        UiKit.Place(UiKit.RectOf(rename), Top, new Vector2(-RowWidth / 2 + 300, -718), new Vector2(240, 40));
+        rename.OnClick(() => LeaderboardController.Instance.NewNameButton());
         var source = UiKit.Text("BoardSource", online.transform, "", 30f, Palette.SoftInk, TextAlign.Right);
         source.wordWrap = false;
         source.richText = false;

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Swish.Game.Scripts.Utils;
+using Swish.Engine.Services;
 using Swish.Services;
 using Swish.Services.Wire;
 using Swish.Server.Storage;
@@ -85,7 +86,7 @@ public sealed class LeaderboardApi
         if (player == null) return Unauthorized();
         var body = await ReadAsync<WireName>(request);
         if (body == null) return BadBody();
-        var name = DisplayName.Clean(body.name, out var reason);
+        var name = DisplayNameRules.Clean(body.name, out var reason);
         if (name == null) return Error(400, "bad_name", reason);
         if (!await _store.RenameAsync(player.id, name)) return Error(409, "name_taken", "another player has that name");
         return Results.Ok(new WirePlayer(player.id, name));

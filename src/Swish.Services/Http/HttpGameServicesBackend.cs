@@ -151,10 +151,11 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
         }
     }
 
-    public void Rename(string name)
+    public string Rename(string playerId, string name)
     {
         var me = Send<WirePlayer>(HttpMethod.Put, WireRoutes.MyName, new WireName(name))!;
         if (_login != null) _login = new PlayerAccount(me.playerId, me.name, _login.secret);
+        return me.name;
     }
 
     private void AfterSignIn()

@@ -51,6 +51,28 @@ public class LeaderboardTests
         Assert.Equal(new[] { "", "", "" }, Texts(board.LeaderRows[1]));
     }
 
+    [Fact]
+    public void New_name_renames_the_player_on_the_board_and_in_the_store()
+    {
+        using var game = new GameHost(GameHostOptions.Services);
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+        GameHost.Board.AddScore(300);
+        game.host.Run(2);
+        OpenBoard(game);
+        var board = GameHost.Board;
+        Assert.Equal("This computer", GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!.text);
+        string before = board.PlayerRow.name.text;
+        game.Press("NewNameButton");
+        Assert.True(game.RunUntil(() => board.PlayerRow.name.text != before, 2f), "the name did not change");
+        game.host.Run(3);
+        string after = board.PlayerRow.name.text;
+        Assert.Matches(@"^\w+ \w+#\d{4}$", after);
+        Assert.Equal(after, board.LeaderRows[0].name.text);
+        var stored = new SqliteGameServicesBackend(Path.Combine(game.dataDir, GameServicesFactory.DatabaseFile))
+            .FindAccount(GameHost.Platform.PlayerId!, null);
+        Assert.Equal(after, stored!.name);
+    }
+
     [Theory]
     [InlineData(new[] { 500, 200 }, "500")]
     [InlineData(new[] { 200, 500 }, "500")]

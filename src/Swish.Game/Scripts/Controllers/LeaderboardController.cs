@@ -65,6 +65,15 @@ public class LeaderboardController : Singleton<LeaderboardController>
         await SignInAnonymously();
     }
 
+    /// <summary>Gives the player a fresh name drawn like the first one, and shows the board with it.</summary>
+    public async void NewNameButton()
+    {
+        var name = await Services.SetPlayerNameAsync(DisplayNameGenerator.NewName());
+        Runtime.Log.Info("Player name: " + name);
+        if (this == null) return;
+        UpdateLeaderboardPanel();
+    }
+
     public async void UpdateLeaderboardPanel()
     {
         if (BoardSource != null) BoardSource.text = Services.Source;

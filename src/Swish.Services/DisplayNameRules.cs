@@ -1,7 +1,7 @@
-namespace Swish.Server.Trust;
+namespace Swish.Services;
 
 /// <summary>A display name as a player may choose it: trimmed, 1 to 24 characters, plain text.</summary>
-public static class DisplayName
+public static class DisplayNameRules
 {
     /// <summary>The cleaned name, or null with the reason when it cannot be used.</summary>
     public static string? Clean(string? raw, out string reason)
@@ -9,9 +9,9 @@ public static class DisplayName
         reason = "";
         var name = (raw ?? "").Trim();
         if (name.Length == 0) { reason = "the name is empty"; return null; }
-        if (name.Length > Swish.Services.Wire.WireRoutes.MaxNameLength)
+        if (name.Length > Wire.WireRoutes.MaxNameLength)
         {
-            reason = $"the name is longer than {Swish.Services.Wire.WireRoutes.MaxNameLength} characters";
+            reason = $"the name is longer than {Wire.WireRoutes.MaxNameLength} characters";
             return null;
         }
         foreach (char c in name)

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
-using Swish.Engine.Services;
 
-namespace Swish.Services;
+namespace Swish.Engine.Services;
 
 /// <summary>Friendly names for anonymous players ("Swift Falcon#4821") and opaque player ids.</summary>
 public static class DisplayNameGenerator
