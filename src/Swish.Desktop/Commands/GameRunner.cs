@@ -1,5 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
+using Swish.Engine.Platform;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Game.Content;
@@ -29,8 +30,9 @@ public static class GameRunner
 
         // A bad script is refused before the game starts and touches its folder.
         if (o.script != null) LoadScript(new ScriptedInput(), o.script);
+        using var claim = ClaimDataFolder(o);
         using var traceOut = OpenTrace(o.trace, stdout);
-        using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut), GameScene.Build);
+        using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);
         if (o.autoplay) Autoplayer.Attach(o.throws, host.input, o.missChance ?? Autoplayer.DefaultMissChance);
         if (o.open != null) ScreenOpener.Attach(o.open);
@@ -44,9 +46,21 @@ public static class GameRunner
         return 0;
     }
 
-    private static RuntimeOptions RuntimeOptionsFor(PlayOptions o, TextWriter? traceOut) => new()
+    /// <summary>
+    /// Claims the data folder before anything is opened, the trace file included, so a copy refused because
+    /// another one plays there leaves every file as it was. The run takes the claim over.
+    /// </summary>
+    private static DataFolderLock ClaimDataFolder(PlayOptions o)
+    {
+        var folder = new DataFolder(o.dataDir ?? DataFolder.DefaultPath());
+        folder.Ensure();
+        return DataFolderLock.Acquire(folder.persistentDataPath);
+    }
+
+    private static RuntimeOptions RuntimeOptionsFor(PlayOptions o, TextWriter? traceOut, DataFolderLock claim) => new()
     {
         dataDir = o.dataDir,
+        folderClaim = claim,
         seed = o.seed,
         traceOutput = traceOut,
         debug = o.debug,
@@ -73,6 +87,7 @@ public static class GameRunner
         // A script or the built-in player drives the game instead of the window's own mouse and keys.
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
+        using var claim = ClaimDataFolder(o);
         using var traceOut = OpenTrace(o.trace, stdout);
         var window = new WindowOptions
         {
@@ -84,7 +99,7 @@ public static class GameRunner
         if (o.windowSize != null) (window.width, window.height) = ParseSize(o.windowSize);
         // The textures paint in the background while the window opens.
         GameContent.EnsureTextures();
-        using var host = new WindowHost(RuntimeOptionsFor(o, traceOut), window, GameScene.Build, script);
+        using var host = new WindowHost(RuntimeOptionsFor(o, traceOut, claim), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
         if (o.open != null) ScreenOpener.Attach(o.open);
         host.Run();

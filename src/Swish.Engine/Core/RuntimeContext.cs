@@ -97,7 +97,7 @@ public sealed class RuntimeContext : IDisposable
         var folder = new DataFolder(options.dataDir ?? DataFolder.DefaultPath());
         folder.Ensure();
         // Before any file in the folder is opened: a second copy must leave everything as it is.
-        folder.Lock();
+        folder.Lock(options.folderClaim);
         c.Storage = folder;
         c.Log.OpenFile(folder.PathOf("swish.log"));
         c.Prefs = new PreferenceStore(folder.persistentDataPath);

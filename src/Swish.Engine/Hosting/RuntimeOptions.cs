@@ -4,6 +4,8 @@ namespace Swish.Engine.Hosting;
 public sealed class RuntimeOptions
 {
     public string? dataDir;
+    /// <summary>A claim on that folder the caller made before opening files of its own; the run takes it over.</summary>
+    public Platform.DataFolderLock? folderClaim;
     public int seed;
     /// <summary>Where trace lines go: a writer, or none.</summary>
     public TextWriter? traceOutput;

@@ -25,10 +25,15 @@ public sealed class DataFolder
 
     public void Ensure() => Directory.CreateDirectory(persistentDataPath);
 
-    /// <summary>Claims the folder for this run (see <see cref="DataFolderLock"/>); throws while another copy has it.</summary>
-    public void Lock()
+    /// <summary>
+    /// Claims the folder for this run (see <see cref="DataFolderLock"/>), or takes over a claim the caller made
+    /// on it already; throws while another copy has it.
+    /// </summary>
+    public void Lock(DataFolderLock? held = null)
     {
-        _lock ??= DataFolderLock.Acquire(persistentDataPath);
+        if (held != null && held.folder != persistentDataPath)
+            throw new ArgumentException($"the claim is on {held.folder}, not on {persistentDataPath}", nameof(held));
+        _lock ??= held ?? DataFolderLock.Acquire(persistentDataPath);
         // Holding the lock, no other writer can be mid-save here: temporary files are leftovers of a crash.
         AtomicFile.RemoveLeftovers(persistentDataPath);
     }

@@ -8,8 +8,10 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "swish.lock";
     private FileStream? _stream;
+    /// <summary>The full path of the folder it holds.</summary>
+    public readonly string folder;
 
-    private DataFolderLock(FileStream stream) { _stream = stream; }
+    private DataFolderLock(string folder, FileStream stream) { this.folder = folder; _stream = stream; }
 
     /// <summary>Takes the folder's lock, or throws <see cref="DataFolderInUseException"/> while another copy holds it.</summary>
     public static DataFolderLock Acquire(string folder)
@@ -18,7 +20,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive lock: flock on Unix, a sharing mode on Windows.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(Path.GetFullPath(folder), new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -30,6 +32,7 @@ public sealed class DataFolderLock : IDisposable
     private static bool IsHeldElsewhere(IOException e) =>
         e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33 && (e.HResult >> 16 & 0x7FF) == 7;
 
+    /// <summary>Ends the claim; a second call does nothing.</summary>
     public void Dispose()
     {
         _stream?.Dispose();

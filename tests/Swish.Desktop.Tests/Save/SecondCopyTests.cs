@@ -51,11 +51,14 @@ public class SecondCopyTests : IDisposable
         {
             last = ReadSaves(first, rng.Next(1, 40), last);
             long log = SizeOf(LogPath);
-            var (code, stdout, stderr) = SwishProcess.Run("--headless", "--frames", "5", "--offline", "--data-dir", _dir);
+            var trace = Path.Combine(_dir, "trace.jsonl");
+            File.WriteAllText(trace, "an earlier run's trace");
+            var (code, stdout, stderr) = SwishProcess.Run("--headless", "--frames", "5", "--offline", "--data-dir", _dir, "--trace", trace);
             Assert.Equal(1, code);
             Assert.Equal("", stdout);
             Assert.Equal($"swish: {new DataFolderInUseException(_dir).Message}", stderr.Trim());
             Assert.Equal(log, SizeOf(LogPath));
+            Assert.Equal("an earlier run's trace", File.ReadAllText(trace));
             Assert.Equal(1, SwishProcess.Run("save", "reset", "--data-dir", _dir).code);
 
             // Looking at the save is no claim on the folder.
