@@ -27,6 +27,7 @@ public abstract class Tween
     public Tween SetEase(Ease e) { ease = e; return this; }
     public Tween SetDelay(float seconds) { delay = seconds; return this; }
     /// <param name="count">Number of runs; -1 for endless.</param>
+    /// <param name="yoyoLoops">Every other run goes back the way it came.</param>
     public Tween SetLoops(int count, bool yoyoLoops) { loops = count; yoyo = yoyoLoops; return this; }
     /// <summary>Advance on real time, unaffected by the time scale.</summary>
     public Tween SetRealTime(bool value = true) { realTime = value; return this; }

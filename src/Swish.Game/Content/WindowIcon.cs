@@ -14,28 +14,28 @@ public static class WindowIcon
     {
         var pixels = new byte[size * size * 4];
         for (int py = 0; py < size; py++)
-        for (int px = 0; px < size; px++)
-        {
-            var colour = Vector3.Zero;
-            float cover = 0f;
-            // A few samples a pixel keep the rim and the seams smooth at 16 px.
-            for (int sy = 0; sy < Samples; sy++)
-            for (int sx = 0; sx < Samples; sx++)
+            for (int px = 0; px < size; px++)
             {
-                float x = ((px + (sx + 0.5f) / Samples) / size) * 2f - 1f;
-                float y = 1f - ((py + (sy + 0.5f) / Samples) / size) * 2f;
-                if (!Paint(x / 0.94f, y / 0.94f, out var c)) continue;
-                colour += c;
-                cover += 1f;
+                var colour = Vector3.Zero;
+                float cover = 0f;
+                // A few samples a pixel keep the rim and the seams smooth at 16 px.
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        float x = ((px + (sx + 0.5f) / Samples) / size) * 2f - 1f;
+                        float y = 1f - ((py + (sy + 0.5f) / Samples) / size) * 2f;
+                        if (!Paint(x / 0.94f, y / 0.94f, out var c)) continue;
+                        colour += c;
+                        cover += 1f;
+                    }
+                int i = (py * size + px) * 4;
+                if (cover == 0f) continue;
+                colour /= cover;
+                pixels[i] = ToByte(colour.X);
+                pixels[i + 1] = ToByte(colour.Y);
+                pixels[i + 2] = ToByte(colour.Z);
+                pixels[i + 3] = ToByte(cover / (Samples * Samples));
             }
-            int i = (py * size + px) * 4;
-            if (cover == 0f) continue;
-            colour /= cover;
-            pixels[i] = ToByte(colour.X);
-            pixels[i + 1] = ToByte(colour.Y);
-            pixels[i + 2] = ToByte(colour.Z);
-            pixels[i + 3] = ToByte(cover / (Samples * Samples));
-        }
         return pixels;
     }
 

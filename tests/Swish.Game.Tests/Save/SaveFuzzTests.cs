@@ -72,7 +72,7 @@ public class SaveFuzzTests
                 int at = rng.Next(b.Count);
                 b.RemoveRange(at, b.Count - at);
             }
-                break;
+            break;
             case 3: // a slice repeated
             {
                 int at = rng.Next(b.Count), len = rng.Next(1, 64);
