@@ -24,6 +24,17 @@ public class UnreadableSaveTests
         if (shown) Assert.Equal(SavingOffNotice.Message, GameHost.Find("SavingOffText").GetComponent<Label>()!.text);
     }
 
+    /// <summary>Launches to the main menu and finds the game on defaults, not saving, and saying so.</summary>
+    private static void LaunchOnDefaultsWithSavingOff(GameHost h, string logged)
+    {
+        h.Launch();
+        h.ToMainMenu();
+        Assert.True(h.data.SavingOff);
+        Assert.Equal(15, h.data.basketcoins);
+        AssertNoticeShown(true);
+        Assert.True(Runtime.Log.Contains(logged));
+    }
+
     [Fact]
     public void A_save_locked_by_another_process_is_left_whole_and_loads_once_the_lock_is_gone()
     {
@@ -31,12 +42,7 @@ public class UnreadableSaveTests
         var bytes = WriteSave(h, 1044);
         using (new LockHolder(h.FilePath))
         {
-            h.Launch();
-            h.ToMainMenu();
-            Assert.True(h.data.SavingOff);
-            Assert.Equal(15, h.data.basketcoins);
-            AssertNoticeShown(true);
-            Assert.True(Runtime.Log.Contains("cannot be read"));
+            LaunchOnDefaultsWithSavingOff(h, "cannot be read");
             // Coins change (a save point) and the game quits (another): neither reaches the file.
             h.store.EarnCoins(40);
             h.Quit();
@@ -61,12 +67,7 @@ public class UnreadableSaveTests
         if (kind == "fifo") Fifo.Make(h.FilePath);
         else Directory.CreateDirectory(h.FilePath);
 
-        h.Launch();
-        h.ToMainMenu();
-        Assert.True(h.data.SavingOff);
-        Assert.Equal(15, h.data.basketcoins);
-        AssertNoticeShown(true);
-        Assert.True(Runtime.Log.Contains("not a regular file"));
+        LaunchOnDefaultsWithSavingOff(h, "not a regular file");
         h.Quit();
 
         Assert.False(UnixFiles.IsRegularOrUnknown(h.FilePath));
