@@ -4,4 +4,5 @@
 # the game's frames (physics, the net) run several times faster optimised, and the tests play many of them.
 set -euo pipefail
 cd "$(dirname "$0")"
+scripts/install-test-deps.sh
 exec scripts/with-postgres.sh dotnet test Swish.slnx -nologo -c Release "$@"
