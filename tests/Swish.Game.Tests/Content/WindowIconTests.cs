@@ -19,9 +19,10 @@ public class WindowIconTests
         var leather = At(size * 35 / 100, size * 35 / 100);
         Assert.Equal(255, leather.a);
         Assert.True(leather.r > 120 && leather.r > leather.g + 40 && leather.g > leather.b, $"leather {leather}");
-        // The seam through the middle is dark.
+        // The seam down the middle is dark (at 16 px it falls between two columns and only darkens both).
         var seam = At(size / 2, size / 4);
-        Assert.True(seam.r < 90 && seam.a == 255, $"seam {seam}");
+        var beside = At(size / 2 - 1, size / 4);
+        Assert.True(Math.Min(seam.r, beside.r) < (size >= 32 ? 90 : 150) && seam.a == 255, $"seam {seam} {beside}");
         int soft = 0;
         for (int i = 3; i < px.Length; i += 4) if (px[i] > 0 && px[i] < 255) soft++;
         Assert.True(soft > 0, "the rim is not smoothed");
