@@ -154,11 +154,11 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             if (hasXY && !(float.IsFinite(x) && float.IsFinite(y)))
                 return $"line {lineNo}: coordinates must be finite numbers, not \"{parts[2]} {parts[3]}\"";
             var k = Key.None;
-            bool hasKey = parts.Length >= 3 && TryParseKeyName(parts[2], out k);
+            bool hasKey = parts.Length >= 3 && TryParseName(parts[2], out k);
             if (parts.Length >= 3 && !hasKey && parts[1] is "key" or "keydown" or "keyup")
                 return $"line {lineNo}: unknown key \"{parts[2]}\"";
             var pad = PadButton.A;
-            bool hasPad = parts.Length >= 3 && TryParsePadName(parts[2], out pad);
+            bool hasPad = parts.Length >= 3 && TryParseName(parts[2], out pad);
             if (parts.Length >= 3 && !hasPad && parts[1] is "pad" or "paddown" or "padup")
                 return $"line {lineNo}: unknown pad button \"{parts[2]}\"";
             string arg = parts.Length >= 3 ? parts[2] : "";
@@ -191,20 +191,16 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
         return null;
     }
 
-    /// <summary>A key by its name only: numbers ("999", "-1") and combinations ("Left,Right") are no key.</summary>
-    private static bool TryParseKeyName(string text, out Key key)
+    /// <summary>
+    /// A key or pad button by its name only: numbers ("999", "-1"), combinations ("Left,Right") and the enums'
+    /// own markers (None, Count) are none.
+    /// </summary>
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
     {
-        key = Key.None;
+        value = default;
         if (text.Length == 0 || !char.IsLetter(text[0])) return false;
-        foreach (char c in text) if (!char.IsLetterOrDigit(c)) return false;
-        return Enum.TryParse(text, ignoreCase: true, out key) && Enum.IsDefined(key) && key != Key.None && key != Key.Count;
-    }
-
-    private static bool TryParsePadName(string text, out PadButton button)
-    {
-        button = PadButton.A;
-        if (text.Length == 0 || !char.IsLetter(text[0])) return false;
-        foreach (char c in text) if (!char.IsLetterOrDigit(c)) return false;
-        return Enum.TryParse(text, ignoreCase: true, out button) && Enum.IsDefined(button) && button != PadButton.Count;
+        foreach (char ch in text) if (!char.IsLetterOrDigit(ch)) return false;
+        return Enum.TryParse(text, ignoreCase: true, out value) && Enum.IsDefined(value)
+            && value.ToString() is not ("None" or "Count");
     }
 }
