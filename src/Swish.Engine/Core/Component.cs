@@ -3,6 +3,9 @@ namespace Swish.Engine.Core;
 /// <summary>
 /// Base of everything attached to a scene object. The runtime calls the hooks: creation when the object first
 /// becomes active, start before its first frame, the per-frame step, quit, and the physics callbacks.
+/// Copying an object copies its components field by field: references into the copied hierarchy point at the
+/// copy, arrays, lists, dictionaries and hash sets are the copy's own (with the same items), and anything else a
+/// field refers to (a material, a clip, a settings object, a queue) is shared with the template.
 /// </summary>
 public abstract class Component
 {

@@ -6,7 +6,8 @@ namespace Swish.Engine.Core;
 /// <summary>
 /// Copies an object with its children. Component fields are copied member by member; fields that refer to an
 /// object, transform or component inside the copied hierarchy are pointed at the copy's counterpart, also inside
-/// arrays and lists of such references. Everything else is shared, as a template's settings are.
+/// arrays and lists of such references. Arrays, lists, dictionaries and hash sets are the copy's own (holding the
+/// same items); every other object a field refers to is shared, as a template's settings are.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -82,31 +83,33 @@ internal static class ObjectCopier
             var v = f.GetValue(c);
             if (v == null) continue;
             if (map.TryGetValue(v, out var mapped)) { f.SetValue(c, mapped); continue; }
-            if (v is Array arr && IsRefType(arr.GetType().GetElementType()!))
+            if (v is Array arr)
             {
-                if (!AnyMapped(arr, map)) continue;
                 var na = (Array)arr.Clone();
-                for (int i = 0; i < na.Length; i++)
-                {
-                    var e = na.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var me)) na.SetValue(me, i);
-                }
+                if (IsRefType(arr.GetType().GetElementType()!))
+                    for (int i = 0; i < na.Length; i++)
+                    {
+                        var e = na.GetValue(i);
+                        if (e != null && map.TryGetValue(e, out var me)) na.SetValue(me, i);
+                    }
                 f.SetValue(c, na);
+                continue;
             }
-            else if (v is IList list && v.GetType().IsGenericType && IsRefType(v.GetType().GetGenericArguments()[0]))
+            var t = v.GetType();
+            if (!t.IsGenericType) continue;
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(List<>))
             {
-                if (!AnyMapped(list, map)) continue;
-                var nl = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var e in list) nl.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+                var list = (IList)v;
+                var nl = (IList)Activator.CreateInstance(t, list.Count)!;
+                bool refs = IsRefType(t.GetGenericArguments()[0]);
+                foreach (var e in list) nl.Add(refs && e != null && map.TryGetValue(e, out var me) ? me : e);
                 f.SetValue(c, nl);
             }
+            // Same items, same key comparer.
+            else if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>))
+                f.SetValue(c, Activator.CreateInstance(t, v, t.GetProperty("Comparer")!.GetValue(v)));
         }
-    }
-
-    private static bool AnyMapped(IEnumerable items, Dictionary<object, object> map)
-    {
-        foreach (var e in items) if (e != null && map.ContainsKey(e)) return true;
-        return false;
     }
 
     private static bool IsRefType(Type t) =>
