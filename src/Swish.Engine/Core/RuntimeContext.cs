@@ -142,5 +142,7 @@ public sealed class RuntimeContext : IDisposable
         Trace.Close();
         Storage.Unlock();
         Physics.Dispose();
+        // Nothing drains this run's posts any more: later work on the thread must not wait on them.
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
     }
 }
