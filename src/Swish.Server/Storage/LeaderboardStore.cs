@@ -86,14 +86,29 @@ public sealed class LeaderboardStore
             await tx.RollbackAsync();
             return null;
         }
-        var counts = new List<CountChange>(8);
-        await KeepBestAsync(db, tx, board, AllTime, playerId, score, now, counts);
-        await KeepBestAsync(db, tx, board, day, playerId, score, now, counts);
+        // The player's two rows (all time and today), locked until the commit.
+        double? allTime = null, today = null;
+        await using (var read = Command(db, tx,
+            "SELECT day, score FROM scores WHERE board = @b AND player_id = @p AND day IN (@all, @d)" + _dialect.ForUpdate + ";",
+            ("b", board), ("p", playerId), ("all", AllTime), ("d", day)))
+        await using (var reader = await read.ExecuteReaderAsync())
+        {
+            while (await reader.ReadAsync())
+            {
+                if (reader.GetString(0) == AllTime) allTime = reader.GetDouble(1);
+                else today = reader.GetDouble(1);
+            }
+        }
+        var writes = new List<DbCommand>(10);
+        var counts = new List<CountChange>(4);
+        KeepBest(db, tx, board, AllTime, playerId, allTime, score, now, writes, counts);
+        KeepBest(db, tx, board, day, playerId, today, score, now, writes, counts);
         // Every transaction takes the counter rows in one order and on one stripe, so two posts never wait on each
         // other in a ring; the counters go last so their rows are held only for the commit.
         counts.Sort();
         int stripe = Random.Shared.Next(Stripes);
-        foreach (var change in counts) await ApplyAsync(db, tx, board, change, stripe);
+        foreach (var change in counts) Count(db, tx, board, change, stripe, writes);
+        await RunAllAsync(db, tx, writes);
         await tx.CommitAsync();
         return await EntryAsync(db, null, board, AllTime, playerId);
     }
@@ -163,68 +178,89 @@ public sealed class LeaderboardStore
 
     /// <summary>
     /// A better score replaces the stored one and moves to the back of its tie; a worse one changes nothing. The
-    /// counts the change needs are collected, to be applied in order.
+    /// statements and the counts the change needs are collected, to be sent together.
     /// </summary>
-    private async Task KeepBestAsync(DbConnection db, DbTransaction tx, string board, string day, string playerId, double score, long now,
-        List<CountChange> counts)
+    private static void KeepBest(DbConnection db, DbTransaction tx, string board, string day, string playerId, double? old, double score, long now,
+        List<DbCommand> writes, List<CountChange> counts)
     {
-        double? old;
-        await using (var read = Command(db, tx, "SELECT score FROM scores WHERE board = @b AND day = @d AND player_id = @p" + _dialect.ForUpdate + ";",
-            ("b", board), ("d", day), ("p", playerId)))
-        {
-            var value = await read.ExecuteScalarAsync();
-            old = value is null or DBNull ? null : Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
-        }
         if (old is double before && score <= before) return;
-        await ExecuteAsync(db, tx, """
+        writes.Add(Command(db, tx, """
             INSERT INTO scores (board, day, player_id, score, rank_key, reached_at) VALUES (@b, @d, @p, @s, @k, @at)
             ON CONFLICT (board, day, player_id) DO UPDATE
                 SET score = excluded.score, rank_key = excluded.rank_key, reached_at = excluded.reached_at;
-            """, ("b", board), ("d", day), ("p", playerId), ("s", score), ("k", -score), ("at", now));
+            """, ("b", board), ("d", day), ("p", playerId), ("s", score), ("k", -score), ("at", now)));
         if (old is double replaced) counts.Add(new CountChange(day, replaced, -1));
         counts.Add(new CountChange(day, score, +1));
     }
 
-    private static async Task ApplyAsync(DbConnection db, DbTransaction tx, string board, CountChange change, int stripe)
+    private static void Count(DbConnection db, DbTransaction tx, string board, CountChange change, int stripe, List<DbCommand> writes)
     {
-        await ExecuteAsync(db, tx, """
+        writes.Add(Command(db, tx, """
             INSERT INTO bucket_counts (board, day, bucket, stripe, n) VALUES (@b, @d, @k, @stripe, @n)
             ON CONFLICT (board, day, bucket, stripe) DO UPDATE SET n = bucket_counts.n + excluded.n;
-            """, ("b", board), ("d", change.day), ("k", Bucket(change.score)), ("stripe", stripe), ("n", (long)change.delta));
-        await ExecuteAsync(db, tx, """
+            """, ("b", board), ("d", change.day), ("k", Bucket(change.score)), ("stripe", stripe), ("n", (long)change.delta)));
+        writes.Add(Command(db, tx, """
             INSERT INTO score_counts (board, day, score, n) VALUES (@b, @d, @s, @n)
             ON CONFLICT (board, day, score) DO UPDATE SET n = score_counts.n + excluded.n;
-            """, ("b", board), ("d", change.day), ("s", change.score), ("n", (long)change.delta));
+            """, ("b", board), ("d", change.day), ("s", change.score), ("n", (long)change.delta)));
+    }
+
+    /// <summary>The statements in order, in one round trip where the database takes batches.</summary>
+    private static async Task RunAllAsync(DbConnection db, DbTransaction tx, List<DbCommand> commands)
+    {
+        try
+        {
+            if (!db.CanCreateBatch || commands.Count < 2)
+            {
+                foreach (var cmd in commands) await cmd.ExecuteNonQueryAsync();
+                return;
+            }
+            await using var batch = db.CreateBatch();
+            batch.Transaction = tx;
+            foreach (var cmd in commands)
+            {
+                var step = batch.CreateBatchCommand();
+                step.CommandText = cmd.CommandText;
+                foreach (DbParameter p in cmd.Parameters)
+                {
+                    var copy = step.CreateParameter();
+                    copy.ParameterName = p.ParameterName;
+                    copy.Value = p.Value;
+                    step.Parameters.Add(copy);
+                }
+                batch.BatchCommands.Add(step);
+            }
+            await batch.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            foreach (var cmd in commands) await cmd.DisposeAsync();
+        }
     }
 
     public static long Bucket(double score) => (long)score / BucketWidth;
 
+    /// <summary>
+    /// The player's line with its rank in one statement (256 is BucketWidth). Ahead of the player: every higher
+    /// bucket, the higher scores of the player's own bucket, and who reached the same score first.
+    /// </summary>
     private static async Task<BoardEntry?> EntryAsync(DbConnection db, DbTransaction? tx, string board, string day, string playerId)
     {
-        string name;
-        double score;
-        long reachedAt;
-        await using (var cmd = Command(db, tx, """
-            SELECT p.name, s.score, s.reached_at FROM scores s JOIN players p ON p.id = s.player_id
+        await using var cmd = Command(db, tx, """
+            SELECT p.name, s.score, s.reached_at,
+                (SELECT COALESCE(SUM(c.n), 0) FROM bucket_counts c
+                 WHERE c.board = s.board AND c.day = s.day AND c.bucket > CAST(s.score AS BIGINT) / 256)
+              + (SELECT COALESCE(SUM(c.n), 0) FROM score_counts c
+                 WHERE c.board = s.board AND c.day = s.day AND c.score > s.score AND c.score < (CAST(s.score AS BIGINT) / 256 + 1) * 256)
+              + (SELECT COUNT(*) FROM scores o
+                 WHERE o.board = s.board AND o.day = s.day AND o.rank_key = s.rank_key AND (o.reached_at, o.player_id) < (s.reached_at, s.player_id))
+            FROM scores s JOIN players p ON p.id = s.player_id
             WHERE s.board = @b AND s.day = @d AND s.player_id = @p;
-            """, ("b", board), ("d", day), ("p", playerId)))
-        await using (var reader = await cmd.ExecuteReaderAsync())
-        {
-            if (!await reader.ReadAsync()) return null;
-            name = reader.GetString(0);
-            score = reader.GetDouble(1);
-            reachedAt = reader.GetInt64(2);
-        }
-        // Ahead: every higher bucket, the higher scores of the player's own bucket, and who reached the same score first.
-        await using var rank = Command(db, tx, """
-            SELECT
-                (SELECT COALESCE(SUM(n), 0) FROM bucket_counts WHERE board = @b AND day = @d AND bucket > @bucket)
-              + (SELECT COALESCE(SUM(n), 0) FROM score_counts WHERE board = @b AND day = @d AND score > @s AND score < @top)
-              + (SELECT COUNT(*) FROM scores WHERE board = @b AND day = @d AND rank_key = @k AND (reached_at, player_id) < (@r, @p));
-            """, ("b", board), ("d", day), ("bucket", Bucket(score)), ("s", score), ("top", (double)(Bucket(score) + 1) * BucketWidth),
-            ("k", -score), ("r", reachedAt), ("p", playerId));
-        long ahead = Convert.ToInt64(await rank.ExecuteScalarAsync());
-        return new BoardEntry(playerId, name, ahead, score, reachedAt);
+            """, ("b", board), ("d", day), ("p", playerId));
+        await using var reader = await cmd.ExecuteReaderAsync();
+        if (!await reader.ReadAsync()) return null;
+        return new BoardEntry(playerId, reader.GetString(0), Convert.ToInt64(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture),
+            reader.GetDouble(1), reader.GetInt64(2));
     }
 
     /// <summary>Names clash without regard to case or surrounding space.</summary>
