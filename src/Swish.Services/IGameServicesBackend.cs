@@ -29,6 +29,9 @@ public interface IGameServicesBackend
     /// <summary>Gives the player a new display name (already checked against the name rules); answers it.</summary>
     string Rename(string playerId, string name);
 
+    /// <summary>Keeps a score to post once the player can sign in again; false where scores cannot wait.</summary>
+    bool KeepForLater(string leaderboardId, string playerId, double score);
+
     LeaderboardEntry? GetEntry(string leaderboardId, string playerId);
 
     LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit);

@@ -43,6 +43,9 @@ public sealed class LocalGameServices : IGameServices
 
     public string Source => _backend.Source;
 
+    /// <summary>The store or server behind the calls (tools read it directly, off the game).</summary>
+    public IGameServicesBackend Backend => _backend;
+
     /// <summary>Declares a board before first use; the rivals fill it only when it is created.</summary>
     public void DefineLeaderboard(string leaderboardId, IReadOnlyList<(string name, double score)> rivals)
     {
@@ -74,7 +77,13 @@ public sealed class LocalGameServices : IGameServices
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score)
     {
         var player = _playerId;
-        return Run("post", () => _backend.SubmitScore(leaderboardId, RequirePlayer(player), score), e => e?.Score ?? score);
+        return Run("post", () =>
+        {
+            // Signed out because the server could not be reached: a known account's score waits for it.
+            if (player == null && _session.LoadLogin() is var (known, _) && _backend.KeepForLater(leaderboardId, known, score))
+                throw new GameServicesException(ServicesErrorCode.Offline, "not signed in (the server cannot be reached); the score waits to be sent");
+            return _backend.SubmitScore(leaderboardId, RequirePlayer(player), score);
+        }, e => e?.Score ?? score);
     }
 
     // A player without a score has no entry yet: that is an answer, not a failure, so the board still fills.

@@ -135,6 +135,9 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
         });
     }
 
+    // This computer's board is always there when the game is: nothing ever waits for it.
+    public bool KeepForLater(string leaderboardId, string playerId, double score) => false;
+
     public string Rename(string playerId, string name)
     {
         Open();

@@ -5,6 +5,7 @@ using Swish.Engine.Hosting;
 using Swish.Engine.Services;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
 using Swish.Services;
 using Swish.Services.Http;
 
@@ -31,10 +32,7 @@ public class GameAgainstServerTests : IDisposable
         using var server = new ServerProcess(Path.Combine(_root, "server"), null);
         server.Start();
         var gameDir = Path.Combine(_root, "game");
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            dataDir = gameDir, seed = 11, quietLog = true, traceInMemory = true, server = server.Url.ToString(),
-        }, GameScene.Build);
+        using var host = Launch(gameDir, server);
         Autoplayer.Attach(null, host.input, missChance: 0.85f);
 
         PlayUntilGameOvers(host, 1);
@@ -59,6 +57,38 @@ public class GameAgainstServerTests : IDisposable
         taken.Sort();
         Assert.Equal(played, taken);
     }
+
+    [Fact]
+    public void A_game_played_while_the_server_is_down_from_launch_is_sent_once_a_retry_signs_in()
+    {
+        using var server = new ServerProcess(Path.Combine(_root, "server"), null);
+        server.Start();
+        var gameDir = Path.Combine(_root, "game");
+        string player;
+        using (var first = Launch(gameDir, server))
+        {
+            Assert.True(first.RunUntil(() => GameServices.Current.IsSignedIn, 600), "the first launch did not sign in");
+            player = GameServices.Current.PlayerId!;
+        }
+        server.Kill();
+        using var host = Launch(gameDir, server);
+        Autoplayer.Attach(null, host.input, missChance: 0.85f);
+        PlayUntilGameOvers(host, 1);
+        Assert.False(GameServices.Current.IsSignedIn);
+        var outbox = new ScoreOutbox(Path.Combine(gameDir, ScoreOutbox.FileName));
+        Assert.Single(outbox.Entries());
+
+        server.Start();
+        LeaderboardController.Instance.RetryButton();
+        Assert.True(host.RunUntil(() => outbox.Entries().Count == 0, 600), "the waiting score was not sent");
+        Assert.True(GameServices.Current.IsSignedIn);
+        Assert.Equal(GameOverScores(), TakenScores(server.dataDir, player));
+    }
+
+    private static HeadlessHost Launch(string dataDir, ServerProcess server) => new(new RuntimeOptions
+    {
+        dataDir = dataDir, seed = 11, quietLog = true, traceInMemory = true, server = server.Url.ToString(),
+    }, GameScene.Build);
 
     private static void PlayUntilGameOvers(HeadlessHost host, int count)
     {

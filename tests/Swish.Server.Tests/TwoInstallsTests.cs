@@ -25,29 +25,34 @@ public class TwoInstallsTests : IDisposable
         foreach (var (dir, name, score) in installs)
         {
             string data = Path.Combine(_root, dir);
-            Assert.Equal(0, Swish(out _, "leaderboard", "name", name, "--data-dir", data, "--server", url));
-            var services = GameServicesFactory.OpenServer(new DataFolder(data), server.Url, offline: false);
-            await services.InitializeAsync();
-            await services.SignInAnonymouslyAsync();
-            await services.AddPlayerScoreAsync(GameServicesFactory.BoardId, score);
+            await Swish("leaderboard", "name", name, "--data-dir", data, "--server", url);
+            // A game over of that install, off any synchronisation context as on the services' own worker.
+            await Task.Run(async () =>
+            {
+                var services = GameServicesFactory.OpenServer(new DataFolder(data), server.Url, offline: false);
+                await services.InitializeAsync();
+                await services.SignInAnonymouslyAsync();
+                await services.AddPlayerScoreAsync(GameServicesFactory.BoardId, score);
+            });
         }
-        Assert.Equal(0, Swish(out var fromOne, "leaderboard", "show", "--data-dir", Path.Combine(_root, "one"), "--server", url));
-        Assert.Equal(0, Swish(out var fromTwo, "leaderboard", "show", "--data-dir", Path.Combine(_root, "two"), "--server", url));
+        var fromOne = await Swish("leaderboard", "show", "--data-dir", Path.Combine(_root, "one"), "--server", url);
+        var fromTwo = await Swish("leaderboard", "show", "--data-dir", Path.Combine(_root, "two"), "--server", url);
         Assert.Contains("Leaderboard: Loopback Court (2 players)", fromOne);
         Assert.Matches(@"(?m)^      1         910  Bob Swish$", fromOne);
         Assert.Matches(@"(?m)^>     2         480  Ann Hoops$", fromOne);
         Assert.Contains("You: rank 2 of 2, 480, Ann Hoops", fromOne);
         Assert.Matches(@"(?m)^>     1         910  Bob Swish$", fromTwo);
         Assert.Contains("You: rank 1 of 2, 910, Bob Swish", fromTwo);
+        Assert.Contains("You today: rank 1 of 2, 910", fromTwo);
     }
 
-    private static int Swish(out string output, params string[] args)
+    /// <summary>The program's command line, run as the program runs it: on a thread with no synchronisation context.</summary>
+    private static async Task<string> Swish(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = SwishCommand.Run(args, stdout, stderr);
-        output = stdout.ToString();
+        int code = await Task.Run(() => SwishCommand.Run(args, stdout, stderr));
         Assert.True(code == 0, stderr.ToString());
-        return code;
+        return stdout.ToString();
     }
 }

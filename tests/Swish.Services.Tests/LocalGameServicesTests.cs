@@ -171,6 +171,7 @@ public class LocalGameServicesTests : IDisposable
         public PlayerAccount CreateAnonymousAccount() { Mark(); return _inner.CreateAnonymousAccount(); }
         public PlayerAccount? FindAccount(string playerId, string? secret) { Mark(); return _inner.FindAccount(playerId, secret); }
         public string Source => _inner.Source;
+        public bool KeepForLater(string leaderboardId, string playerId, double score) => _inner.KeepForLater(leaderboardId, playerId, score);
         public string Rename(string playerId, string name) { Mark(); return _inner.Rename(playerId, name); }
         public LeaderboardEntry SubmitScore(string id, string playerId, double score) { Mark(); return _inner.SubmitScore(id, playerId, score); }
         public LeaderboardEntry? GetEntry(string id, string playerId) { Mark(); return _inner.GetEntry(id, playerId); }

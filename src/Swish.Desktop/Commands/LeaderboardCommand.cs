@@ -5,6 +5,8 @@ using Swish.Engine.Platform;
 using Swish.Engine.Services;
 using Swish.Game.Scripts.Controllers;
 using Swish.Services;
+using Swish.Services.Http;
+using Swish.Services.Wire;
 
 namespace Swish.Desktop.Commands;
 
@@ -81,6 +83,7 @@ internal static class LeaderboardCommand
             stdout.WriteLine("Around you:");
             Print(around.Results, services.PlayerId, stdout);
             stdout.WriteLine($"You: rank {me.Rank + 1} of {top.Total}, {Score(me.Score)}, {me.PlayerName}");
+            if (services.Backend is HttpGameServicesBackend http) ShowToday(http, services.PlayerId, stdout);
             return 0;
         }
         catch (GameServicesException e)
@@ -88,6 +91,17 @@ internal static class LeaderboardCommand
             stderr.WriteLine("swish: the leaderboard cannot be read: " + e.Message);
             return 1;
         }
+    }
+
+    /// <summary>A server also keeps today's board: the best of the current UTC date.</summary>
+    private static void ShowToday(HttpGameServicesBackend server, string? me, TextWriter stdout)
+    {
+        const string board = LeaderboardController.LeaderboardId;
+        var top = server.GetScores(board, WireRoutes.Today, 0, LocalGameServices.FirstPageSize);
+        stdout.WriteLine($"Today ({DateTime.UtcNow:yyyy-MM-dd} UTC, {top.Total} players):");
+        Print(top.Results, me, stdout);
+        var mine = server.GetPeriodEntry(board, WireRoutes.Today);
+        stdout.WriteLine(mine == null ? "You today: no score yet" : $"You today: rank {mine.Rank + 1} of {top.Total}, {Score(mine.Score)}");
     }
 
     private static void Print(IReadOnlyList<LeaderboardEntry> entries, string? me, TextWriter stdout)

@@ -90,6 +90,13 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
         }
     }
 
+    /// <summary>A game that ended while the server was out of reach since launch: it gets its token when sent.</summary>
+    public bool KeepForLater(string leaderboardId, string playerId, double score)
+    {
+        _outbox.Add(new OutboxEntry(leaderboardId, playerId, null, score));
+        return true;
+    }
+
     public LeaderboardEntry? GetEntry(string leaderboardId, string playerId)
     {
         SendOutbox();
