@@ -75,11 +75,12 @@ internal sealed class PhysicsBody
         if (jb.Friction != f) jb.Friction = f;
     }
 
-    /// <summary>Hands changed component settings to the native body. Cheap when nothing changed.</summary>
+    /// <summary>Hands the component's changed settings to the native body; nothing to do when none changed.</summary>
     public void SyncSettings()
     {
         var rb = rigidBody;
-        if (rb == null) return;
+        if (rb == null || !rb.settingsChanged) return;
+        rb.settingsChanged = false;
         if (rb.isKinematic != _kinematic || jb.MotionType == MotionType.Static)
         {
             _kinematic = rb.isKinematic;

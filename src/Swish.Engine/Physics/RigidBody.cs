@@ -7,19 +7,32 @@ namespace Swish.Engine.Physics;
 
 /// <summary>
 /// Makes its object move under physics (or, kinematic, follow its transform and push what it meets). The
-/// colliders on the same object are its shape. Settings are plain fields and are read every physics step.
+/// colliders on the same object are its shape. Setting a setting marks the body; the world hands the changes to
+/// the native body before its next step (and before a velocity, force or torque is applied, so motion lands on
+/// the body as it is now set).
 /// </summary>
 public sealed class RigidBody : Component
 {
-    public float mass = 1f;
-    public bool isKinematic;
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private RigidbodyConstraints _constraints;
+    private float _sleepThreshold = 0.15f;
+
+    public float mass { get => _mass; set { _mass = value; settingsChanged = true; } }
+    public bool isKinematic { get => _isKinematic; set { _isKinematic = value; settingsChanged = true; } }
     /// <summary>Linear damping per second: each step multiplies the velocity by 1 / (1 + drag·dt).</summary>
-    public float drag;
-    public float angularDrag = 0.05f;
-    public bool useGravity = true;
-    public RigidbodyConstraints constraints;
+    public float drag { get => _drag; set { _drag = value; settingsChanged = true; } }
+    public float angularDrag { get => _angularDrag; set { _angularDrag = value; settingsChanged = true; } }
+    public bool useGravity { get => _useGravity; set { _useGravity = value; settingsChanged = true; } }
+    public RigidbodyConstraints constraints { get => _constraints; set { _constraints = value; settingsChanged = true; } }
     /// <summary>Below this speed (units/s) for half a second, a resting body falls asleep.</summary>
-    public float sleepThreshold = 0.15f;
+    public float sleepThreshold { get => _sleepThreshold; set { _sleepThreshold = value; settingsChanged = true; } }
+
+    /// <summary>A setting changed since the native body last took them.</summary>
+    internal bool settingsChanged = true;
 
     internal PhysicsBody? proxy;
     // Motion asked for before the body exists in the world (or while it is away).
@@ -170,6 +183,7 @@ public sealed class RigidBody : Component
     protected internal override void OnCopied()
     {
         proxy = null;
+        settingsChanged = true;
         ForgetMotion();
     }
 }

@@ -1,0 +1,136 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Swish.Engine.Core;
+
+namespace Swish.Engine.Physics;
+
+/// <summary>
+/// What the world holds for the scene: one body per object with a rigid body or solid colliders, the trigger
+/// volumes, and which collider owns each native shape. Rebuilt for an object whenever its physics parts change.
+/// </summary>
+internal sealed class BodyRegistry
+{
+    private readonly World _world;
+    public readonly List<PhysicsBody> bodies = new();
+    public readonly List<Collider> triggers = new();
+    public readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
+    private readonly List<SceneObject> _retyped = new();
+    private int _nextId = 1;
+
+    public BodyRegistry(World world) { _world = world; }
+
+    /// <summary>An object's rigid body or colliders were switched on or off: rebuild what the world holds for it.</summary>
+    public void Refresh(SceneObject obj)
+    {
+        if (_world.IsDisposed) return;
+        RemoveAllOf(obj);
+        if (obj == null || !obj.activeInHierarchy) return;
+        var comps = obj.Components;
+        RigidBody? rb = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RigidBody r && r.isActiveAndEnabled) { rb = r; break; }
+        PhysicsBody? shared = null;
+        if (rb != null)
+        {
+            shared = NewBody(obj, rb);
+            rb.proxy = shared;
+            // A new native body takes every setting.
+            rb.settingsChanged = true;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || !c.isActiveAndEnabled) continue;
+            if (c.isTrigger)
+            {
+                c.EnsureParts(c.CurrentScale());
+                triggers.Add(c);
+                continue;
+            }
+            var body = shared ?? NewBody(obj, null);
+            body.AddCollider(c);
+            for (int p = 0; p < c.Parts; p++) shapeOwners[c.Placed(p)] = c;
+            if (shared == null) Finish(body);
+        }
+        if (shared != null) Finish(shared);
+    }
+
+    /// <summary>A collider switched between solid and trigger after it was registered: its object is rebuilt.</summary>
+    public void RefreshRetyped()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var cs = bodies[i].colliders;
+            for (int c = 0; c < cs.Count; c++)
+                if (cs[c].isTrigger && !_retyped.Contains(cs[c].gameObject)) _retyped.Add(cs[c].gameObject);
+        }
+        for (int i = 0; i < triggers.Count; i++)
+            if (!triggers[i].isTrigger && !_retyped.Contains(triggers[i].gameObject)) _retyped.Add(triggers[i].gameObject);
+        if (_retyped.Count == 0) return;
+        for (int i = 0; i < _retyped.Count; i++) Refresh(_retyped[i]);
+        _retyped.Clear();
+    }
+
+    public void Clear()
+    {
+        bodies.Clear();
+        triggers.Clear();
+        shapeOwners.Clear();
+    }
+
+    private PhysicsBody NewBody(SceneObject obj, RigidBody? rb)
+    {
+        var b = new PhysicsBody(_nextId++, _world, obj, rb);
+        b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
+        bodies.Add(b);
+        return b;
+    }
+
+    private static void Finish(PhysicsBody b)
+    {
+        b.Place();
+        b.ApplyMaterial();
+        if (b.rigidBody == null) b.jb.MotionType = MotionType.Static;
+        else b.SyncSettings();
+    }
+
+    private void RemoveAllOf(SceneObject obj)
+    {
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var b = bodies[i];
+            if (!ReferenceEquals(b.owner, obj)) continue;
+            bodies.RemoveAt(i);
+            for (int c = 0; c < b.colliders.Count; c++)
+            {
+                var col = b.colliders[c];
+                for (int p = 0; p < col.Parts; p++) shapeOwners.Remove(col.Placed(p));
+                col.body = null;
+            }
+            if (b.rigidBody != null && b.rigidBody.proxy == b)
+            {
+                b.rigidBody.proxy = null;
+                b.rigidBody.ForgetMotion();
+            }
+            // Shapes go back to being free, so the colliders can join a new body.
+            b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            _world.Remove(b.jb);
+            for (int j = 0; j < bodies.Count; j++)
+            {
+                bodies[j].touching.Remove(b);
+                bodies[j].touchingNext.Remove(b);
+            }
+        }
+        for (int i = triggers.Count - 1; i >= 0; i--)
+        {
+            var t = triggers[i];
+            if (!ReferenceEquals(t.gameObject, obj)) continue;
+            triggers.RemoveAt(i);
+            for (int j = 0; j < bodies.Count; j++)
+            {
+                bodies[j].inTriggers.Remove(t);
+                bodies[j].inTriggersNext.Remove(t);
+            }
+        }
+    }
+}
