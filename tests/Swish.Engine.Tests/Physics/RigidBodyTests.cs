@@ -121,4 +121,26 @@ public class RigidBodyTests
         Assert.Equal(6f, copy.position.Y, 1);
         Assert.Equal(0f, ball.velocity.Y, 3);
     }
+
+    [Theory]
+    [InlineData("gravity")]
+    [InlineData("freeze")]
+    [InlineData("kinematic")]
+    public void A_setting_changed_in_flight_reaches_the_body_by_the_next_step(string setting)
+    {
+        using var t = new TestHost();
+        var ball = Court.Ball(new Vector3(0f, 8f, 0f));
+        t.host.Run(30);
+        switch (setting)
+        {
+            case "gravity": ball.useGravity = false; break;
+            case "freeze": ball.constraints = RigidbodyConstraints.FreezePositionY; break;
+            case "kinematic": ball.isKinematic = true; break;
+        }
+        t.host.Step();
+        float y = ball.position.Y, vy = ball.velocity.Y;
+        t.host.Run(30);
+        if (setting == "gravity") Assert.Equal(vy, ball.velocity.Y, 3);
+        else Assert.Equal(y, ball.position.Y, 3);
+    }
 }
