@@ -235,8 +235,8 @@ public class ServerApiTests
             Assert.Equal(Trust.SecretHash.Of(ann.account.secret), stored.secretHash);
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var bytes = File.ReadAllBytes(Path.Combine(db.dataDir, ServerSettings.DatabaseFile));
-        Assert.DoesNotContain(secret, Encoding.Latin1.GetString(bytes));
+        foreach (var file in Directory.GetFiles(db.dataDir, ServerSettings.DatabaseFile + "*"))
+            Assert.DoesNotContain(secret, Encoding.Latin1.GetString(File.ReadAllBytes(file)));
     }
 
     private static string[] Ids(WireEntry[] entries) => Array.ConvertAll(entries, e => e.playerId);

@@ -10,6 +10,9 @@ public interface ISqlDialect
 
     DbConnection NewConnection();
 
+    /// <summary>Runs once when the server opens the database, before the migration ("" for nothing).</summary>
+    string OpenSql { get; }
+
     /// <summary>Runs before a migration inside its transaction so two servers starting at once migrate one by one.</summary>
     string MigrationLockSql { get; }
 

@@ -15,6 +15,8 @@ public sealed class PostgresDialect : ISqlDialect, IDisposable
 
     public string Name => "postgres";
 
+    public string OpenSql => "";
+
     public DbConnection NewConnection() => _source.CreateConnection();
 
     public string MigrationLockSql => "SELECT pg_advisory_xact_lock(7291407);";

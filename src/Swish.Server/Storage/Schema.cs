@@ -70,6 +70,7 @@ public static class Schema
     {
         await using var db = dialect.NewConnection();
         await db.OpenAsync(cancel);
+        if (dialect.OpenSql.Length > 0) await Execute(db, null, dialect.OpenSql, cancel);
         int found = -1;
         while (true)
         {

@@ -21,6 +21,9 @@ public sealed class SqliteDialect : ISqlDialect
 
     public string Name => "sqlite";
 
+    // Readers go on while a post commits; with the default full sync a commit is on disk before it answers.
+    public string OpenSql => "PRAGMA journal_mode = WAL;";
+
     public DbConnection NewConnection() => new SqliteConnection(_connectionString);
 
     // A transaction here begins immediate: it holds the file's write lock from its first statement.
