@@ -47,12 +47,13 @@ public class GameAgainstServerTests : IDisposable
         Assert.Single(outbox.Entries());
         server.Start();
         PlayUntilGameOvers(host, 3);
+        string player = GameServices.Current.PlayerId!;
+        var played = GameOverScores();
         host.Dispose();
 
-        var played = GameOverScores();
         Assert.Equal(3, played.Count);
         Assert.Empty(outbox.Entries());
-        var taken = TakenScores(server.dataDir, GameServices.Current.PlayerId!);
+        var taken = TakenScores(server.dataDir, player);
         played.Sort();
         taken.Sort();
         Assert.Equal(played, taken);
