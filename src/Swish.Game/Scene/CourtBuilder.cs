@@ -13,20 +13,26 @@ namespace Swish.Game.Scene;
 /// a ball leaving the court, the spawn area, camera, light, the scene's ball and the shooter with its dot.
 /// </summary>
 /// <remarks>
-/// Sizes are chosen around the ball's fixed rules: the rim hangs at 6.5, well above the under-rim height 4, so
-/// a ball below 4 has clearly missed; a peak above 12 (the height bonus) is 5.5 above the rim, a real lob; the
-/// spawn area starts 8 wide (more than the 5 it loses by level 100) and 8 to 16 units to the right of the hoop.
+/// Sizes are chosen around the ball's fixed rules and the framing: the rim hangs at 5.5, above the under-rim
+/// height 4, so a ball below 4 has missed (a ball going in is inside the lower goal volume before its centre
+/// drops to 4); a peak above 12 (the height bonus) is 6.5 above the rim, a real lob; the spawn area starts 8 wide
+/// (more than the 5 it loses by level 100), 8 to 16 units to the right of the hoop and 4.5 to 6.5 high. The rim,
+/// the spawn heights and the camera's rest height are set together so that the peak of an ordinary throw from
+/// anywhere in the spawn area (launched at up to about 56 degrees) stays on screen at 16:9 without the camera
+/// lifting; higher throws, whose preview leaves the screen, are followed by the camera as before.
 /// </remarks>
 public static class CourtBuilder
 {
-    public const float RimHeight = 6.5f;
+    public const float RimHeight = 5.5f;
     public const float RimRadius = 0.75f;
     public const float RimThickness = 0.06f;
     public const float BallRadius = 0.4f;
     public static readonly Vector3 RimPosition = new(0f, RimHeight, 0f);
-    public static readonly Vector3 SpawnCentre = new(12f, 6.5f, 0f);
-    public static readonly Vector3 SpawnSize = new(8f, 3f, 1f);
-    public static readonly Vector3 BoardPosition = new(-1.2f, 7.3f, 0f);
+    public static readonly Vector3 SpawnCentre = new(12f, 5.25f, 0f);
+    public static readonly Vector3 SpawnSize = new(8f, 1.5f, 1f);
+    public static readonly Vector3 BoardPosition = new(-1.2f, RimHeight + 0.8f, 0f);
+    /// <summary>The pole reaches a little above the board's mount.</summary>
+    private const float PoleHeight = RimHeight + 2.1f;
     /// <summary>Looking down a little: the floor shows, and the camera stands above what it frames, so a lob that
     /// climbs past 65% of the screen has a positive offset to be followed with.</summary>
     public const float CameraPitch = 12f;
@@ -34,7 +40,7 @@ public static class CourtBuilder
     /// the same from any distance, but from close up the near plane starts below the floor once a tall window
     /// (4:3) makes the view big, and the bottom of the screen shows the floor's front edge instead of boards.</summary>
     public const float CameraStandOff = 25f;
-    public static readonly Vector3 CameraRest = new Vector3(3.5f, 8.2f, 15f)
+    public static readonly Vector3 CameraRest = new Vector3(3.5f, 9.2f, 15f)
         + CameraStandOff * new Vector3(0f, MathF.Sin(CameraPitch * MathF.PI / 180f), MathF.Cos(CameraPitch * MathF.PI / 180f));
     /// <summary>Depth of the gym's back wall; the floor's boards run back to it and the scenery stands on it.</summary>
     public const float BackWallZ = -12f;
@@ -160,11 +166,11 @@ public static class CourtBuilder
     private static void BuildPoleAndMount(Transform root, Transform board)
     {
         var pole = new SceneObject("Pole", root);
-        pole.transform.position = new Vector3(-3.2f, 4.3f, 0f);
+        pole.transform.position = new Vector3(-3.2f, PoleHeight / 2f, 0f);
         var poleBox = pole.AddComponent<BoxCollider>();
-        poleBox.size = new Vector3(0.4f, 8.6f, 0.4f);
+        poleBox.size = new Vector3(0.4f, PoleHeight, 0.4f);
         poleBox.bounciness = 0.3f;
-        Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, 8.6f, 0.4f), new Material(PoleColor, shininess: 0.6f));
+        Mesh(pole, MeshShape.Cylinder, new Vector3(0.4f, PoleHeight, 0.4f), new Material(PoleColor, shininess: 0.6f));
         // A padded foot, as on a gym hoop.
         var pad = new SceneObject("PolePad", root);
         pad.transform.position = new Vector3(-3.2f, 0.5f, 0f);

@@ -61,4 +61,46 @@ public class CameraFramingTests
         if (lifts) Assert.True(top > rest + 1f, "the camera stayed at " + top);
         else Assert.Equal(rest, top, 3);
     }
+
+    /// <summary>
+    /// The peak of an ordinary throw (launched at up to 56 degrees, a scoring line) from anywhere in the first
+    /// level's spawn area stays on screen, ball and all, at 16:9 and 4:3, with the camera left at its rest height.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void An_ordinary_throw_from_the_spawn_area_stays_on_screen_at_its_peak(int width, int height)
+    {
+        using var play = new GameHost();
+        Runtime.Platform.screenWidth = width;
+        Runtime.Platform.screenHeight = height;
+        play.PlayFromMenu();
+        var area = play.game.spawnCollider;
+        var centre = area.transform.position;
+        var half = new Vector2(area.size.X, area.size.Y) / 2f;
+        var cam = Camera.main!;
+        var faults = new List<string>();
+        foreach (var (sx, sy) in new[] { (-1f, -1f), (-1f, 1f), (0f, 0f), (1f, -1f), (1f, 1f) })
+            foreach (var angle in new[] { 48f, 56f })
+            {
+                var ball = play.ball;
+                var spot = new Vector3(centre.X + sx * (half.X - 0.05f), centre.Y + sy * (half.Y - 0.05f), 0f);
+                play.Hold(spot);
+                CameraController.Instance.CameraFitPosition(spot, 0.7f, false);
+                play.Settle();
+                var rim = play.game.rim.position;
+                Assert.True(Swish.Game.Scripts.ShotSolver.TrySolve(new Vector2(spot.X, spot.Y), new Vector2(rim.X + 0.15f, rim.Y),
+                    Runtime.Physics.gravity2D.Length(), angle, out var force));
+                Throws.Throw(play, force);
+                float top = 0f;
+                play.host.RunUntil(() =>
+                {
+                    top = MathF.Max(top, cam.WorldToViewportPoint(ball.transform.position + new Vector3(0f, ball.GetComponent<Swish.Engine.Physics.SphereCollider>()!.radius, 0f)).Y);
+                    return ball.finished;
+                }, 900);
+                if (top > 1f) faults.Add($"from {spot} at {angle} degrees the ball reached {top:F2} of the screen height");
+                play.WaitForHeldBall();
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -30,7 +30,7 @@ public class GoalTests
         var outcome = Assert.Single(game.Outcomes());
         Assert.Contains("\"goal\":true", outcome);
         Assert.Contains("\"reason\":\"\"", outcome);
-        Assert.Equal((int)new Vector2(x, y - 6.5f).Length(), ball.distance);
+        Assert.Equal((int)new Vector2(x, y - Swish.Game.Scene.CourtBuilder.RimHeight).Length(), ball.distance);
 
         // The braking lasts 0.3 s of real time; 0.75 s after the goal the same ball is carried to a new spot.
         game.host.RunSeconds(0.4f);
