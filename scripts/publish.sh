@@ -11,7 +11,7 @@ esac
 out=${2:-out/publish/$rid}
 dotnet publish src/Swish.Desktop -c Release -r "$rid" --self-contained true -nologo -v quiet \
   -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:PublishReadyToRun=true \
-  -p:DebugType=embedded -o "$out"
+  -p:DebugType=embedded -p:PublishReferencesDocumentationFiles=false -p:PublishDocumentationFile=false -o "$out"
 # The licences travel with the program.
 cp LICENSE THIRD-PARTY-NOTICES.md "$out/"
 exe=swish; case "$rid" in win-*) exe=swish.exe ;; esac
