@@ -23,6 +23,8 @@ internal sealed class UiFont : IDisposable
     private readonly int[][] _index;
     private readonly int _fallbackSlot;
     public readonly float ascent;
+    /// <summary>Device pixels per window unit (2 on a high-DPI display): the atlas is picked for the real size.</summary>
+    public float density = 1f;
 
     private UiFont(Font[] fonts, bool owned, int[] codepoints)
     {
@@ -108,7 +110,7 @@ internal sealed class UiFont : IDisposable
     private int Pick(float size)
     {
         for (int i = 0; i < _fonts.Length; i++)
-            if (_fonts[i].BaseSize >= size * 0.95f) return i;
+            if (_fonts[i].BaseSize >= size * density * 0.95f) return i;
         return _fonts.Length - 1;
     }
 

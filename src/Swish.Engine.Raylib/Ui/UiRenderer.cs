@@ -19,6 +19,7 @@ public static class UiRenderer
         if (Runtime.Canvases.Count > 0)
         {
             _visitor ??= new UiDrawVisitor();
+            Resources.SetDensity(Raylib_cs.Raylib.GetWindowScaleDPI().Y);
             _visitor.Begin(Resources);
             UiWalker.WalkAll(_visitor);
         }

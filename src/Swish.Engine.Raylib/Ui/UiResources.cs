@@ -18,6 +18,14 @@ internal sealed class UiResources : IDisposable
         regular = UiFont.Load(UiFont.Regular);
     }
 
+    /// <summary>Follows the display's scale, so text on a high-DPI display is drawn from an atlas as sharp as its pixels.</summary>
+    public void SetDensity(float scale)
+    {
+        float d = float.IsFinite(scale) && scale > 0.5f ? scale : 1f;
+        bold.density = d;
+        regular.density = d;
+    }
+
     public void Dispose()
     {
         bold.Dispose();

@@ -52,7 +52,12 @@ public sealed class FocusNavigator
         if (focused != null && !IsCandidate(focused)) focused = null;
         if (move == Vector2.Zero && !tab && !press)
         {
-            if (visible && focused == null) focused = DefaultFocus();
+            if (visible && focused == null)
+            {
+                focused = DefaultFocus();
+                // Nothing to focus (play): stop looking every frame until a key asks again.
+                if (focused == null) visible = false;
+            }
             return;
         }
         if (focused == null) focused = DefaultFocus();
@@ -92,6 +97,8 @@ public sealed class FocusNavigator
             if (s.backControl && s.IsInteractable() && IsOnTop(s))
             {
                 _ui.Click(s);
+                // A keyboard player: the screen Back led to gets its focus shown at once.
+                visible = true;
                 return true;
             }
         }
