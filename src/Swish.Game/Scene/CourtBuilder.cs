@@ -95,7 +95,7 @@ public static class CourtBuilder
 
     private static void BuildFloor(Transform root)
     {
-        var floor = new SceneObject("Floor", root);
+        var floor = new SceneObject(ObjectNames.Floor, root);
         floor.transform.position = new Vector3(10f, -0.5f, 0f);
         var box = floor.AddComponent<BoxCollider>();
         box.size = new Vector3(70f, 1f, 12f);
@@ -187,13 +187,13 @@ public static class CourtBuilder
     /// <summary>The hoop hangs on the board, so it rises and falls with it when the board swings.</summary>
     private static Transform BuildRim(Transform board)
     {
-        var rim = new SceneObject("Rim", board);
+        var rim = new SceneObject(ObjectNames.Rim, board);
         rim.transform.position = RimPosition;
 
         // The net comes first: the game finds the cloth on the rim's first child. It is long enough to hold the
         // ball through its braking in the lower goal volume, narrower at the bottom than the ball so the ball swells
         // it on the way out, and pulled back to its shape hard enough to hang at rest again well within a second.
-        var net = new SceneObject("Net", rim.transform);
+        var net = new SceneObject(ObjectNames.Net, rim.transform);
         var cloth = net.AddComponent<Cloth>();
         cloth.rings = 8;
         cloth.columns = 12;
@@ -218,8 +218,8 @@ public static class CourtBuilder
 
         // Goal volumes: the upper one just inside the ring, the lower one in the net, both narrower than the
         // opening so a ball resting on the ring's edge does not reach them.
-        Trigger("trigger_1", rim.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.8f, 0.3f, 0.8f));
-        Trigger("trigger_2", rim.transform, new Vector3(0f, -1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f));
+        Trigger(ObjectNames.Trigger1, rim.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.8f, 0.3f, 0.8f));
+        Trigger(ObjectNames.Trigger2, rim.transform, new Vector3(0f, -1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f));
         return rim.transform;
     }
 

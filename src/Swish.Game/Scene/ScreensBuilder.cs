@@ -32,19 +32,19 @@ public static class ScreensBuilder
 
         var store = new SceneObject("StoreController", refs.root.transform).AddComponent<StoreController>();
         var screens = canvasObject.transform;
-        Add(menu, "tutorial", TutorialScreen.Build(screens));
-        Add(menu, "main", MainScreen.Build(screens));
-        Add(menu, "dailyshot", DailyShotScreen.Build(screens));
-        Add(menu, "game", GameScreen.Build(screens));
-        Add(menu, "reward", RewardScreen.Build(screens, refs));
-        Add(menu, "gameover", GameOverScreen.Build(screens, store));
-        Add(menu, "settings", SettingsScreen.Build(screens, menu));
-        Add(menu, "credits", CreditsScreen.Build(screens));
-        Add(menu, "upgrade", UpgradeScreen.Build(screens, refs));
+        Add(menu, ScreenNames.Tutorial, TutorialScreen.Build(screens));
+        Add(menu, ScreenNames.Main, MainScreen.Build(screens));
+        Add(menu, ScreenNames.DailyShot, DailyShotScreen.Build(screens));
+        Add(menu, ScreenNames.Game, GameScreen.Build(screens));
+        Add(menu, ScreenNames.Reward, RewardScreen.Build(screens, refs));
+        Add(menu, ScreenNames.GameOver, GameOverScreen.Build(screens, store));
+        Add(menu, ScreenNames.Settings, SettingsScreen.Build(screens, menu));
+        Add(menu, ScreenNames.Credits, CreditsScreen.Build(screens));
+        Add(menu, ScreenNames.Upgrade, UpgradeScreen.Build(screens, refs));
         var leaderboard = UiKit.Fill("Screen_leaderboard", screens);
         refs.leaderboardScreen = leaderboard.transform;
-        Add(menu, "leaderboard", leaderboard.gameObject);
-        Add(menu, "store", StoreScreen.Build(screens, store));
+        Add(menu, ScreenNames.Leaderboard, leaderboard.gameObject);
+        Add(menu, ScreenNames.Store, StoreScreen.Build(screens, store));
 
         menu.BasketCoinsPanel = CoinPanel.Build(screens, store);
         DailyShotScreen.BuildResultWindow(screens, refs.root.transform);

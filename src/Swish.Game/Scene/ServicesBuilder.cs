@@ -85,7 +85,7 @@ public static class ServicesBuilder
         {
             var back = UiKit.Button("LeaderboardBackButton", card.transform, "Back", Palette.Calm, 50f);
             UiKit.Place(UiKit.RectOf(back), BottomCentre, new Vector2(0, 24), new Vector2(360, 104));
-            back.OnClick(() => Wiring.Open("main")).AsBack();
+            back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         }
     }
 
@@ -153,7 +153,7 @@ public static class ServicesBuilder
     private static HouseAdPanel BuildAdPanel(Transform canvas)
     {
         // Opaque: the screen underneath must not show through the ad's texts.
-        var backdrop = UiKit.Panel("AdPanel", canvas, new Color(0.08f, 0.05f, 0.05f, 1f), 0f);
+        var backdrop = UiKit.Panel(ObjectNames.AdPanel, canvas, new Color(0.08f, 0.05f, 0.05f, 1f), 0f);
         var root = UiKit.RectOf(backdrop);
         root.Stretch();
         var panel = backdrop.gameObject.AddComponent<HouseAdPanel>();
@@ -204,14 +204,13 @@ public static class ServicesBuilder
     private static void BuildAnalytics(SceneRefs refs)
     {
         new SceneObject("AnalyticsController", refs.root.transform).AddComponent<AnalyticsController>();
-        Bind("StoreButton", "open_store");
-        Bind("UpgradesButton", "open_upgrades");
-        Bind("LeaderboardButton", "open_leaderboard");
+        Bind(ObjectNames.StoreButton, "open_store");
+        Bind(ObjectNames.UpgradesButton, "open_upgrades");
+        Bind(ObjectNames.LeaderboardButton, "open_leaderboard");
     }
 
     private static void Bind(string buttonName, string eventName)
     {
-        var button = Runtime.Scene!.FindObject(buttonName)?.GetComponent<Button>();
-        button?.onClick.AddSceneListener(() => AnalyticsController.Instance.SendEvent(eventName));
+        Wiring.ButtonNamed(buttonName).onClick.AddSceneListener(() => AnalyticsController.Instance.SendEvent(eventName));
     }
 }

@@ -18,8 +18,8 @@ public sealed class Autoplayer : Component
     // Buttons the player answers, most urgent first. Watching the reward is chosen by coin flip per offer.
     private static readonly string[] Answers =
     {
-        "TutorialCloseButton", "ConfirmButton", "DailyEndButton", "DailySkipButton",
-        "RetryButton", "PlayButton",
+        ObjectNames.TutorialCloseButton, ObjectNames.ConfirmButton, ObjectNames.DailyEndButton, ObjectNames.DailySkipButton,
+        ObjectNames.RetryButton, ObjectNames.PlayButton,
     };
 
     private const int ButtonCooldownFrames = 45;

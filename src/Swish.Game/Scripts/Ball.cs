@@ -177,14 +177,14 @@ public class Ball : Component
     {
         string other = contact.other.name;
         string? sound = null;
-        if (other == "Rim")
+        if (other == ObjectNames.Rim)
         {
             clear = false;
             float old = timeSinceRimContact;
             timeSinceRimContact = 0f;
             if (old > RimSoundGap) sound = "ball_rim";
         }
-        else if (other == "Floor")
+        else if (other == ObjectNames.Floor)
         {
             if (!finished)
             {
@@ -196,7 +196,7 @@ public class Ball : Component
         }
         else if (other == "Frame") sound = "ball_board";
         else if (other == "Pole" || other == "Mount") sound = "ball_pole";
-        else if (other == "Net") sound = "ball_net";
+        else if (other == ObjectNames.Net) sound = "ball_net";
 
         if (sound != null) PlaySound(sound, Helper.VelocityToVolume(_body.velocity.Length()));
     }
@@ -204,11 +204,11 @@ public class Ball : Component
     public override void OnTriggerEntered(SceneObject other)
     {
         string volume = other.name;
-        if (volume == "trigger_1")
+        if (volume == ObjectNames.Trigger1)
         {
             if (!passed_2) passed_1 = true;
         }
-        else if (volume == "trigger_2")
+        else if (volume == ObjectNames.Trigger2)
         {
             passed_2 = true;
             if (_trail != null) _trail.time = -1f;
@@ -229,7 +229,7 @@ public class Ball : Component
 
     public override void OnTriggerExited(SceneObject other)
     {
-        if (other.name == "trigger_2" && passed_1) SetFinished(true, "");
+        if (other.name == ObjectNames.Trigger2 && passed_1) SetFinished(true, "");
     }
 
     private void BrakeInNet(float speed)

@@ -33,17 +33,17 @@ public sealed class ScreenOpener : Component
         switch (_target)
         {
             case Dialog:
-                MenuController.Instance.OpenScreen("main");
+                MenuController.Instance.OpenScreen(ScreenNames.Main);
                 MenuController.Instance.ShowConfirmation(null, null);
                 break;
             case RewardedAd:
             case InterstitialAd:
-                MenuController.Instance.OpenScreen("main");
-                var panel = Runtime.Scene!.FindObject("AdPanel")?.GetComponent<HouseAdPanel>();
+                MenuController.Instance.OpenScreen(ScreenNames.Main);
+                var panel = Runtime.Scene!.FindObject(ObjectNames.AdPanel)?.GetComponent<HouseAdPanel>();
                 panel?.Show(_target == RewardedAd ? AdKind.Rewarded : AdKind.Interstitial, AdSeconds, _ => { }, () => { });
                 break;
-            case "game":
-                MenuController.Instance.OpenScreen("game");
+            case ScreenNames.Game:
+                MenuController.Instance.OpenScreen(ScreenNames.Game);
                 GameController.Instance.StartPlay();
                 break;
             default:

@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>The one yes/no dialog, an overlay above every screen; its wording fits all three callers.</summary>
@@ -19,7 +21,7 @@ public static class ConfirmationDialog
         UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90));
 
         // The menu binds both buttons each time it shows the dialog; the close action it adds already clicks.
-        var confirm = UiKit.Button("ConfirmButton", card.transform, "Yes", Palette.Primary, 60f);
+        var confirm = UiKit.Button(ObjectNames.ConfirmButton, card.transform, "Yes", Palette.Primary, 60f);
         UiKit.Place(UiKit.RectOf(confirm), new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140));
         var cancel = UiKit.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
         UiKit.Place(UiKit.RectOf(cancel), new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));

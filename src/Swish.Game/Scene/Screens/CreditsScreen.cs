@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"credits", from the settings: the game's licence and every library and asset it ships, with theirs.</summary>
@@ -46,7 +48,7 @@ public static class CreditsScreen
 
         var back = UiKit.Button("CreditsBackButton", card.transform, "Back", Palette.Calm, 56f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));
-        back.OnClick(() => Wiring.Open("settings")).AsBack();
+        back.OnClick(() => Wiring.Open(ScreenNames.Settings)).AsBack();
         return screen.gameObject;
     }
 }

@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"dailyshot": take today's single throw or go on to the menu; and the window with the result.</summary>
@@ -23,9 +25,9 @@ public static class DailyShotScreen
         UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(420, 140));
         play.OnClick(() => DailyShotController.Instance.StartDailyShot());
 
-        var skip = UiKit.Button("DailySkipButton", card.transform, "Maybe later", Palette.Calm, 50f);
+        var skip = UiKit.Button(ObjectNames.DailySkipButton, card.transform, "Maybe later", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(skip), new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140));
-        skip.OnClick(() => Wiring.Open("main")).AsBack();
+        skip.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
 
@@ -38,7 +40,7 @@ public static class DailyShotScreen
         var message = UiKit.Text("EndMessage", card.transform, "", 50f, Palette.Ink);
         UiKit.Place(UiKit.RectOf(message), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330));
 
-        var end = UiKit.Button("DailyEndButton", card.transform, "Ok", Palette.Primary, 60f);
+        var end = UiKit.Button(ObjectNames.DailyEndButton, card.transform, "Ok", Palette.Primary, 60f);
         UiKit.Place(UiKit.RectOf(end), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150));
 
         var controller = new SceneObject("DailyShotController", root).AddComponent<DailyShotController>();

@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"gameover": the score, the best, the coins earned; play again or back to the menu.</summary>
@@ -32,11 +34,11 @@ public static class GameOverScreen
         summary.score = score;
         summary.best = best;
 
-        var retry = UiKit.Button("RetryButton", card.transform, "Play again", Palette.Primary, 56f);
+        var retry = UiKit.Button(ObjectNames.RetryButton, card.transform, "Play again", Palette.Primary, 56f);
         UiKit.Place(UiKit.RectOf(retry), new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
         retry.OnClick(() =>
         {
-            MenuController.Instance.OpenScreen("game");
+            MenuController.Instance.OpenScreen(ScreenNames.Game);
             GameController.Instance.StartPlay();
         });
 
@@ -45,7 +47,7 @@ public static class GameOverScreen
         menu.OnClick(() =>
         {
             GameController.Instance.StopPlay();
-            MenuController.Instance.OpenScreen("main");
+            MenuController.Instance.OpenScreen(ScreenNames.Main);
         });
         return screen.gameObject;
     }

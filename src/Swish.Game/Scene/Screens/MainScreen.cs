@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"main": the title, the best score, a big play button and the ways to the other screens.</summary>
@@ -31,22 +33,22 @@ public static class MainScreen
         var bestText = best.gameObject.AddComponent<BestScoreText>();
         bestText.label = best;
 
-        var play = UiKit.Button("PlayButton", side.transform, "PLAY", Palette.Primary, 96f);
+        var play = UiKit.Button(ObjectNames.PlayButton, side.transform, "PLAY", Palette.Primary, 96f);
         // As wide as the two columns of links below it, with the same gap between rows.
         UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190));
         // Entering a normal game is scene wiring: the game screen opens and play starts.
         play.OnClick(() =>
         {
-            MenuController.Instance.OpenScreen("game");
+            MenuController.Instance.OpenScreen(ScreenNames.Game);
             GameController.Instance.StartPlay();
         });
 
         (string name, string caption, string screenName)[] links =
         {
-            ("StoreButton", "Store", "store"),
-            ("UpgradesButton", "Upgrades", "upgrade"),
-            ("LeaderboardButton", "Leaders", "leaderboard"),
-            ("SettingsButton", "Settings", "settings"),
+            (ObjectNames.StoreButton, "Store", ScreenNames.Store),
+            (ObjectNames.UpgradesButton, "Upgrades", ScreenNames.Upgrade),
+            (ObjectNames.LeaderboardButton, "Leaders", ScreenNames.Leaderboard),
+            (ObjectNames.SettingsButton, "Settings", ScreenNames.Settings),
         };
         for (int i = 0; i < links.Length; i++)
         {

@@ -4,6 +4,8 @@ using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"settings": music and sound volume, light angle, inverted aim, the credits, back.</summary>
@@ -42,10 +44,10 @@ public static class SettingsScreen
 
         var back = UiKit.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130));
-        back.OnClick(() => Wiring.Open("main")).AsBack();
+        back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         var credits = UiKit.Button("CreditsButton", card.transform, "Credits", Palette.Ink, 56f);
         UiKit.Place(UiKit.RectOf(credits), new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130));
-        credits.OnClick(() => Wiring.Open("credits"));
+        credits.OnClick(() => Wiring.Open(ScreenNames.Credits));
 
         // Bound after the widgets have their first values, so building the scene runs no setter.
         menu.musicSlider.onValueChanged.AddSceneListener(v => MenuController.Instance.SetMusicVolume(v));

@@ -83,7 +83,7 @@ public static class StoreScreen
 
         var back = UiKit.Button("StoreBackButton", screen.transform, "Back", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120));
-        back.OnClick(() => Wiring.Open("main")).AsBack();
+        back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
 

@@ -4,6 +4,8 @@ using Swish.Engine.Tweening;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"tutorial": how to drag, aim and release, with a looping hand that shows the gesture.</summary>
@@ -33,7 +35,7 @@ public static class TutorialScreen
             if (i == 1) hint.step = step;
         }
 
-        var close = UiKit.Button("TutorialCloseButton", card.transform, "Got it!", Palette.Primary, 56f);
+        var close = UiKit.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", Palette.Primary, 56f);
         UiKit.Place(UiKit.RectOf(close), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130));
         close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
         return screen.gameObject;

@@ -4,6 +4,8 @@ using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scene.Screens;
 
 /// <summary>"upgrade": one row per upgrade: its bar of levels, its buy button and its info line.</summary>
@@ -43,7 +45,7 @@ public static class UpgradeScreen
 
         var back = UiKit.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
         UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
-        back.OnClick(() => Wiring.Open("main")).AsBack();
+        back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
 

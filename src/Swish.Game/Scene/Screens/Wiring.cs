@@ -1,3 +1,4 @@
+using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
@@ -31,4 +32,12 @@ public static class Wiring
     }
 
     public static void Open(string screen) => MenuController.Instance.OpenScreen(screen);
+
+    /// <summary>
+    /// The button of that name in the scene being built. A builder that binds a button the scene does not have
+    /// fails the build, instead of leaving a binding that never fires.
+    /// </summary>
+    public static Button ButtonNamed(string name) =>
+        Runtime.Scene?.FindObject(name)?.GetComponent<Button>()
+        ?? throw new InvalidOperationException($"the scene has no button named \"{name}\" to bind");
 }

@@ -3,6 +3,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>Once a day, one throw for a coin prize: offered on a new calendar date, judged, paid out by its window.</summary>
@@ -49,7 +51,7 @@ public class DailyShotController : Singleton<DailyShotController>
 
     public void StartDailyShot()
     {
-        MenuController.Instance.OpenScreen("game");
+        MenuController.Instance.OpenScreen(ScreenNames.Game);
         GameController.Instance.StartDailyShot();
     }
 
@@ -99,7 +101,7 @@ public class DailyShotController : Singleton<DailyShotController>
 
     private void CompleteDailyShot()
     {
-        MenuController.Instance.OpenScreen("main");
+        MenuController.Instance.OpenScreen(ScreenNames.Main);
         GameController.Instance.StopPlay();
     }
 }

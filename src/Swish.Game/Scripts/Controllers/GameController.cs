@@ -4,6 +4,8 @@ using Swish.Engine.Physics;
 using Swish.Engine.Tweening;
 using Swish.Game.Scripts.Utils;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>
@@ -168,13 +170,13 @@ public class GameController : Singleton<GameController>
     private void BallsOut()
     {
         if (_rewardGranted) GameOver();
-        else MenuController.Instance.OpenScreen("reward");
+        else MenuController.Instance.OpenScreen(ScreenNames.Reward);
     }
 
     public void GameOver()
     {
         ScoreController.Instance.GameOver();
-        MenuController.Instance.OpenScreen("gameover");
+        MenuController.Instance.OpenScreen(ScreenNames.GameOver);
     }
 
     public void GrantReward()
@@ -184,7 +186,7 @@ public class GameController : Singleton<GameController>
         var score = ScoreController.Instance;
         score.ballsCount = 3;
         score.RepaintBallsCount();
-        MenuController.Instance.OpenScreen("game");
+        MenuController.Instance.OpenScreen(ScreenNames.Game);
         SpawnBall(false);
     }
 
@@ -198,7 +200,7 @@ public class GameController : Singleton<GameController>
     {
         StopPlay();
         Runtime.Time.timeScale = PlayTimeScale;
-        MenuController.Instance.OpenScreen("main");
+        MenuController.Instance.OpenScreen(ScreenNames.Main);
     }
 
     private void CancelLeave() => Runtime.Time.timeScale = PlayTimeScale;

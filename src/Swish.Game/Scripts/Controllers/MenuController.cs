@@ -2,6 +2,8 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
+using Swish.Game.Scripts;
+
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>
@@ -45,14 +47,14 @@ public class MenuController : Singleton<MenuController>
             StartAfterTutorial();
             return;
         }
-        OpenScreen("tutorial");
+        OpenScreen(ScreenNames.Tutorial);
         // Stored at once: quitting half way through the tutorial still counts as having seen it.
         Runtime.Prefs.SetInt(TutorialKey, 1);
     }
 
     public void StartAfterTutorial()
     {
-        OpenScreen(DailyShotController.Instance.NewDay() ? "dailyshot" : "main");
+        OpenScreen(DailyShotController.Instance.NewDay() ? ScreenNames.DailyShot : ScreenNames.Main);
     }
 
     public void OpenScreen(string screenName)
@@ -65,12 +67,12 @@ public class MenuController : Singleton<MenuController>
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("screen").Str("name", screenName).End();
         if (Runtime.Platform.isPlaying)
         {
-            if (screenName == "main") CameraController.Instance?.CameraToDefaultPosition();
-            if (screenName == "upgrade") UpgradeController.Instance?.UpdateBars();
-            if (screenName == "store") StoreController.Instance?.OnStoreOpened();
-            if (screenName == "leaderboard") LeaderboardController.Instance?.UpdateLeaderboardPanel();
+            if (screenName == ScreenNames.Main) CameraController.Instance?.CameraToDefaultPosition();
+            if (screenName == ScreenNames.Upgrade) UpgradeController.Instance?.UpdateBars();
+            if (screenName == ScreenNames.Store) StoreController.Instance?.OnStoreOpened();
+            if (screenName == ScreenNames.Leaderboard) LeaderboardController.Instance?.UpdateLeaderboardPanel();
         }
-        BasketCoinsPanel.SetActive(screenName != "game");
+        BasketCoinsPanel.SetActive(screenName != ScreenNames.Game);
     }
 
     public void ShowConfirmation(Action? confirmAction, Action? cancelAction)
@@ -134,7 +136,7 @@ public class MenuController : Singleton<MenuController>
         }
         if (lightSliderOriginalParent != null) Reparent(lightSliderContainer, lightSliderOriginalParent);
         lightSliderContainer.SetAsLastSibling();
-        OpenScreen("settings");
+        OpenScreen(ScreenNames.Settings);
         DataController.Instance.light_angle = lightSlider.value;
         DataController.Instance.Save();
     }

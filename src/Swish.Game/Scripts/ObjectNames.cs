@@ -1,0 +1,28 @@
+namespace Swish.Game.Scripts;
+
+/// <summary>
+/// Names of scene objects that a builder gives and a behaviour looks for: what the ball touches, the goal
+/// volumes, and the buttons and panels that are found by name (the built-in player, analytics, the debug opener).
+/// </summary>
+public static class ObjectNames
+{
+    public const string Rim = "Rim";
+    public const string Floor = "Floor";
+    public const string Net = "Net";
+    /// <summary>The volume just under the ring: a goal passes it first.</summary>
+    public const string Trigger1 = "trigger_1";
+    /// <summary>The volume lower in the net: a goal goes in and out of it after the first.</summary>
+    public const string Trigger2 = "trigger_2";
+
+    public const string AdPanel = "AdPanel";
+    public const string PlayButton = "PlayButton";
+    public const string StoreButton = "StoreButton";
+    public const string UpgradesButton = "UpgradesButton";
+    public const string LeaderboardButton = "LeaderboardButton";
+    public const string SettingsButton = "SettingsButton";
+    public const string TutorialCloseButton = "TutorialCloseButton";
+    public const string ConfirmButton = "ConfirmButton";
+    public const string DailyEndButton = "DailyEndButton";
+    public const string DailySkipButton = "DailySkipButton";
+    public const string RetryButton = "RetryButton";
+}
