@@ -5,6 +5,7 @@ using Swish.Game.Content;
 using Swish.Game.Save;
 using Swish.Game.Scene;
 using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 

@@ -139,7 +139,7 @@ public static class PlayBuilder
         // What the number bottom right is: the points of this row of goals, added again with every goal.
         Caption("CarriedCaption", labels.transform, centre + new Vector3(0.02f, bottom, 0f), "CARRY", carried);
         PutBehind(display.transform);
-        var clear = display.AddComponent<Swish.Game.Scene.Play.AimDotsClearOfBoard>();
+        var clear = display.AddComponent<AimDotsClearOfBoard>();
         clear.centre = new Vector2(DisplayX, DisplayShownY);
         clear.halfSize = DisplaySize / 2f + new Vector2(0.1f);
         return display.transform;
@@ -179,7 +179,7 @@ public static class PlayBuilder
         var caption = Label(name, parent, position, 0.22f, CaptionColor);
         caption.text = text;
         caption.align = TextAlign.Left;
-        var rule = caption.gameObject.AddComponent<Swish.Game.Scene.Play.CaptionForLabel>();
+        var rule = caption.gameObject.AddComponent<CaptionForLabel>();
         rule.caption = caption;
         rule.target = target;
     }
@@ -226,7 +226,7 @@ public static class PlayBuilder
         var name = Label("BonusName", bar.transform, bar.transform.position + new Vector3(0f, 0.38f, 0f), 0.26f, BonusColor);
         name.align = TextAlign.Left;
         name.outline = true;
-        bar.AddComponent<Swish.Game.Scene.Play.BonusBarCaption>().caption = name;
+        bar.AddComponent<BonusBarCaption>().caption = name;
 
         score.BonusBarDots = new SceneObject[dotCount];
         float firstX = 1.15f;

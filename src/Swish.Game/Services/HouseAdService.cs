@@ -1,4 +1,5 @@
 using Swish.Engine.Core;
+using Swish.Game.Scripts.Screens;
 
 namespace Swish.Game.Services;
 

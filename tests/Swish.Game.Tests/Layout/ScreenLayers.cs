@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Services;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
-using Swish.Game.Scene.Play;
 using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Engine.UI;
 using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Screens;

@@ -1,5 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Engine.UI;
+using Swish.Game.Content;
 using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Services;
 using Swish.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Scripts;
 
 namespace Swish.Game.Scene.Screens;

@@ -4,6 +4,7 @@ using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Content;
+using Swish.Game.Scripts.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Content;
 using Swish.Game.Scripts.Controllers;
 
 using Swish.Game.Scripts;

@@ -3,7 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// Keeps the tutorial true to the aim setting: with normal aim the ball flies the way the pointer is dragged,

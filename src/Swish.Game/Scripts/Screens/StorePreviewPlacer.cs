@@ -3,7 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// Keeps the store's 3D ball preview just in front of the camera, over the empty spot of the store screen that

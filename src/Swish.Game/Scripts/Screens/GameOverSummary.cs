@@ -3,7 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>Fills the game-over card (final score from the board, best score) each time it opens.</summary>
 public class GameOverSummary : Component

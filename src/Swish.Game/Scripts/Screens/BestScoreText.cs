@@ -3,7 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>Writes the best score into its label each time its screen opens.</summary>
 public class BestScoreText : Component

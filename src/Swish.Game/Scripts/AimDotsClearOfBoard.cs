@@ -4,7 +4,7 @@ using Swish.Engine.Rendering;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Play;
+namespace Swish.Game.Scripts;
 
 /// <summary>
 /// The score board hangs behind the plane of play, so the aim dots pass in front of it. Dots that would sit on

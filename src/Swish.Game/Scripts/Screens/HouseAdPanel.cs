@@ -1,8 +1,9 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Services;
 
-namespace Swish.Game.Services;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// The full-screen house ad: the game's own artwork (a ball skin or a playing tip) with a countdown in real

@@ -1,7 +1,8 @@
 using Swish.Engine.Core;
 using Swish.Engine.UI;
+using Swish.Game.Content;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// The house ad shows a ball skin by its texture name; that texture is the flat wrap-around map of the ball.

@@ -2,7 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Play;
+namespace Swish.Game.Scripts;
 
 /// <summary>Names the bonus that the bar is counting down, so the dots read at a glance.</summary>
 public sealed class BonusBarCaption : Component

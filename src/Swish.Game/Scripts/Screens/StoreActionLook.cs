@@ -1,9 +1,10 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// The store's action button takes the colour of its state, so its caption always reads: a pale plate under the

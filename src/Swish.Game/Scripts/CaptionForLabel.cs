@@ -1,7 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 
-namespace Swish.Game.Scene.Play;
+namespace Swish.Game.Scripts;
 
 /// <summary>Shows a fixed caption only while the label it names has text (the best score is blank until there is one).</summary>
 public sealed class CaptionForLabel : Component

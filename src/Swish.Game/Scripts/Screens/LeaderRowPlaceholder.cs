@@ -2,7 +2,7 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// Shows a quiet hint on a leaderboard row that has nothing written in it yet (before the first answer, or when

@@ -2,9 +2,10 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// How one store cell looks right now: lit up while its ball is the one in the big preview, and, while the ball

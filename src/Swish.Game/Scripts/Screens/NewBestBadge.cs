@@ -4,7 +4,7 @@ using Swish.Engine.Tweening;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
 /// "New best!" on the game-over card when this game beat the best score it started with. Not in the very first

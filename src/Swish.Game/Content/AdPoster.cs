@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swish.Engine.Rendering;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Content;
 
 /// <summary>
 /// The house ad's backdrop, painted once in code in the court's colours: a dusk sky with a low sun and soft rays,

@@ -1,6 +1,7 @@
 using Swish.Engine.Rendering;
+using Swish.Game.Scene.Screens;
 
-namespace Swish.Game.Scene.Screens;
+namespace Swish.Game.Content;
 
 /// <summary>The two flat sprites of the upgrade bars, made once and shared.</summary>
 public static class UiTextures
