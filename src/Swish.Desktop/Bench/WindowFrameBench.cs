@@ -16,25 +16,21 @@ namespace Swish.Desktop.Bench;
 internal static class WindowFrameBench
 {
     private const float GameStep = 1f / 120f;
+    private const int MaxFramesToTypical = 1200;
 
     public sealed class Figures
     {
         public int width, height;
         public Antialiasing antialiasing;
-        public FrameSamples frame = null!, update = null!, submit = null!, present = null!;
-        public double drawCalls, vertices, textureBinds;
-        public FrameSamples floorFrame = null!, floorSubmit = null!, floorPresent = null!;
-        public double floorDrawCalls, floorVertices, floorTextureBinds;
+        public FrameSamples update = null!;
+        public DrawFigures game = null!, floor = null!;
+        /// <summary>Vertices the game sent in the frame the floor draws.</summary>
+        public int floorVertices;
     }
 
     public static Figures Measure(int width, int height, Antialiasing antialiasing, int warmup, int frames, int seed, float missChance, string dataDir)
     {
-        var f = new Figures
-        {
-            frame = new FrameSamples(frames), update = new FrameSamples(frames),
-            submit = new FrameSamples(frames), present = new FrameSamples(frames),
-            floorFrame = new FrameSamples(frames), floorSubmit = new FrameSamples(frames), floorPresent = new FrameSamples(frames),
-        };
+        var f = new Figures { update = new FrameSamples(frames), game = new DrawFigures(frames), floor = new DrawFigures(frames), antialiasing = antialiasing };
         var input = new ScriptedInput();
         var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench", antialiasing = antialiasing, vsync = false };
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, seed = seed, quietLog = true }, window, GameScene.Build, input);
@@ -42,37 +38,29 @@ internal static class WindowFrameBench
         var stats = host.Renderer.stats;
         for (int i = 0; i < warmup; i++) host.Step(GameStep);
         (f.width, f.height) = host.RenderSize;
-        f.antialiasing = antialiasing;
-        long calls = 0, verts = 0, binds = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             if (!host.Step(GameStep)) break;
             long total = Stopwatch.GetTimestamp() - t0;
-            f.frame.Add(total, 0);
             f.update.Add(total - stats.submitTicks - stats.presentTicks, 0);
-            f.submit.Add(stats.submitTicks, 0);
-            f.present.Add(stats.presentTicks, 0);
-            calls += stats.drawCalls; verts += stats.vertices; binds += stats.textureBinds;
+            f.game.Add(total, stats);
         }
-        int n = Math.Max(1, f.frame.Count);
-        f.drawCalls = (double)calls / n; f.vertices = (double)verts / n; f.textureBinds = (double)binds / n;
 
+        // The floor draws one frame's picture: play on until a frame sends about the mean vertex count, so the
+        // floor does the work of a typical frame, not of whichever frame came last.
+        double meanVertices = f.game.MeanVertices;
+        for (int i = 0; i < MaxFramesToTypical && Math.Abs(stats.vertices - meanVertices) > meanVertices * 0.05; i++) host.Step(GameStep);
+        f.floorVertices = stats.vertices;
         using var floor = new RenderFloor(host.Renderer);
         var scene = Swish.Engine.Core.Runtime.Scene!;
         for (int i = 0; i < Math.Min(warmup, 60); i++) floor.Draw(scene);
-        calls = verts = binds = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             floor.Draw(scene);
-            f.floorFrame.Add(Stopwatch.GetTimestamp() - t0, 0);
-            f.floorSubmit.Add(floor.stats.submitTicks, 0);
-            f.floorPresent.Add(floor.stats.presentTicks, 0);
-            calls += floor.stats.drawCalls; verts += floor.stats.vertices; binds += floor.stats.textureBinds;
+            f.floor.Add(Stopwatch.GetTimestamp() - t0, floor.stats);
         }
-        n = Math.Max(1, f.floorFrame.Count);
-        f.floorDrawCalls = (double)calls / n; f.floorVertices = (double)verts / n; f.floorTextureBinds = (double)binds / n;
         host.Quit();
         return f;
     }
@@ -81,22 +69,10 @@ internal static class WindowFrameBench
     {
         report.Line("");
         report.Header($"window {f.width}x{f.height}, antialiasing {f.antialiasing} (µs unless noted)");
-        report.Times("game frame (update + draw + present)", f.frame);
+        f.game.Print(report, "game frame (update + draw + present)");
         report.Times("  update", f.update);
-        report.Times("  draw submission (CPU)", f.submit);
-        report.Times("  present", f.present);
-        report.Value("  frames per second", 1e6 / Math.Max(1, f.frame.MeanUs), "fps (from the mean)");
-        report.Value("  draw calls", f.drawCalls, "per frame");
-        report.Value("  vertices", f.vertices, "per frame");
-        report.Value("  texture binds", f.textureBinds, "per frame");
-        report.Times("render floor frame (draw + present)", f.floorFrame);
-        report.Times("  draw submission (CPU)", f.floorSubmit);
-        report.Times("  present", f.floorPresent);
-        report.Value("  frames per second", 1e6 / Math.Max(1, f.floorFrame.MeanUs), "fps (from the mean)");
-        report.Value("  draw calls", f.floorDrawCalls, "per frame");
-        report.Value("  vertices", f.floorVertices, "per frame");
-        report.Value("  texture binds", f.floorTextureBinds, "per frame");
-        double gameDraw = f.submit.MeanUs + f.present.MeanUs;
-        report.Value("ratio game draw / render floor", gameDraw / Math.Max(1, f.floorFrame.MeanUs), "x (means; target ≤ 1.5)");
+        f.floor.Print(report, "render floor frame (draw + present)");
+        report.Value("  the game's vertices in the frame it draws", f.floorVertices, "(a frame near the game's mean)");
+        report.Value("ratio game draw / render floor", f.game.DrawUs / Math.Max(1, f.floor.frame.MeanUs), "x (means; target ≤ 1.5)");
     }
 }

@@ -9,7 +9,8 @@ namespace Swish.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The bench's render floor: one frame's picture drawn the fastest way a bare loop can. Every mesh and backdrop
-/// sprite is baked once into world space, merged into one vertex-coloured mesh per texture and surface, and drawn
+/// sprite is baked once into world space, merged into one indexed vertex-coloured mesh per texture and surface (split
+/// where 16-bit indices run out), and drawn
 /// with the same shader and no per-object state. The net, the world labels and the UI are drawn by the renderer's
 /// own immediate-mode code, which already sends them in a few batches.
 /// </summary>
@@ -36,7 +37,7 @@ public sealed class RenderFloor : IDisposable
         _renderer = renderer;
         var cam = Swish.Engine.Rendering.Camera.main;
         _clear = RaylibRenderer.ToRl(cam != null ? cam.background : new Swish.Engine.Rendering.Color(0.1f, 0.1f, 0.12f));
-        var builders = new Dictionary<(uint, bool, float, bool), GroupBuilder>();
+        var builders = new Dictionary<(uint, bool, float, bool), List<GroupBuilder>>();
         var collected = renderer.Collected;
         var textures = renderer.Textures;
         foreach (var m in collected.meshes)
@@ -44,7 +45,7 @@ public sealed class RenderFloor : IDisposable
             var mesh = renderer.Shapes.Place(m, out var model);
             var mat = m.material;
             var tex = textures.Get(mat.texture);
-            Builder(builders, tex, mat.unlit, mat.shininess, false).Add(mesh, model, mat.color, mat.tiling);
+            Builder(builders, tex, mat.unlit, mat.shininess, false, mesh.VertexCount).Add(mesh, model, mat.color, mat.tiling);
         }
         if (cam != null)
             foreach (var s in collected.sprites)
@@ -54,18 +55,22 @@ public sealed class RenderFloor : IDisposable
                 var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
                             * Matrix4x4.CreateFromQuaternion(cam.transform.rotation)
                             * Matrix4x4.CreateTranslation(t.position);
-                Builder(builders, textures.Get(s.texture), true, 0f, true).Add(renderer.Shapes.quad, model, s.tint, s.tiling);
+                Builder(builders, textures.Get(s.texture), true, 0f, true, renderer.Shapes.quad.VertexCount).Add(renderer.Shapes.quad, model, s.tint, s.tiling);
             }
-        foreach (var b in builders.Values) _groups.Add(b.Upload());
+        foreach (var chunks in builders.Values)
+            foreach (var b in chunks) _groups.Add(b.Upload());
         // Backdrop first, as the game draws it.
         _groups.Sort(static (a, b) => b.backdrop.CompareTo(a.backdrop));
     }
 
-    private static GroupBuilder Builder(Dictionary<(uint, bool, float, bool), GroupBuilder> all, Texture2D tex, bool unlit, float shininess, bool backdrop)
+    /// <summary>The group a mesh of <paramref name="vertices"/> joins: a new one when the last is full (16-bit indices).</summary>
+    private static GroupBuilder Builder(Dictionary<(uint, bool, float, bool), List<GroupBuilder>> all, Texture2D tex, bool unlit, float shininess, bool backdrop, int vertices)
     {
         var key = (tex.Id, unlit, shininess, backdrop);
-        if (!all.TryGetValue(key, out var b)) all[key] = b = new GroupBuilder(tex, unlit, shininess, backdrop);
-        return b;
+        if (!all.TryGetValue(key, out var chunks)) all[key] = chunks = new List<GroupBuilder>();
+        if (chunks.Count == 0 || chunks[^1].VertexCount + vertices > ushort.MaxValue)
+            chunks.Add(new GroupBuilder(tex, unlit, shininess, backdrop));
+        return chunks[^1];
     }
 
     /// <summary>Draws and presents one floor frame.</summary>
@@ -115,12 +120,13 @@ public sealed class RenderFloor : IDisposable
         _groups.Clear();
     }
 
-    /// <summary>Collects the baked triangles of one group (no index buffer: every triangle its own three vertices).</summary>
+    /// <summary>Collects the baked, indexed triangles of one group.</summary>
     private sealed class GroupBuilder
     {
         private readonly List<Vector3> _pos = new(), _nrm = new();
         private readonly List<Vector2> _uv = new();
         private readonly List<Raylib_cs.Color> _col = new();
+        private readonly List<ushort> _idx = new();
         private readonly Texture2D _tex;
         private readonly bool _unlit, _backdrop;
         private readonly float _shininess;
@@ -130,6 +136,8 @@ public sealed class RenderFloor : IDisposable
             _tex = tex; _unlit = unlit; _shininess = shininess; _backdrop = backdrop;
         }
 
+        public int VertexCount => _pos.Count;
+
         public unsafe void Add(Mesh mesh, Matrix4x4 model, Swish.Engine.Rendering.Color color, Vector2 tiling)
         {
             Matrix4x4.Invert(model, out var inv);
@@ -138,21 +146,23 @@ public sealed class RenderFloor : IDisposable
             var n = (Vector3*)mesh.Normals;
             var t = (Vector2*)mesh.TexCoords;
             var c = RaylibRenderer.ToRl(color);
-            int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
-            for (int i = 0; i < count; i++)
+            int first = _pos.Count;
+            for (int k = 0; k < mesh.VertexCount; k++)
             {
-                int k = mesh.Indices != null ? mesh.Indices[i] : i;
                 _pos.Add(Vector3.Transform(v[k], model));
                 _nrm.Add(Vector3.Normalize(Vector3.TransformNormal(n[k], normalM)));
                 _uv.Add(t[k] * tiling);
                 _col.Add(c);
             }
+            int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
+            for (int i = 0; i < count; i++) _idx.Add((ushort)(first + (mesh.Indices != null ? mesh.Indices[i] : i)));
         }
 
         public unsafe Group Upload()
         {
-            var mesh = new Mesh(_pos.Count, _pos.Count / 3);
+            var mesh = new Mesh(_pos.Count, _idx.Count / 3);
             mesh.AllocVertices();
+            mesh.AllocIndices();
             mesh.AllocNormals();
             mesh.AllocTexCoords();
             mesh.AllocColors();
@@ -160,7 +170,9 @@ public sealed class RenderFloor : IDisposable
             var n = mesh.NormalsAs<Vector3>();
             var t = mesh.TexCoordsAs<Vector2>();
             var c = mesh.ColorsAs<Raylib_cs.Color>();
+            var ix = mesh.IndicesAs<ushort>();
             for (int i = 0; i < _pos.Count; i++) { v[i] = _pos[i]; n[i] = _nrm[i]; t[i] = _uv[i]; c[i] = _col[i]; }
+            for (int i = 0; i < _idx.Count; i++) ix[i] = _idx[i];
             RL.UploadMesh(ref mesh, false);
             return new Group { mesh = mesh, texture = _tex, unlit = _unlit, shininess = _shininess, backdrop = _backdrop };
         }
