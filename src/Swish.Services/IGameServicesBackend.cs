@@ -23,7 +23,7 @@ public interface IGameServicesBackend
     /// <summary>What the board shows as its source: "This computer", or the server's name.</summary>
     string Source { get; }
 
-    /// <summary>Records a score, keeping the player's best; answers the player's entry afterwards.</summary>
+    /// <summary>Records a score, keeping the player's best of all time and of today; answers the all-time entry.</summary>
     LeaderboardEntry SubmitScore(string leaderboardId, string playerId, double score);
 
     /// <summary>Gives the player a new display name (already checked against the name rules); answers it.</summary>
@@ -32,7 +32,7 @@ public interface IGameServicesBackend
     /// <summary>Keeps a score to post once the player can sign in again; false where scores cannot wait.</summary>
     bool KeepForLater(string leaderboardId, string playerId, double score);
 
-    LeaderboardEntry? GetEntry(string leaderboardId, string playerId);
+    LeaderboardEntry? GetEntry(string leaderboardId, string playerId, LeaderboardPeriod period = LeaderboardPeriod.AllTime);
 
-    LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit);
+    LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit, LeaderboardPeriod period = LeaderboardPeriod.AllTime);
 }

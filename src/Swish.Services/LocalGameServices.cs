@@ -87,10 +87,10 @@ public sealed class LocalGameServices : IGameServices
     }
 
     // A player without a score has no entry yet: that is an answer, not a failure, so the board still fills.
-    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId)
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
         var player = _playerId;
-        return Run<LeaderboardEntry?>("fetch", () => _backend.GetEntry(leaderboardId, RequirePlayer(player)), e => e?.Score ?? -1, what: "player");
+        return Run<LeaderboardEntry?>("fetch", () => _backend.GetEntry(leaderboardId, RequirePlayer(player), period), e => e?.Score ?? -1, what: "player");
     }
 
     public Task<string> SetPlayerNameAsync(string name)
@@ -104,16 +104,17 @@ public sealed class LocalGameServices : IGameServices
         }, null);
     }
 
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => GetScoresAsync(leaderboardId, 0, FirstPageSize);
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        GetScoresAsync(leaderboardId, 0, FirstPageSize, period);
 
     /// <summary>Any slice of the board (the page around the player, for instance).</summary>
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, int offset, int limit)
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, int offset, int limit, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
         var player = _playerId;
         return Run("fetch", () =>
         {
             RequirePlayer(player);
-            return _backend.GetScores(leaderboardId, offset, limit);
+            return _backend.GetScores(leaderboardId, offset, limit, period);
         }, null, what: "page");
     }
 

@@ -10,7 +10,7 @@ namespace Swish.Services;
 /// </summary>
 public sealed class SqliteGameServicesBackend : IGameServicesBackend
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
     private readonly string _connectionString;
     private bool _opened;
 
@@ -36,7 +36,7 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
             long version = Scalar<long>(db, tx, "PRAGMA user_version;");
             if (version > SchemaVersion)
                 throw new GameServicesException(ServicesErrorCode.StorageFailure, $"leaderboard database is newer (version {version}) than this game");
-            if (version < SchemaVersion)
+            if (version < 1)
             {
                 Execute(db, tx, """
                     CREATE TABLE IF NOT EXISTS players (
@@ -54,7 +54,6 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
                         PRIMARY KEY (leaderboard_id, player_id));
                     CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (leaderboard_id, score DESC, reached_seq ASC);
                     """);
-                Execute(db, tx, $"PRAGMA user_version = {SchemaVersion};");
             }
             else
             {
@@ -62,6 +61,26 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
                 long tables = Scalar<long>(db, tx, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name IN ('players', 'leaderboards', 'scores');");
                 if (tables != 3) throw new GameServicesException(ServicesErrorCode.StorageFailure, "leaderboard database is missing its tables");
             }
+            if (version < 2)
+            {
+                // Today's board beside the all-time one: each score row belongs to a day, "" for all time.
+                Execute(db, tx, """
+                    CREATE TABLE scores_by_day (
+                        leaderboard_id TEXT NOT NULL REFERENCES leaderboards(id),
+                        day TEXT NOT NULL,
+                        player_id TEXT NOT NULL REFERENCES players(id),
+                        score REAL NOT NULL,
+                        reached_seq INTEGER NOT NULL,
+                        updated_at TEXT NOT NULL,
+                        PRIMARY KEY (leaderboard_id, day, player_id));
+                    INSERT INTO scores_by_day (leaderboard_id, day, player_id, score, reached_seq, updated_at)
+                        SELECT leaderboard_id, '', player_id, score, reached_seq, updated_at FROM scores;
+                    DROP TABLE scores;
+                    ALTER TABLE scores_by_day RENAME TO scores;
+                    CREATE INDEX scores_by_rank ON scores (leaderboard_id, day, score DESC, reached_seq ASC);
+                    """);
+            }
+            if (version < SchemaVersion) Execute(db, tx, $"PRAGMA user_version = {SchemaVersion};");
             tx.Commit();
             return 0;
         });
@@ -83,7 +102,7 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
             for (int i = 0; i < rivals.Count; i++)
             {
                 var account = InsertAccount(db, tx, "bot-" + DisplayNameGenerator.NewPlayerId(), rivals[i].name);
-                Upsert(db, tx, leaderboardId, account.id, rivals[i].score);
+                Upsert(db, tx, leaderboardId, AllTime, account.id, rivals[i].score);
             }
             tx.Commit();
             return 0;
@@ -128,8 +147,9 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
             using var tx = db.BeginTransaction();
             RequireBoard(db, tx, leaderboardId);
             if (!AccountExists(db, tx, playerId)) throw new GameServicesException(ServicesErrorCode.NotSignedIn, "unknown player");
-            Upsert(db, tx, leaderboardId, playerId, score);
-            var entry = ReadEntry(db, tx, leaderboardId, playerId)!;
+            Upsert(db, tx, leaderboardId, AllTime, playerId, score);
+            Upsert(db, tx, leaderboardId, Today(), playerId, score);
+            var entry = ReadEntry(db, tx, leaderboardId, AllTime, playerId)!;
             tx.Commit();
             return entry;
         });
@@ -152,7 +172,7 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
         });
     }
 
-    public LeaderboardEntry? GetEntry(string leaderboardId, string playerId)
+    public LeaderboardEntry? GetEntry(string leaderboardId, string playerId, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
         Open();
         return Guard(() =>
@@ -160,14 +180,15 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
             using var db = Connect();
             using var tx = db.BeginTransaction(deferred: true);
             RequireBoard(db, tx, leaderboardId);
-            var entry = ReadEntry(db, tx, leaderboardId, playerId);
+            var entry = ReadEntry(db, tx, leaderboardId, DayOf(period), playerId);
             tx.Commit();
             return entry;
         });
     }
 
-    public LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit)
+    public LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
+        string day = DayOf(period);
         if (offset < 0 || limit < 1) throw new GameServicesException(ServicesErrorCode.InvalidArgument, "bad page bounds");
         Open();
         return Guard(() =>
@@ -176,21 +197,23 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
             using var tx = db.BeginTransaction(deferred: true);
             RequireBoard(db, tx, leaderboardId);
             long total;
-            using (var count = Command(db, tx, "SELECT COUNT(*) FROM scores WHERE leaderboard_id = $board;"))
+            using (var count = Command(db, tx, "SELECT COUNT(*) FROM scores WHERE leaderboard_id = $board AND day = $day;"))
             {
                 count.Parameters.AddWithValue("$board", leaderboardId);
+                count.Parameters.AddWithValue("$day", day);
                 total = (long)count.ExecuteScalar()!;
             }
             var results = new List<LeaderboardEntry>();
             using (var page = Command(db, tx, """
                 SELECT s.player_id, p.name, s.score, s.updated_at
                 FROM scores s JOIN players p ON p.id = s.player_id
-                WHERE s.leaderboard_id = $board
+                WHERE s.leaderboard_id = $board AND s.day = $day
                 ORDER BY s.score DESC, s.reached_seq ASC
                 LIMIT $limit OFFSET $offset;
                 """))
             {
                 page.Parameters.AddWithValue("$board", leaderboardId);
+                page.Parameters.AddWithValue("$day", day);
                 page.Parameters.AddWithValue("$limit", limit);
                 page.Parameters.AddWithValue("$offset", offset);
                 using var reader = page.ExecuteReader();
@@ -256,38 +279,48 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
     }
 
     /// <summary>Keeps the best score; an equal score keeps its earlier place (ties go to who reached it first).</summary>
-    private static void Upsert(SqliteConnection db, SqliteTransaction tx, string leaderboardId, string playerId, double score)
+    private static void Upsert(SqliteConnection db, SqliteTransaction tx, string leaderboardId, string day, string playerId, double score)
     {
         using var cmd = Command(db, tx, """
-            INSERT INTO scores (leaderboard_id, player_id, score, reached_seq, updated_at)
-            VALUES ($board, $player, $score, (SELECT COALESCE(MAX(reached_seq), 0) + 1 FROM scores), $at)
-            ON CONFLICT (leaderboard_id, player_id) DO UPDATE
+            INSERT INTO scores (leaderboard_id, day, player_id, score, reached_seq, updated_at)
+            VALUES ($board, $day, $player, $score, (SELECT COALESCE(MAX(reached_seq), 0) + 1 FROM scores), $at)
+            ON CONFLICT (leaderboard_id, day, player_id) DO UPDATE
                 SET score = excluded.score, reached_seq = excluded.reached_seq, updated_at = excluded.updated_at
                 WHERE excluded.score > scores.score;
             """);
         cmd.Parameters.AddWithValue("$board", leaderboardId);
+        cmd.Parameters.AddWithValue("$day", day);
         cmd.Parameters.AddWithValue("$player", playerId);
         cmd.Parameters.AddWithValue("$score", score);
         cmd.Parameters.AddWithValue("$at", Stamp());
         cmd.ExecuteNonQuery();
     }
 
-    private static LeaderboardEntry? ReadEntry(SqliteConnection db, SqliteTransaction tx, string leaderboardId, string playerId)
+    private static LeaderboardEntry? ReadEntry(SqliteConnection db, SqliteTransaction tx, string leaderboardId, string day, string playerId)
     {
         using var cmd = Command(db, tx, """
             SELECT p.name, s.score, s.updated_at,
                 (SELECT COUNT(*) FROM scores o
-                 WHERE o.leaderboard_id = s.leaderboard_id
+                 WHERE o.leaderboard_id = s.leaderboard_id AND o.day = s.day
                    AND (o.score > s.score OR (o.score = s.score AND o.reached_seq < s.reached_seq)))
             FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.leaderboard_id = $board AND s.player_id = $player;
+            WHERE s.leaderboard_id = $board AND s.day = $day AND s.player_id = $player;
             """);
         cmd.Parameters.AddWithValue("$board", leaderboardId);
+        cmd.Parameters.AddWithValue("$day", day);
         cmd.Parameters.AddWithValue("$player", playerId);
         using var reader = cmd.ExecuteReader();
         if (!reader.Read()) return null;
         return new LeaderboardEntry(playerId, reader.GetString(0), (int)reader.GetInt64(3), reader.GetDouble(1), ParseTime(reader.GetString(2)));
     }
+
+    /// <summary>The all-time rows' day.</summary>
+    private const string AllTime = "";
+
+    /// <summary>"Today" is the current UTC date, as on a leaderboard server.</summary>
+    private static string Today() => DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    private static string DayOf(LeaderboardPeriod period) => period == LeaderboardPeriod.Today ? Today() : AllTime;
 
     private static string Stamp() => DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
 

@@ -174,7 +174,7 @@ public class LocalGameServicesTests : IDisposable
         public bool KeepForLater(string leaderboardId, string playerId, double score) => _inner.KeepForLater(leaderboardId, playerId, score);
         public string Rename(string playerId, string name) { Mark(); return _inner.Rename(playerId, name); }
         public LeaderboardEntry SubmitScore(string id, string playerId, double score) { Mark(); return _inner.SubmitScore(id, playerId, score); }
-        public LeaderboardEntry? GetEntry(string id, string playerId) { Mark(); return _inner.GetEntry(id, playerId); }
-        public LeaderboardScoresPage GetScores(string id, int offset, int limit) { Mark(); return _inner.GetScores(id, offset, limit); }
+        public LeaderboardEntry? GetEntry(string id, string playerId, LeaderboardPeriod period) { Mark(); return _inner.GetEntry(id, playerId, period); }
+        public LeaderboardScoresPage GetScores(string id, int offset, int limit, LeaderboardPeriod period) { Mark(); return _inner.GetScores(id, offset, limit, period); }
     }
 }

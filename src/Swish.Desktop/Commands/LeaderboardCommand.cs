@@ -97,10 +97,10 @@ internal static class LeaderboardCommand
     private static void ShowToday(HttpGameServicesBackend server, string? me, TextWriter stdout)
     {
         const string board = LeaderboardController.LeaderboardId;
-        var top = server.GetScores(board, WireRoutes.Today, 0, LocalGameServices.FirstPageSize);
+        var top = server.GetScores(board, 0, LocalGameServices.FirstPageSize, LeaderboardPeriod.Today);
         stdout.WriteLine($"Today ({DateTime.UtcNow:yyyy-MM-dd} UTC, {top.Total} players):");
         Print(top.Results, me, stdout);
-        var mine = server.GetPeriodEntry(board, WireRoutes.Today);
+        var mine = server.GetEntry(board, me ?? "", LeaderboardPeriod.Today);
         stdout.WriteLine(mine == null ? "You today: no score yet" : $"You today: rank {mine.Rank + 1} of {top.Total}, {Score(mine.Score)}");
     }
 

@@ -32,11 +32,11 @@ public interface IGameServices
     Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score);
 
     /// <summary>The player's own entry, or null before the player's first score.</summary>
-    Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId);
+    Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime);
 
     /// <summary>Changes the player's display name; answers the name as the board will show it.</summary>
     Task<string> SetPlayerNameAsync(string name);
 
     /// <summary>The first page of the board, best first.</summary>
-    Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId);
+    Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime);
 }

@@ -28,11 +28,11 @@ public sealed class UnavailableGameServices : IGameServices
 
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score) => Fail<LeaderboardEntry>();
 
-    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId) => Fail<LeaderboardEntry?>();
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) => Fail<LeaderboardEntry?>();
 
     public Task<string> SetPlayerNameAsync(string name) => Fail<string>();
 
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => Fail<LeaderboardScoresPage>();
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) => Fail<LeaderboardScoresPage>();
 
     private static GameServicesException Offline() =>
         new(ServicesErrorCode.Offline, "this host has no game services");

@@ -57,6 +57,10 @@ public static class ServicesBuilder
         }
         var you = UiKit.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
         UiKit.Place(UiKit.RectOf(you), Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40));
+        var periodButton = UiKit.Button("PeriodButton", online.transform, "Today", Palette.Calm, 30f);
+        UiKit.Place(UiKit.RectOf(periodButton), Top, new Vector2(RowWidth / 2 - 110, -40), new Vector2(220, 60));
+        periodButton.OnClick(() => LeaderboardController.Instance.PeriodButton());
+        controller.PeriodCaption = UiKit.CaptionOf(periodButton);
         var rename = UiKit.Button("NewNameButton", online.transform, "New name", Palette.Calm, 28f);
         UiKit.Place(UiKit.RectOf(rename), Top, new Vector2(-RowWidth / 2 + 300, -718), new Vector2(240, 40));
         rename.OnClick(() => LeaderboardController.Instance.NewNameButton());

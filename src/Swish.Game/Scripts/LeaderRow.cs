@@ -23,6 +23,15 @@ public class LeaderRow : Component
         score.text = "";
     }
 
+    /// <summary>Empties the row (it shows its placeholder again).</summary>
+    public void Clear()
+    {
+        rank.text = "";
+        name.text = "";
+        score.text = "";
+        _written = true;
+    }
+
     public void SetRow(int rank, string name, double score, Color color)
     {
         this.rank.text = (rank + 1).ToString(CultureInfo.InvariantCulture);

@@ -97,25 +97,17 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
         return true;
     }
 
-    public LeaderboardEntry? GetEntry(string leaderboardId, string playerId)
+    public LeaderboardEntry? GetEntry(string leaderboardId, string playerId, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
         SendOutbox();
-        return GetPeriodEntry(leaderboardId, WireRoutes.AllTime);
-    }
-
-    /// <summary>The player's entry on the all-time or today's board, or null before a score there.</summary>
-    public LeaderboardEntry? GetPeriodEntry(string leaderboardId, string period)
-    {
-        try { return ToEntry(Send<WireEntry>(HttpMethod.Get, WireRoutes.MyEntryOf(leaderboardId) + "?period=" + period, null)!); }
+        try { return ToEntry(Send<WireEntry>(HttpMethod.Get, WireRoutes.MyEntryOf(leaderboardId) + "?period=" + WireRoutes.Of(period), null)!); }
         catch (GameServicesException e) when (e.code == ServicesErrorCode.EntryNotFound) { return null; }
     }
 
-    public LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit) =>
-        GetScores(leaderboardId, WireRoutes.AllTime, offset, limit);
-
-    public LeaderboardScoresPage GetScores(string leaderboardId, string period, int offset, int limit)
+    public LeaderboardScoresPage GetScores(string leaderboardId, int offset, int limit, LeaderboardPeriod period = LeaderboardPeriod.AllTime)
     {
-        var page = Send<WirePage>(HttpMethod.Get, WireRoutes.ScoresOf(leaderboardId) + $"?period={period}&offset={offset}&limit={limit}", null)!;
+        var page = Send<WirePage>(HttpMethod.Get,
+            WireRoutes.ScoresOf(leaderboardId) + $"?period={WireRoutes.Of(period)}&offset={offset}&limit={limit}", null)!;
         var results = new List<LeaderboardEntry>(page.results.Length);
         foreach (var e in page.results) results.Add(ToEntry(e));
         return new LeaderboardScoresPage((int)page.offset, page.limit, (int)page.total, results);

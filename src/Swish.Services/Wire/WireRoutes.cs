@@ -19,6 +19,9 @@ public static class WireRoutes
     public const string Today = "today";
     public const int MaxNameLength = 24;
 
+    public static string Of(Swish.Engine.Services.LeaderboardPeriod period) =>
+        period == Swish.Engine.Services.LeaderboardPeriod.Today ? Today : AllTime;
+
     public static string ScoresOf(string board) => "/v1/boards/" + Uri.EscapeDataString(board) + "/scores";
     public static string MyEntryOf(string board) => "/v1/boards/" + Uri.EscapeDataString(board) + "/me";
     public static string AroundMeOf(string board) => "/v1/boards/" + Uri.EscapeDataString(board) + "/around-me";

@@ -60,7 +60,7 @@ public class LeaderboardTests
         game.host.Run(2);
         OpenBoard(game);
         var board = GameHost.Board;
-        Assert.Equal("This computer", GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!.text);
+        Assert.Equal("This computer  ·  all time", GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!.text);
         string before = board.PlayerRow.name.text;
         game.Press("NewNameButton");
         Assert.True(game.RunUntil(() => board.PlayerRow.name.text != before, 2f), "the name did not change");
@@ -117,6 +117,33 @@ public class LeaderboardTests
             Assert.Equal("2", GameHost.Board.PlayerRow.rank.text);
         }
         finally { GameHost.DeleteDir(dir); }
+    }
+
+    [Fact]
+    public void Today_shows_only_todays_games_and_all_time_brings_the_rivals_back()
+    {
+        using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+        GameHost.Board.AddScore(500);
+        game.host.Run(2);
+        OpenBoard(game);
+        var board = GameHost.Board;
+        var source = GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!;
+        Assert.Equal(new[] { "5", "500" }, new[] { board.PlayerRow.rank.text, board.PlayerRow.score.text });
+
+        game.Press("PeriodButton");
+        game.host.Run(3);
+        Assert.Equal("This computer  ·  today (UTC)", source.text);
+        Assert.Equal("All time", GameHost.CaptionOf("PeriodButton").text);
+        Assert.Equal(new[] { "1", "500" }, new[] { board.PlayerRow.rank.text, board.PlayerRow.score.text });
+        Assert.Equal(Texts(board.PlayerRow), Texts(board.LeaderRows[0]));
+        Assert.Equal(new[] { "", "", "" }, Texts(board.LeaderRows[1]));
+
+        game.Press("PeriodButton");
+        game.host.Run(3);
+        Assert.Equal("This computer  ·  all time", source.text);
+        Assert.Equal("2400", board.LeaderRows[0].score.text);
+        Assert.Equal("5", board.PlayerRow.rank.text);
     }
 
     [Fact]

@@ -20,8 +20,12 @@ public class LeaderboardController : Singleton<LeaderboardController>
     public SceneObject Offline = null!;
     public Color normalColor = Color.White;
     public Color playerColor = Color.Yellow;
-    /// <summary>Says whose board the rows come from: "This computer", or the server's name.</summary>
+    /// <summary>Says whose board the rows come from: "This computer", or the server's name, and which period.</summary>
     public Label? BoardSource;
+    /// <summary>The caption of the button that switches to the other board.</summary>
+    public Label? PeriodCaption;
+    /// <summary>Which board the rows show: every score, or today's (the current UTC date's).</summary>
+    public LeaderboardPeriod period = LeaderboardPeriod.AllTime;
 
     private LeaderboardEntry? _playerEntry;
 
@@ -74,9 +78,21 @@ public class LeaderboardController : Singleton<LeaderboardController>
         UpdateLeaderboardPanel();
     }
 
+    /// <summary>Switches between the all-time board and today's, and fills the rows from the one chosen.</summary>
+    public void PeriodButton()
+    {
+        period = period == LeaderboardPeriod.AllTime ? LeaderboardPeriod.Today : LeaderboardPeriod.AllTime;
+        // Another board: what the rows showed of the one before would read as this one's.
+        foreach (var row in LeaderRows) row.Clear();
+        PlayerRow.Clear();
+        UpdateLeaderboardPanel();
+    }
+
     public async void UpdateLeaderboardPanel()
     {
-        if (BoardSource != null) BoardSource.text = Services.Source;
+        if (BoardSource != null)
+            BoardSource.text = Services.Source + (period == LeaderboardPeriod.Today ? "  ·  today (UTC)" : "  ·  all time");
+        if (PeriodCaption != null) PeriodCaption.text = period == LeaderboardPeriod.Today ? "All time" : "Today";
         if (!Services.IsSignedIn)
         {
             Online.SetActive(false);
@@ -84,12 +100,12 @@ public class LeaderboardController : Singleton<LeaderboardController>
             return;
         }
 
-        _playerEntry = await Services.GetPlayerScoreAsync(LeaderboardId);
+        _playerEntry = await Services.GetPlayerScoreAsync(LeaderboardId, period);
         Runtime.Log.Info(_playerEntry?.ToJson() ?? "null");
         if (_playerEntry != null)
             PlayerRow.SetRow(_playerEntry.Rank, _playerEntry.PlayerName, _playerEntry.Score, normalColor);
 
-        var page = await Services.GetScoresAsync(LeaderboardId);
+        var page = await Services.GetScoresAsync(LeaderboardId, period);
         Runtime.Log.Info(page?.ToJson() ?? "null");
         if (page == null || page.Results == null)
         {
