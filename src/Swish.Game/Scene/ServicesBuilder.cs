@@ -41,8 +41,9 @@ public static class ServicesBuilder
 
         var screen = refs.leaderboardScreen;
         var card = UiKit.DimmedCard(screen, new Vector2(1200, 1000));
+        // Narrower than the card: the board switch sits beside it.
         var title = UiKit.Text("Title", card.transform, "Leaderboard", 84f, Palette.Secondary);
-        UiKit.Place(UiKit.RectOf(title), Top, new Vector2(0, -20), new Vector2(900, 100));
+        UiKit.Place(UiKit.RectOf(title), Top, new Vector2(0, -20), new Vector2(600, 100));
 
         var online = UiKit.Fill("Online", card.transform);
         // The header is plain text: a row clears its labels when it starts.
