@@ -18,6 +18,8 @@ public static class GameRunner
         if (o.throws is < 1) throw new UsageException("--throws must be 1 or more");
         if (o.throws != null && !o.autoplay) throw new UsageException("--throws needs --autoplay");
         if (o.missChance != null && !o.autoplay) throw new UsageException("--miss-chance needs --autoplay");
+        if (o.recordStats && !o.autoplay) throw new UsageException("--record-stats needs --autoplay (a player's own throws are always recorded)");
+        CareerRecorder.recordBuiltInPlayer = o.recordStats;
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
         if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
         if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
@@ -66,7 +68,16 @@ public static class GameRunner
         debug = o.debug,
         offline = o.offline,
         server = o.server,
+        clock = StartingAt(o.now),
     };
+
+    /// <summary>A clock that starts at the given local time and runs on with the game's real time.</summary>
+    private static Func<DateTime>? StartingAt(DateTime? start)
+    {
+        if (start == null) return null;
+        var at = start.Value;
+        return () => at.AddSeconds(Runtime.Time.unscaledTime);
+    }
 
     private static void LoadScript(ScriptedInput input, string path)
     {

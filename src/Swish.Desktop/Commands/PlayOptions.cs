@@ -12,6 +12,10 @@ public sealed class PlayOptions
     public int? throws;
     /// <summary>The built-in player's share of throws aimed off on purpose; null for its default.</summary>
     public float? missChance;
+    /// <summary>Keep the built-in player's throws in the career record.</summary>
+    public bool recordStats;
+    /// <summary>The local time the run starts at; null for the machine's clock.</summary>
+    public DateTime? now;
     public string? script;
     public string? screenshot;
     public int? screenshotAt;

@@ -48,6 +48,8 @@ public static class SwishCommand
             Description = "With --autoplay: the share of throws aimed off on purpose, 0 to 1 (default " + Autoplayer.DefaultMissChance.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")",
             CustomParser = ValueParsers.Chance,
         };
+        var recordStats = new Option<bool>("--record-stats") { Description = "With --autoplay: keep the built-in player's throws in the career record" };
+        var now = new Option<DateTime?>("--now") { Description = "Local date and time the run starts at (the clock then runs on), to look at dated screens", Hidden = true };
         var script = new Option<string?>("--script") { Description = "Scripted input: one event a line, \"<frame> <event> [x y]\"" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame --at to FILE (needs a window)" };
         var at = new Option<int?>("--at") { Description = "Frame of the screenshot", CustomParser = ValueParsers.WholeNumber };
@@ -60,7 +62,7 @@ public static class SwishCommand
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, script, screenshot, at, every, debug, offline, server, windowSize, open,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, recordStats, script, screenshot, at, every, debug, offline, server, windowSize, open,
         };
         rootCommand.SetAction(result =>
         {
@@ -74,6 +76,8 @@ public static class SwishCommand
                 autoplay = result.GetValue(autoplay),
                 throws = result.GetValue(throws),
                 missChance = result.GetValue(missChance),
+                recordStats = result.GetValue(recordStats),
+                now = result.GetValue(now),
                 script = result.GetValue(script),
                 screenshot = result.GetValue(screenshot),
                 screenshotAt = result.GetValue(at),

@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Game.Save;
 using Swish.Game.Scene.Screens;
+using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 
 namespace Swish.Game.Scene;
@@ -19,5 +20,6 @@ public static class DataBuilder
         var limits = new SaveLimits { ballCount = StoreScreen.Prices.Length };
         foreach (var (name, values, _) in PlayBuilder.UpgradeTable) limits.levelCounts[name] = values.Length;
         data.limits = limits;
+        new SceneObject("CareerRecorder", refs.root.transform).AddComponent<CareerRecorder>();
     }
 }

@@ -257,6 +257,7 @@ public class Ball : Component
                 .Num("multiplier", groundMultiplier).Num("maxHeight", maxHeight).Bool("clear", clear)
                 .Bool("daily", dailyBall).End();
         }
+        CareerRecorder.Instance?.Decided(this, isGoal, failReason);
         ScoreController.Instance.BallFinished(this, isGoal);
 
         int id = _throwId;

@@ -193,6 +193,7 @@ public class Shooter : Singleton<Shooter>, IBackHandler
         var force = new Vector3(_shootForce.X, _shootForce.Y, 0f);
         if (_shootForce.X < 0f) CameraController.Instance.CameraZoom(force);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("throw").Num("fx", force.X).Num("fy", force.Y).End();
+        CareerRecorder.Instance?.Thrown(ball!);
         ball!.Shoot(force);
         if (_trajectoryPoints == null) return;
         // The dots vanish one after another, from the ball outwards.

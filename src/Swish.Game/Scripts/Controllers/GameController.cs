@@ -77,6 +77,7 @@ public class GameController : Singleton<GameController>
         RotateDisplay(true);
         var redZone = Shooter.Instance.red_zone;
         if (redZone != null) redZone.alpha = 0f;
+        CareerRecorder.Instance?.GameStarted();
         SpawnBall(false);
         isPlaying = true;
         _rewardGranted = false;
@@ -215,6 +216,7 @@ public class GameController : Singleton<GameController>
             activeBall.SetActive(false);
         }
         Shooter.Instance.DisableTrajectory();
+        CareerRecorder.Instance?.GameLeft();
         ScoreController.Instance.StopGame();
         isPlaying = false;
         MoveBackboard(0f);

@@ -237,6 +237,7 @@ public class ScoreController : Singleton<ScoreController>
         {
             Runtime.Trace.Begin("points").Num("points", countUp.points).Num("carried", _carriedScore).Num("total", _currentScore).End();
         }
+        CareerRecorder.Instance?.PointsAdded(countUp.points, _currentScore);
         var data = DataController.Instance;
         if (_currentScore <= data.bs_arcade) return false;
         data.bs_arcade = _currentScore;
@@ -375,6 +376,7 @@ public class ScoreController : Singleton<ScoreController>
         SettleCountUps();
         int coins = _currentScore / 100;
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("gameover").Num("score", _currentScore).Num("coins", coins).End();
+        CareerRecorder.Instance?.GameEnded(_currentScore, coins);
         StoreController.Instance.EarnCoins(coins);
         LeaderboardController.Instance?.AddScore(_currentScore);
     }
