@@ -12,6 +12,7 @@ internal static class ExtraCommands
         yield return ImageCheckCommand.Create(stdout, stderr);
         yield return SoundsCommand.Create(stdout, stderr);
         yield return LeaderboardCommand.Create(stdout, stderr);
+        yield return StatsCommand.Create(stdout, stderr);
         yield break;
     }
 }

@@ -41,6 +41,7 @@ internal sealed class UiDrawVisitor : IUiVisitor
                 case Image img: DrawImage(img, rect, frame, state); break;
                 case Label label: DrawLabel(label, rect, frame, state); break;
                 case Slider slider: DrawSlider(slider, rect, state); break;
+                case Plot plot: DrawPlot(plot, rect, frame, state); break;
                 case Toggle toggle when toggle.graphic == null: DrawToggle(toggle, rect, state); break;
             }
         }
@@ -146,6 +147,51 @@ internal sealed class UiDrawVisitor : IUiVisitor
         };
         layout.Draw(font, rect.x, top, rect.width, label.alignment, color, label.maxVisibleCharacters, _res.textures);
     }
+
+    private void DrawPlot(Plot plot, URect rect, in UiFrame frame, in UiWalkState state)
+    {
+        var tint = plot.drawColor;
+        tint.a *= state.alpha;
+        if (tint.a <= 0.004f || rect.width <= 0 || rect.height <= 0) return;
+        float k = MathF.Abs(frame.scale.Y);
+        var marks = plot.marks;
+        for (int i = 0; i < marks.Count; i++)
+        {
+            var m = marks[i];
+            var c = Rl(m.color * tint);
+            var a = PlotPoint(rect, m.a);
+            float size = m.size * k;
+            switch (m.shape)
+            {
+                case PlotShape.Dot:
+                    RL.DrawCircleV(a, MathF.Max(1f, size), c);
+                    break;
+                case PlotShape.Ring:
+                    RL.DrawRing(a, MathF.Max(0.5f, size - MathF.Max(1f, size * 0.35f)), MathF.Max(1f, size), 0f, 360f, 16, c);
+                    break;
+                case PlotShape.Cross:
+                {
+                    float h = MathF.Max(1.5f, size), t = MathF.Max(1f, size * 0.45f);
+                    RL.DrawLineEx(new Vector2(a.X - h, a.Y - h), new Vector2(a.X + h, a.Y + h), t, c);
+                    RL.DrawLineEx(new Vector2(a.X - h, a.Y + h), new Vector2(a.X + h, a.Y - h), t, c);
+                    break;
+                }
+                case PlotShape.Cell:
+                {
+                    var b = PlotPoint(rect, m.b);
+                    float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+                    RL.DrawRectangleRec(new Rectangle(x0, y0, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)), c);
+                    break;
+                }
+                case PlotShape.Segment:
+                    RL.DrawLineEx(a, PlotPoint(rect, m.b), MathF.Max(1f, size), c);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A point given 0 to 1 across a rectangle (y up) in Raylib's pixels (y down).</summary>
+    private Vector2 PlotPoint(URect rect, Vector2 p) => new(rect.x + p.X * rect.width, _screenH - (rect.y + p.Y * rect.height));
 
     private void DrawSlider(Slider s, URect rect, in UiWalkState state)
     {
