@@ -62,7 +62,7 @@ public static class SwishCommand
 
         var rootCommand = new RootCommand("Swish: a basketball shooting game")
         {
-            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, recordStats, script, screenshot, at, every, debug, offline, server, windowSize, open,
+            headless, frames, dataDir, seed, trace, autoplay, throws, missChance, recordStats, now, script, screenshot, at, every, debug, offline, server, windowSize, open,
         };
         rootCommand.SetAction(result =>
         {

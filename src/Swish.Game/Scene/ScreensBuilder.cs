@@ -45,6 +45,7 @@ public static class ScreensBuilder
         refs.leaderboardScreen = leaderboard.transform;
         Add(menu, ScreenNames.Leaderboard, leaderboard.gameObject);
         Add(menu, ScreenNames.Store, StoreScreen.Build(screens, store));
+        Add(menu, ScreenNames.Stats, StatsScreen.Build(screens));
 
         menu.BasketCoinsPanel = CoinPanel.Build(screens, store);
         DailyShotScreen.BuildResultWindow(screens, refs.root.transform);

@@ -33,7 +33,10 @@ public sealed class CareerRecorder : Singleton<CareerRecorder>
 
     public override void OnQuit() => _writer?.Close();
 
-    private bool Recording => _writer != null && (Autoplayer.Current == null || recordBuiltInPlayer);
+    private bool Recording => _writer != null && (recordBuiltInPlayer || !BuiltInPlayerAtWork);
+
+    // Looked up in this scene, not remembered: a player attached to an earlier run is no player of this one.
+    private static bool BuiltInPlayerAtWork => Runtime.Scene?.FindFirst<Autoplayer>() != null;
 
     public void GameStarted()
     {
@@ -45,7 +48,7 @@ public sealed class CareerRecorder : Singleton<CareerRecorder>
         _writer!.Queue(new CareerChange
         {
             kind = CareerChangeKind.GameStarted, game = _game, start = Runtime.Time.Now, level = ScoreController.Instance.currentLevel,
-            shot = new ThrowRecord { autoplay = Autoplayer.Current != null },
+            shot = new ThrowRecord { autoplay = BuiltInPlayerAtWork },
         });
     }
 
@@ -69,7 +72,7 @@ public sealed class CareerRecorder : Singleton<CareerRecorder>
             {
                 game = game, token = token, at = Runtime.Time.Now, daily = daily, x = from.X, y = from.Y, goal = goal,
                 reason = reason, distance = ball.distance, height = ball.maxHeight, clean = ball.clear,
-                level = ScoreController.Instance.currentLevel, autoplay = Autoplayer.Current != null,
+                level = ScoreController.Instance.currentLevel, autoplay = BuiltInPlayerAtWork,
             },
         });
         if (game == 0) return;

@@ -17,4 +17,5 @@ public static class ScreenNames
     public const string Upgrade = "upgrade";
     public const string Leaderboard = "leaderboard";
     public const string Store = "store";
+    public const string Stats = "stats";
 }

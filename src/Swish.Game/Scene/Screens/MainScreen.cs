@@ -50,13 +50,16 @@ public static class MainScreen
             (ObjectNames.UpgradesButton, "Upgrades", ScreenNames.Upgrade),
             (ObjectNames.LeaderboardButton, "Leaders", ScreenNames.Leaderboard),
             (ObjectNames.SettingsButton, "Settings", ScreenNames.Settings),
+            (ObjectNames.StatsButton, "Stats", ScreenNames.Stats),
         };
+        // Two columns from the top. A lone last link stays in its column: centred under the play button it would
+        // be where the keys' Down goes first, before the store.
         for (int i = 0; i < links.Length; i++)
         {
             var link = links[i];
             int col = i % 2, row = i / 2;
             var button = UiKit.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
-            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 231 - row * 140), new Vector2(280, 120));
+            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98));
             string target = link.screenName;
             button.OnClick(() => Wiring.Open(target));
         }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Engine.Rendering;
+using Swish.Engine.UI;
+using Swish.Game.Career;
+using Swish.Game.Scripts.Stats;
+
+namespace Swish.Game.Scene.Screens;
+
+/// <summary>
+/// "stats": the career as pictures. The shot chart (the court from the side, every release point) with the day
+/// lines under it; on the right accuracy by distance and by release height, the records and how throws ended.
+/// Filters for the last game, the last 7 days and all time; back to the menu.
+/// </summary>
+public static class StatsScreen
+{
+    private const float FaceWidth = 1824f;
+    private const int DistanceBars = 6, HeightBars = 5, OutcomeRows = 6;
+    // Quarter-unit heat cells: fine enough to show the area's corners, coarse enough to fill with a few games.
+    private const float HeatCell = 0.25f;
+
+    public static SceneObject Build(Transform parent)
+    {
+        var screen = UiKit.Fill("Screen_stats", parent);
+        var card = UiKit.DimmedCard(screen.transform, new Vector2(FaceWidth + 16f, 1010));
+        var face = card.transform;
+        var view = screen.gameObject.AddComponent<StatsView>();
+        view.filterOn = Palette.Primary;
+        view.filterOff = Palette.Calm;
+        (view.frame, view.court) = CourtFrame();
+
+        var title = UiKit.Text("Title", face, "Stats", 80f, Palette.Primary, TextAlign.Left);
+        At(title, 40, 16, 380, 104);
+        (string name, string caption, CareerFilter filter)[] filters =
+        {
+            ("StatsLastGameButton", "Last game", CareerFilter.LastGame),
+            ("StatsWeekButton", "Last 7 days", CareerFilter.LastSevenDays),
+            ("StatsAllTimeButton", "All time", CareerFilter.AllTime),
+        };
+        view.filterButtons = new Button[filters.Length];
+        for (int i = 0; i < filters.Length; i++)
+        {
+            var f = filters[i];
+            var button = UiKit.Button(f.name, face, f.caption, Palette.Calm, 40f);
+            At(button, 450 + i * 270, 24, 250, 90);
+            button.OnClick(() => view.Show(f.filter));
+            view.filterButtons[i] = button;
+        }
+        var back = UiKit.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
+        // Clear of the coin counter in the window's top-right corner.
+        At(back, 1270, 24, 220, 90);
+        back.OnClick(() => Wiring.Open("main")).AsBack();
+
+        // Left: the shot chart with its legend, and the day lines.
+        view.chartCaption = UiKit.Text("ChartCaption", face, "", 34f, Palette.Ink, TextAlign.Left);
+        At(view.chartCaption, 40, 140, 760, 50);
+        Legend(face, "LegendGoal", 820, PlotMark.Dot(new Vector2(0.5f, 0.5f), 10f, StatsColors.Goal), "goal");
+        Legend(face, "LegendMiss", 980, PlotMark.Cross(new Vector2(0.5f, 0.5f), 9f, StatsColors.Miss), "miss");
+        view.chart = Chart(face, "ShotChart", 40, 200, 1080, 540);
+
+        var bestLine = UiKit.Text("BestScoreLineCaption", face, "Best score", 30f, StatsColors.Score, TextAlign.Left);
+        At(bestLine, 40, 756, 200, 44);
+        var accuracyLine = UiKit.Text("AccuracyLineCaption", face, "Accuracy", 30f, StatsColors.Bar, TextAlign.Left);
+        At(accuracyLine, 250, 756, 180, 44);
+        var perDay = UiKit.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
+        At(perDay, 440, 756, 300, 44);
+        view.lines = Chart(face, "DayLines", 40, 806, 1080, 168);
+
+        // Right: the bars, the records, the outcomes.
+        const float rx = 1160, rw = 624;
+        Heading(face, "DistanceCaption", "Accuracy by distance", rx, 140, rw);
+        view.distanceBars = Chart(face, "DistanceBars", rx, 190, rw, 110);
+        view.distanceCaptions = Captions(face, "DistanceBar", DistanceBars, rx, 304, rw);
+        Heading(face, "HeightCaption", "Accuracy by release height", rx, 380, rw);
+        view.heightBars = Chart(face, "HeightBars", rx, 430, rw, 110);
+        view.heightCaptions = Captions(face, "HeightBar", HeightBars, rx, 544, rw);
+
+        view.records = UiKit.Text("Records", face, "", 28f, Palette.Ink, TextAlign.Left);
+        At(view.records, rx, 622, rw, 150);
+        view.records.verticalAlignment = TextVAlign.Top;
+
+        const float rowH = 33f, top = 784f;
+        view.outcomeNames = new Label[OutcomeRows];
+        view.outcomeCounts = new Label[OutcomeRows];
+        for (int i = 0; i < OutcomeRows; i++)
+        {
+            view.outcomeNames[i] = UiKit.Text("OutcomeName" + i, face, "", 24f, Palette.Ink, TextAlign.Left);
+            At(view.outcomeNames[i], rx, top + i * rowH, 290, rowH);
+            view.outcomeCounts[i] = UiKit.Text("OutcomeCount" + i, face, "", 24f, Palette.SoftInk, TextAlign.Right);
+            At(view.outcomeCounts[i], rx + rw - 110, top + i * rowH, 110, rowH);
+        }
+        view.outcomeBars = Chart(face, "OutcomeBars", rx + 300, top, rw - 420, rowH * OutcomeRows);
+        return screen.gameObject;
+    }
+
+    /// <summary>The court the chart shows (behind the board to past the throwing area, floor to above the board).</summary>
+    private static (ShotChartFrame, CourtOutline) CourtFrame()
+    {
+        var board = CourtBuilder.BoardPosition;
+        var rim = CourtBuilder.RimPosition;
+        var area = CourtBuilder.SpawnCentre;
+        var half = CourtBuilder.SpawnSize * 0.5f;
+        float minX = board.X - 1.3f, maxX = area.X + half.X + 1f, minY = 0f;
+        float maxY = MathF.Max(board.Y + 1.2f, area.Y + half.Y) + 1.5f;
+        var frame = new ShotChartFrame(minX, maxX, minY, maxY, (int)MathF.Round((maxX - minX) / HeatCell), (int)MathF.Round((maxY - minY) / HeatCell));
+        var court = new CourtOutline
+        {
+            floorY = 0.05f,
+            poleBottom = new Vector2(board.X - 0.6f, 0f), poleTop = new Vector2(board.X - 0.6f, board.Y),
+            boardBottom = new Vector2(board.X, board.Y - 1.2f), boardTop = new Vector2(board.X, board.Y + 1.2f),
+            rimFrom = new Vector2(board.X + 0.1f, rim.Y), rimTo = new Vector2(rim.X + 0.5f, rim.Y),
+            areaMin = new Vector2(area.X - half.X, area.Y - half.Y), areaMax = new Vector2(area.X + half.X, area.Y + half.Y),
+        };
+        return (frame, court);
+    }
+
+    private static Plot Chart(Transform face, string name, float x, float y, float w, float h)
+    {
+        var node = UiKit.Node(name, face);
+        At(node, x, y, w, h);
+        var plot = node.gameObject.AddComponent<Plot>();
+        plot.raycastTarget = false;
+        return plot;
+    }
+
+    private static void Heading(Transform face, string name, string text, float x, float y, float w)
+    {
+        var label = UiKit.Text(name, face, text, 30f, Palette.Ink, TextAlign.Left);
+        At(label, x, y, w, 44);
+    }
+
+    private static Label[] Captions(Transform face, string name, int count, float x, float y, float w)
+    {
+        var labels = new Label[count];
+        float slot = w / count;
+        for (int i = 0; i < count; i++)
+        {
+            labels[i] = UiKit.Text(name + i, face, "", 22f, Palette.SoftInk);
+            At(labels[i], x + i * slot, y, slot, 62);
+        }
+        return labels;
+    }
+
+    private static void Legend(Transform face, string name, float x, PlotMark mark, string caption)
+    {
+        var swatch = Chart(face, name, x, 145, 40, 40);
+        swatch.marks.Add(PlotMark.Cell(Vector2.Zero, Vector2.One, StatsColors.Ground));
+        swatch.marks.Add(mark);
+        var label = UiKit.Text(name + "Caption", face, caption, 30f, Palette.Ink, TextAlign.Left);
+        At(label, x + 50, 140, 100, 50);
+    }
+
+    /// <summary>Places a widget by its top-left corner, in units from the card face's top-left corner.</summary>
+    private static void At(Component c, float x, float y, float w, float h) =>
+        UiKit.Place(UiKit.RectOf(c), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
+}
