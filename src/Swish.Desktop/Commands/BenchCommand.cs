@@ -25,11 +25,11 @@ internal static class BenchCommand
 
     private sealed class Plan
     {
-        public int warmupFrames, warmupThrows, frames, stageFrames, saves, startups, seed;
+        public int warmupFrames, warmupThrows, frames, stageFrames, saves, startups, seed, careerThrows;
     }
 
-    private static readonly Plan Full = new() { warmupFrames = 6000, warmupThrows = 8, frames = 30000, stageFrames = 10000, saves = 300, startups = 5 };
-    private static readonly Plan Quick = new() { warmupFrames = 200, warmupThrows = 1, frames = 300, stageFrames = 200, saves = 10, startups = 1 };
+    private static readonly Plan Full = new() { warmupFrames = 6000, warmupThrows = 8, frames = 30000, stageFrames = 10000, saves = 300, startups = 5, careerThrows = 1_000_000 };
+    private static readonly Plan Quick = new() { warmupFrames = 200, warmupThrows = 1, frames = 300, stageFrames = 200, saves = 10, startups = 1, careerThrows = 20_000 };
 
     public static Command Create(TextWriter stdout, TextWriter stderr)
     {
@@ -51,6 +51,7 @@ internal static class BenchCommand
             {
                 warmupFrames = src.warmupFrames, warmupThrows = src.warmupThrows, frames = src.frames,
                 stageFrames = src.stageFrames, saves = src.saves, startups = src.startups, seed = result.GetValue(seed),
+                careerThrows = src.careerThrows,
             };
             if (result.GetValue(frames) is int n)
             {
@@ -122,6 +123,18 @@ internal static class BenchCommand
                 WindowFrameBench.Print(report, f);
                 stdout.Flush();
             }
+            var career = Path.Combine(root, "career");
+            double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
+            report.Line("");
+            report.Header($"stats screen over a career record of {plan.careerThrows:N0} throws (made in {made / 1000:0.0} s)");
+            foreach (var (w, h) in WindowSizes)
+            {
+                var (frame, submit) = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
+                report.Times($"frame with the stats screen open at {w}x{h}", frame);
+                report.Times("  of it the draw submitted (chart included)", submit);
+                report.Value("  ratio frame p99 / 8.3 ms (one frame at 120 Hz)", frame.PercentileUs(99) / 8333.0, "x (target ≤ 1)");
+                stdout.Flush();
+            }
             var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"), window: true);
             report.Line("");
             report.Header("start-up");
@@ -172,6 +185,10 @@ internal static class BenchCommand
             var (floor, floorStages) = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
             var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
             var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"));
+            string career = Path.Combine(root, "career");
+            double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
+            var careerRead = CareerBench.MeasureRead(career, plan.startups);
+            var statsFrames = CareerBench.MeasureHeadless(career, Math.Min(plan.warmupFrames, 600), plan.stageFrames);
 
             report.Line("");
             report.Header("figure (µs unless noted)");
@@ -189,6 +206,9 @@ internal static class BenchCommand
             report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
             report.Times("load (read + decode)", game.load);
             report.Times("start-up, process start to first frame", startup, "ms", 0.001);
+            report.Times($"stats: all-time figures of {plan.careerThrows:N0} throws read (off the frame; record made in {made / 1000:0.0} s)", careerRead, "ms", 0.001);
+            report.Times("stats: game frame with the stats screen open on that record", statsFrames);
+            report.Value("  managed bytes allocated per frame", statsFrames.BytesPerFrame, $"B; the chart's draw is in bench --window");
 
             report.Line("");
             report.Line($"where the game frame goes ({game.stages!.frames} frames with a probe on each part):");
