@@ -19,7 +19,6 @@ public static class GameRunner
         if (o.throws != null && !o.autoplay) throw new UsageException("--throws needs --autoplay");
         if (o.missChance != null && !o.autoplay) throw new UsageException("--miss-chance needs --autoplay");
         if (o.recordStats && !o.autoplay) throw new UsageException("--record-stats needs --autoplay (a player's own throws are always recorded)");
-        CareerRecorder.recordBuiltInPlayer = o.recordStats;
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
         if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
         if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
@@ -37,6 +36,7 @@ public static class GameRunner
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);
         if (o.autoplay) Autoplayer.Attach(o.throws, host.input, o.missChance ?? Autoplayer.DefaultMissChance);
+        if (o.recordStats) CareerRecorder.Instance.recordBuiltInPlayer = true;
         if (o.open != null) ScreenOpener.Attach(o.open);
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
@@ -112,6 +112,7 @@ public static class GameRunner
         GameContent.EnsureTextures();
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut, claim), window, GameScene.Build, script);
         if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
+        if (o.recordStats) CareerRecorder.Instance.recordBuiltInPlayer = true;
         if (o.open != null) ScreenOpener.Attach(o.open);
         host.Run();
         host.Quit();

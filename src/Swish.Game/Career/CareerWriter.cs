@@ -1,6 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Swish.Engine.Core;
+using Swish.Engine.Platform;
 using Swish.Engine.Services;
 
 namespace Swish.Game.Career;
@@ -13,6 +13,8 @@ namespace Swish.Game.Career;
 public sealed class CareerWriter
 {
     private readonly string _dataDir;
+    private readonly BackgroundWork _work;
+    private readonly GameLog _log;
     private readonly object _gate = new();
     private List<CareerChange> _queued = new();
     private List<CareerChange> _writing = new();
@@ -24,7 +26,14 @@ public sealed class CareerWriter
     private readonly Dictionary<int, long> _gameRows = new();
     private readonly Dictionary<int, (long row, int game)> _awaitingPoints = new();
 
-    public CareerWriter(string dataDir) => _dataDir = dataDir;
+    /// <param name="work">The run's background work, which a headless host waits for at each frame's end.</param>
+    /// <param name="log">The run's log (the drain runs on a thread of its own, outside the run).</param>
+    public CareerWriter(string dataDir, BackgroundWork work, GameLog log)
+    {
+        _dataDir = dataDir;
+        _work = work;
+        _log = log;
+    }
 
     /// <summary>False once the record could not be opened or written this session.</summary>
     public bool Working => !Volatile.Read(ref _broken);
@@ -38,13 +47,13 @@ public sealed class CareerWriter
             if (_draining) return;
             _draining = true;
         }
-        BackgroundWork.Start(Drain);
+        _work.Start(Drain);
     }
 
     /// <summary>Closes the file once what is queued has been written (at quit).</summary>
     public void Close()
     {
-        BackgroundWork.WaitIdle(10_000);
+        _work.WaitIdle(10_000);
         lock (_gate)
         {
             if (_draining) return;
@@ -73,7 +82,7 @@ public sealed class CareerWriter
                 Volatile.Write(ref _broken, true);
                 _db?.Dispose();
                 _db = null;
-                Runtime.Log.Warning("the career record cannot be written and is off for this session: " + e.Message);
+                _log.Warning("the career record cannot be written and is off for this session: " + e.Message);
             }
             _writing.Clear();
         }
@@ -84,7 +93,7 @@ public sealed class CareerWriter
         if (_db == null)
         {
             _db = CareerFile.OpenForWriting(_dataDir, out var movedAside);
-            if (movedAside != null) Runtime.Log.Warning("the career record could not be read; it was kept as " + Path.GetFileName(movedAside) + " and a new one begun");
+            if (movedAside != null) _log.Warning("the career record could not be read; it was kept as " + Path.GetFileName(movedAside) + " and a new one begun");
         }
         using var tx = _db.BeginTransaction();
         foreach (var change in changes)

@@ -13,7 +13,7 @@ namespace Swish.Game.Scripts;
 public sealed class CareerRecorder : Singleton<CareerRecorder>
 {
     /// <summary>Record the built-in player's throws too (--record-stats); a person's are always recorded.</summary>
-    public static bool recordBuiltInPlayer;
+    public bool recordBuiltInPlayer;
 
     private CareerWriter? _writer;
     private readonly Dictionary<Ball, Vector2> _releasePoints = new();
@@ -28,7 +28,7 @@ public sealed class CareerRecorder : Singleton<CareerRecorder>
     public override void OnCreated()
     {
         base.OnCreated();
-        _writer = new CareerWriter(Runtime.Storage.persistentDataPath);
+        _writer = new CareerWriter(Runtime.Storage.persistentDataPath, Runtime.Work, Runtime.Log);
     }
 
     public override void OnQuit() => _writer?.Close();

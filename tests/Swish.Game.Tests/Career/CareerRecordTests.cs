@@ -20,11 +20,11 @@ public sealed class CareerRecordTests
     {
         string dir = GameHost.NewDataDir();
         var expected = new TraceCareer();
-        CareerRecorder.recordBuiltInPlayer = true;
         try
         {
             using var h = new GameHost(new() { dataDir = dir, seed = 7 });
             Autoplayer.Attach(null, h.host.input, missChance: 0.6f);
+            CareerRecorder.Instance.recordBuiltInPlayer = true;
             Assert.True(h.host.RunUntil(() => GameHost.Count("gameover") >= 2, 200_000), "fewer than two games ended");
             // Killed in the middle of the third game, two throws in.
             int decided = GameHost.Count("outcome");
@@ -35,6 +35,7 @@ public sealed class CareerRecordTests
 
             h.Launch();
             Autoplayer.Attach(null, h.host.input, missChance: 0.6f);
+            CareerRecorder.Instance.recordBuiltInPlayer = true;
             Assert.True(h.host.RunUntil(() => GameHost.Count("gameover") >= 2, 200_000), "fewer than two games ended after the relaunch");
             expected.Read(Runtime.Trace.Lines);
             h.Quit();
@@ -76,11 +77,7 @@ public sealed class CareerRecordTests
                 Assert.True(got.autoplay);
             }
         }
-        finally
-        {
-            CareerRecorder.recordBuiltInPlayer = false;
-            GameHost.DeleteDir(dir);
-        }
+        finally { GameHost.DeleteDir(dir); }
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
-using Swish.Engine.Services;
 using Swish.Engine.UI;
 using Swish.Game.Career;
 
@@ -45,7 +44,7 @@ public sealed class StatsView : Component
         string dataDir = Runtime.Storage.persistentDataPath;
         var today = Runtime.Time.Now;
         var chartFrame = frame;
-        BackgroundWork.Start(() => Read(request, dataDir, which, chartFrame, today));
+        Runtime.Work.Start(() => Read(request, dataDir, which, chartFrame, today));
     }
 
     private void Read(int request, string dataDir, CareerFilter which, ShotChartFrame chartFrame, DateTime today)
