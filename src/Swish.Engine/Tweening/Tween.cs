@@ -1,3 +1,5 @@
+using Swish.Engine.Core;
+
 namespace Swish.Engine.Tweening;
 
 /// <summary>
@@ -21,6 +23,10 @@ public abstract class Tween
     internal int completedLoops;
     internal Action? onUpdate;
     internal Action? onComplete;
+    /// <summary>Switched off when the tween completes (a fire-and-forget scale-out).</summary>
+    internal SceneObject? deactivateOnComplete;
+    /// <summary>Made by the system without handing out a handle, so it goes back to its pool when done.</summary>
+    internal bool pooled;
     public bool IsActive { get; internal set; } = true;
     public object? Target => target;
 
@@ -46,7 +52,7 @@ public abstract class Tween
         {
             if (!begun) { Begin(); begun = true; }
             Apply(yoyo && loops > 0 && loops % 2 == 0 ? 0f : 1f);
-            onComplete?.Invoke();
+            Complete();
         }
     }
 
@@ -88,7 +94,7 @@ public abstract class Tween
                 {
                     onUpdate?.Invoke();
                     IsActive = false;
-                    onComplete?.Invoke();
+                    Complete();
                     return;
                 }
                 if (!yoyo) Restart();
@@ -103,6 +109,26 @@ public abstract class Tween
             onUpdate?.Invoke();
             return;
         }
+    }
+
+    private void Complete()
+    {
+        onComplete?.Invoke();
+        deactivateOnComplete?.SetActive(false);
+    }
+
+    /// <summary>Back to a fresh tween's settings, for reuse from a pool.</summary>
+    internal void ResetSettings()
+    {
+        target = null;
+        duration = delay = elapsed = delayElapsed = 0f;
+        ease = Ease.OutQuad;
+        loops = 1;
+        yoyo = realTime = speedBased = begun = false;
+        completedLoops = 0;
+        onUpdate = onComplete = null;
+        deactivateOnComplete = null;
+        IsActive = true;
     }
 
     /// <summary>A restarting (non-yoyo) loop goes back to the start value.</summary>

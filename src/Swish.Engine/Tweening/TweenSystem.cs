@@ -7,6 +7,7 @@ namespace Swish.Engine.Tweening;
 public sealed class TweenSystem
 {
     private readonly List<Tween> _active = new();
+    private readonly Stack<ScaleTween> _freeScale = new();
 
     public int Count => _active.Count;
 
@@ -29,6 +30,21 @@ public sealed class TweenSystem
     public Tween Fade(IFadeable f, float to, float duration) => Add(new FadeTween(f, to), f, duration);
     public Tween Float(object target, Func<float> get, Action<float> set, float to, float duration) => Add(new FloatTween(get, set, to), target, duration);
     public Tween Int(object? target, Func<int> get, Action<int> set, int to, float duration) => Add(new IntTween(get, set, to), target, duration);
+
+    /// <summary>
+    /// Shrinks a transform to nothing after a delay and switches its object off, without handing out a handle: no
+    /// caller can hold on to it, so the system reuses the tween once it is done, and a row of these (the aim dots
+    /// after a throw) allocates nothing. <see cref="Kill"/> by the transform stops it like any other.
+    /// </summary>
+    public void ScaleOut(Transform t, float duration, float delay)
+    {
+        var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, Vector3.Zero);
+        tween.Reuse(t, Vector3.Zero);
+        tween.pooled = true;
+        tween.delay = delay;
+        tween.deactivateOnComplete = t.gameObject;
+        Add(tween, t, duration);
+    }
 
     /// <summary>Calls action after seconds; on real time unless told otherwise.</summary>
     public Tween DelayedCall(float seconds, Action action, bool realTime = true)
@@ -59,7 +75,18 @@ public sealed class TweenSystem
         return false;
     }
 
-    public void Clear() => _active.Clear();
+    public void Clear()
+    {
+        for (int i = 0; i < _active.Count; i++) Recycle(_active[i]);
+        _active.Clear();
+    }
+
+    private void Recycle(Tween t)
+    {
+        if (!t.pooled || t is not ScaleTween scale) return;
+        scale.ResetSettings();
+        _freeScale.Push(scale);
+    }
 
     public void Tick(float scaledDt, float realDt)
     {
@@ -73,7 +100,11 @@ public sealed class TweenSystem
         }
         int w = 0;
         for (int i = 0; i < _active.Count; i++)
-            if (_active[i].IsActive) _active[w++] = _active[i];
+        {
+            var t = _active[i];
+            if (t.IsActive) _active[w++] = t;
+            else Recycle(t);
+        }
         _active.RemoveRange(w, _active.Count - w);
     }
 }

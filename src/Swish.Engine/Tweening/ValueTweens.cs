@@ -63,10 +63,12 @@ public sealed class MoveTween : Tween
 
 public sealed class ScaleTween : Tween
 {
-    private readonly Transform _t;
-    private readonly Vector3 _to;
+    private Transform _t;
+    private Vector3 _to;
     private Vector3 _from;
     public ScaleTween(Transform t, Vector3 to) { _t = t; _to = to; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.ScaleOut"/>).</summary>
+    internal void Reuse(Transform t, Vector3 to) { _t = t; _to = to; _from = default; }
     protected override void Begin() => _from = _t.localScale;
     protected override void Apply(float p) => _t.localScale = _from + (_to - _from) * p;
     protected override float Distance() => Vector3.Distance(_to, _from);

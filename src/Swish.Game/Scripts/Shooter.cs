@@ -199,8 +199,7 @@ public class Shooter : Singleton<Shooter>, IBackHandler
         // The dots vanish one after another, from the ball outwards.
         for (int i = 0; i < _trajectoryPoints.Count; i++)
         {
-            var dot = _trajectoryPoints[i];
-            Runtime.Tweens.Scale(dot, 0f, 0.5f).SetDelay(i * 0.05f).OnComplete(() => dot.gameObject.SetActive(false));
+            Runtime.Tweens.ScaleOut(_trajectoryPoints[i], 0.5f, i * 0.05f);
         }
     }
 
