@@ -143,11 +143,8 @@ public sealed class LeaderboardApi
 
     private async Task<IResult> Page(HttpRequest request, string board, string? period, long? offset, int? limit)
     {
-        var player = await Authenticate(request);
-        if (player == null) return Unauthorized();
-        if (board != GameServicesFactory.BoardId) return NoBoard(board);
-        var day = DayOf(period);
-        if (day == null) return BadPeriod();
+        var (player, day, refusal) = await BoardReadAsync(request, board, period);
+        if (refusal != null) return refusal;
         long from = offset ?? 0;
         int count = limit ?? 10;
         if (from < 0 || count < 1 || count > MaxPage) return Error(400, "bad_page", $"offset must be 0 or more and limit 1 to {MaxPage}");
@@ -157,26 +154,31 @@ public sealed class LeaderboardApi
 
     private async Task<IResult> MyEntry(HttpRequest request, string board, string? period)
     {
-        var player = await Authenticate(request);
-        if (player == null) return Unauthorized();
-        if (board != GameServicesFactory.BoardId) return NoBoard(board);
-        var day = DayOf(period);
-        if (day == null) return BadPeriod();
+        var (player, day, refusal) = await BoardReadAsync(request, board, period);
+        if (refusal != null) return refusal;
         var entry = await _store.GetEntryAsync(board, day, player.id);
         return entry == null ? Error(404, "no_entry", "the player has no score on this board yet") : Results.Ok(ToWire(entry));
     }
 
     private async Task<IResult> AroundMe(HttpRequest request, string board, string? period, int? radius)
     {
-        var player = await Authenticate(request);
-        if (player == null) return Unauthorized();
-        if (board != GameServicesFactory.BoardId) return NoBoard(board);
-        var day = DayOf(period);
-        if (day == null) return BadPeriod();
+        var (player, day, refusal) = await BoardReadAsync(request, board, period);
+        if (refusal != null) return refusal;
         int n = radius ?? 3;
         if (n < 1 || n > MaxRadius) return Error(400, "bad_radius", $"radius must be 1 to {MaxRadius}");
         var entries = await _store.GetAroundAsync(board, day, player.id, n);
         return Results.Ok(ToWire(entries));
+    }
+
+    /// <summary>What every board read checks first: the player, the board and the period, or why it is refused.</summary>
+    private async Task<(StoredPlayer player, string day, IResult? refusal)> BoardReadAsync(HttpRequest request, string board, string? period)
+    {
+        var player = await Authenticate(request);
+        if (player == null) return (null!, "", Unauthorized());
+        if (board != GameServicesFactory.BoardId) return (null!, "", NoBoard(board));
+        var day = DayOf(period);
+        if (day == null) return (null!, "", BadPeriod());
+        return (player, day, null);
     }
 
     private async Task<StoredPlayer?> Authenticate(HttpRequest request)
