@@ -5,8 +5,6 @@ using Swish.Engine.Platform;
 using Swish.Engine.Services;
 using Swish.Game.Scripts.Controllers;
 using Swish.Services;
-using Swish.Services.Http;
-using Swish.Services.Wire;
 
 namespace Swish.Desktop.Commands;
 
@@ -83,7 +81,7 @@ internal static class LeaderboardCommand
             stdout.WriteLine("Around you:");
             Print(around.Results, services.PlayerId, stdout);
             stdout.WriteLine($"You: rank {me.Rank + 1} of {top.Total}, {Score(me.Score)}, {me.PlayerName}");
-            if (services.Backend is HttpGameServicesBackend http) ShowToday(http, services.PlayerId, stdout);
+            ShowToday(services, stdout);
             return 0;
         }
         catch (GameServicesException e)
@@ -93,14 +91,14 @@ internal static class LeaderboardCommand
         }
     }
 
-    /// <summary>A server also keeps today's board: the best of the current UTC date.</summary>
-    private static void ShowToday(HttpGameServicesBackend server, string? me, TextWriter stdout)
+    /// <summary>Today's board: the best of the current UTC date.</summary>
+    private static void ShowToday(LocalGameServices services, TextWriter stdout)
     {
         const string board = LeaderboardController.LeaderboardId;
-        var top = server.GetScores(board, 0, LocalGameServices.FirstPageSize, LeaderboardPeriod.Today);
+        var top = services.GetScoresAsync(board, LeaderboardPeriod.Today).GetAwaiter().GetResult();
         stdout.WriteLine($"Today ({DateTime.UtcNow:yyyy-MM-dd} UTC, {top.Total} players):");
-        Print(top.Results, me, stdout);
-        var mine = server.GetEntry(board, me ?? "", LeaderboardPeriod.Today);
+        Print(top.Results, services.PlayerId, stdout);
+        var mine = services.GetPlayerScoreAsync(board, LeaderboardPeriod.Today).GetAwaiter().GetResult();
         stdout.WriteLine(mine == null ? "You today: no score yet" : $"You today: rank {mine.Rank + 1} of {top.Total}, {Score(mine.Score)}");
     }
 
