@@ -64,8 +64,21 @@ public static class Ui
     public static Label Label(string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 pos,
         Vector2 size, Color color, TextAlign alignment = TextAlign.Center)
     {
-        var rt = Create(name, parent).Place(anchor, pos, size);
-        var label = rt.gameObject.AddComponent<Label>();
+        var label = Text(name, parent, text, fontSize, color, alignment);
+        RectOf(label).Place(anchor, pos, size);
+        return label;
+    }
+
+    /// <summary>A label under parent, not yet placed (centred, 100 × 100).</summary>
+    public static Label Text(string name, Transform parent, string text, float fontSize, Color color, TextAlign alignment = TextAlign.Center)
+        => Setup(Create(name, parent).gameObject.AddComponent<Label>(), text, fontSize, color, alignment);
+
+    /// <summary>A label stretched over its parent (a button's caption, a cell's text).</summary>
+    public static Label FillLabel(string name, Transform parent, string text, float fontSize, Color color, TextAlign alignment = TextAlign.Center)
+        => Setup(Panel(name, parent).gameObject.AddComponent<Label>(), text, fontSize, color, alignment);
+
+    private static Label Setup(Label label, string text, float fontSize, Color color, TextAlign alignment)
+    {
         label.text = text;
         label.fontSize = fontSize;
         label.color = color;
@@ -73,16 +86,8 @@ public static class Ui
         return label;
     }
 
-    /// <summary>A label stretched over its parent (a button's caption, a cell's text).</summary>
-    public static Label FillLabel(string name, Transform parent, string text, float fontSize, Color color, TextAlign alignment = TextAlign.Center)
-    {
-        var label = Panel(name, parent).gameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = alignment;
-        return label;
-    }
+    /// <summary>A button's caption: the first label below it.</summary>
+    public static Label CaptionOf(Button button) => button.gameObject.GetComponentInChildren<Label>(true)!;
 
     /// <summary>A button: a rounded image (its target graphic) with a caption label "Text" as its child.</summary>
     public static Button Button(string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size,
@@ -130,4 +135,7 @@ public static class Ui
     /// <summary>The RectTransform of an object (every UI object has one).</summary>
     public static RectTransform RectOf(this SceneObject obj) => obj.GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"{obj.name} has no RectTransform");
+
+    /// <summary>The RectTransform of a widget's object.</summary>
+    public static RectTransform RectOf(this Component c) => c.gameObject.RectOf();
 }

@@ -41,9 +41,7 @@ public static class ScreensBuilder
         Add(menu, ScreenNames.Settings, SettingsScreen.Build(screens, menu));
         Add(menu, ScreenNames.Credits, CreditsScreen.Build(screens));
         Add(menu, ScreenNames.Upgrade, UpgradeScreen.Build(screens, refs));
-        var leaderboard = UiKit.Fill("Screen_leaderboard", screens);
-        refs.leaderboardScreen = leaderboard.transform;
-        Add(menu, ScreenNames.Leaderboard, leaderboard.gameObject);
+        Add(menu, ScreenNames.Leaderboard, LeaderboardScreen.Build(screens, refs));
         Add(menu, ScreenNames.Store, StoreScreen.Build(screens, store));
         Add(menu, ScreenNames.Stats, StatsScreen.Build(screens));
 

@@ -150,7 +150,7 @@ public class PurchaseIntegrityTests
             h.Press("UpgradesButton");
             var row = FirstRow;
             bool top = expectedStartBalls == row.values.Count - 1;
-            Assert.Equal(top ? "Maximum upgraded!" : "Upgrade\n" + row.costs[expectedStartBalls + 1] + "<sprite=0>", UiKit.CaptionOf(row.button!).text);
+            Assert.Equal(top ? "Maximum upgraded!" : "Upgrade\n" + row.costs[expectedStartBalls + 1] + "<sprite=0>", Ui.CaptionOf(row.button!).text);
             Assert.Equal(!top, row.button!.interactable);
         }
         finally { GameHost.DeleteDir(dir); }

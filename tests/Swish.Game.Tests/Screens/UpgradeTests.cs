@@ -36,7 +36,7 @@ public class UpgradeTests
             Assert.Equal(row.values[i].ToString(), value.text);
             Assert.Equal(i == 0 ? 1f : 0.05f, value.alpha);
         }
-        Assert.Equal("Upgrade\n" + row.costs[1] + "<sprite=0>", UiKit.CaptionOf(row.button!).text);
+        Assert.Equal("Upgrade\n" + row.costs[1] + "<sprite=0>", Ui.CaptionOf(row.button!).text);
         Assert.Equal("current " + row.values[0] + ", after upgrade " + row.values[1], row.Info!.text);
         Assert.False(row.button!.interactable); // 15 coins buy nothing
     }
@@ -59,7 +59,7 @@ public class UpgradeTests
         Assert.Equal(1, row.currentLevel);
         Assert.Equal(1000 - row.costs[1], h.data.basketcoins);
         Assert.Equal(row.values[1], UpgradeController.Instance.GetCurrentValueFor(row.name));
-        Assert.Equal("Upgrade\n" + row.costs[2] + "<sprite=0>", UiKit.CaptionOf(row.button).text);
+        Assert.Equal("Upgrade\n" + row.costs[2] + "<sprite=0>", Ui.CaptionOf(row.button).text);
         Assert.Equal(UiTextures.SegmentFull, row.BarParent!.GetChild(1).gameObject.GetComponent<Image>()!.sprite);
         var purchase = GameHost.Events("purchase")[^1];
         Assert.Equal("upgrade", purchase.GetProperty("kind").GetString());
@@ -111,7 +111,7 @@ public class UpgradeTests
         var row = Row(3);
         for (int i = 1; i < row.values.Count; i++) h.data.IncrementCurrentLevelFor(row.name);
         OpenUpgrades(h, 100000);
-        Assert.Equal("Maximum upgraded!", UiKit.CaptionOf(row.button!).text);
+        Assert.Equal("Maximum upgraded!", Ui.CaptionOf(row.button!).text);
         Assert.Equal("Current " + row.values[^1], row.Info!.text);
         Assert.False(row.button!.interactable);
         Assert.Equal(0, row.button.onClick.listenerCount);

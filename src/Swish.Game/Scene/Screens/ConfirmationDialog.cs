@@ -12,19 +12,19 @@ public static class ConfirmationDialog
 {
     public static void Build(Transform canvas, MenuController menu)
     {
-        var window = UiKit.Fill("ConfirmationWindow", canvas);
-        var card = UiKit.DimmedCard(window.transform, new Vector2(900, 520));
+        var window = Ui.Panel("ConfirmationWindow", canvas);
+        var card = Look.DimmedCard(window.transform, new Vector2(900, 520));
 
-        var title = UiKit.Text("Title", card.transform, "Are you sure?", 84f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110));
-        var body = UiKit.Text("Body", card.transform, "Please confirm to go on.", 46f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90));
+        var title = Ui.Text("Title", card.transform, "Are you sure?", 84f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110));
+        var body = Ui.Text("Body", card.transform, "Please confirm to go on.", 46f, Palette.Ink);
+        Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90));
 
         // The menu binds both buttons each time it shows the dialog; the close action it adds already clicks.
-        var confirm = UiKit.Button(ObjectNames.ConfirmButton, card.transform, "Yes", Palette.Primary, 60f);
-        UiKit.Place(UiKit.RectOf(confirm), new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140));
-        var cancel = UiKit.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
-        UiKit.Place(UiKit.RectOf(cancel), new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));
+        var confirm = Look.Button(ObjectNames.ConfirmButton, card.transform, "Yes", Palette.Primary, 60f);
+        Ui.RectOf(confirm).Place(new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140));
+        var cancel = Look.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
+        Ui.RectOf(cancel).Place(new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));
 
         // Esc or B answers No, and the focus starts there: a stray Enter never leaves a game.
         cancel.AsBack().focusFirst = true;

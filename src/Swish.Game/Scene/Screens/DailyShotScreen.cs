@@ -12,21 +12,21 @@ public static class DailyShotScreen
 {
     public static SceneObject Build(Transform parent)
     {
-        var screen = UiKit.Fill("Screen_dailyshot", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 700));
+        var screen = Ui.Panel("Screen_dailyshot", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(1100, 700));
 
-        var title = UiKit.Text("Title", card.transform, "Daily shot", 96f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
-        var body = UiKit.Text("Body", card.transform,
+        var title = Ui.Text("Title", card.transform, "Daily shot", 96f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
+        var body = Ui.Text("Body", card.transform,
             "One ball, one throw, once a day.\nA goal wins 100<sprite=0>, a clean goal 200<sprite=0>!", 48f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 200));
+        Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 200));
 
-        var play = UiKit.Button("DailyPlayButton", card.transform, "Take the shot", Palette.Primary, 56f);
-        UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(420, 140));
+        var play = Look.Button("DailyPlayButton", card.transform, "Take the shot", Palette.Primary, 56f);
+        Ui.RectOf(play).Place(new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(420, 140));
         play.OnClick(() => DailyShotController.Instance.StartDailyShot());
 
-        var skip = UiKit.Button(ObjectNames.DailySkipButton, card.transform, "Maybe later", Palette.Calm, 50f);
-        UiKit.Place(UiKit.RectOf(skip), new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140));
+        var skip = Look.Button(ObjectNames.DailySkipButton, card.transform, "Maybe later", Palette.Calm, 50f);
+        Ui.RectOf(skip).Place(new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140));
         skip.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
@@ -34,21 +34,21 @@ public static class DailyShotScreen
     /// <summary>The result window and its controller; the window's button is bound by the controller at the outcome.</summary>
     public static DailyShotController BuildResultWindow(Transform canvas, Transform root)
     {
-        var window = UiKit.Fill("DailyShotWindow", canvas);
-        var card = UiKit.DimmedCard(window.transform, new Vector2(1000, 620));
+        var window = Ui.Panel("DailyShotWindow", canvas);
+        var card = Look.DimmedCard(window.transform, new Vector2(1000, 620));
 
-        var message = UiKit.Text("EndMessage", card.transform, "", 50f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(message), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330));
+        var message = Ui.Text("EndMessage", card.transform, "", 50f, Palette.Ink);
+        Ui.RectOf(message).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330));
 
-        var end = UiKit.Button(ObjectNames.DailyEndButton, card.transform, "Ok", Palette.Primary, 60f);
-        UiKit.Place(UiKit.RectOf(end), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150));
+        var end = Look.Button(ObjectNames.DailyEndButton, card.transform, "Ok", Palette.Primary, 60f);
+        Ui.RectOf(end).Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150));
 
         var controller = new SceneObject("DailyShotController", root).AddComponent<DailyShotController>();
         controller.WindowEnd = window.gameObject;
         controller.EndMessage = message;
         end.AsBack();
         controller.EndButton = end;
-        controller.EndButtonCaption = UiKit.CaptionOf(end);
+        controller.EndButtonCaption = Ui.CaptionOf(end);
         return controller;
     }
 }

@@ -11,10 +11,10 @@ public static class DebugOverlay
 {
     public static DebugController Build(Transform canvas, Transform root)
     {
-        var layer = UiKit.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.7f), 12f);
+        var layer = Look.Panel("DebugLayer", canvas, new Color(0f, 0f, 0f, 0.7f), 12f);
         layer.raycastTarget = false;
         // Top right, under the coin panel: the one corner no screen puts a button in.
-        UiKit.Place(UiKit.RectOf(layer), new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 236));
+        Ui.RectOf(layer).Place(new Vector2(1f, 1f), new Vector2(-36, -146), new Vector2(300, 236));
         var fps = Line(layer.transform, "FpsText", 0);
         var level = Line(layer.transform, "LevelText", 1);
         var trajectory = Line(layer.transform, "TrajectoryCountText", 2);
@@ -27,8 +27,8 @@ public static class DebugOverlay
 
         var controller = new SceneObject("DebugController", root).AddComponent<DebugController>();
         // Wipes the save and restarts the game, as a fresh install would (the tutorial flag stays).
-        var reinstall = UiKit.Button("ReinstallButton", layer.transform, "Reinstall", Palette.Primary, 30f);
-        UiKit.Place(UiKit.RectOf(reinstall), new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64));
+        var reinstall = Look.Button("ReinstallButton", layer.transform, "Reinstall", Palette.Primary, 30f);
+        Ui.RectOf(reinstall).Place(new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64));
         reinstall.onClick.AddSceneListener(controller.Reinstall);
         controller.debug_layer = layer.gameObject;
         controller.fpsText = fps;
@@ -44,8 +44,8 @@ public static class DebugOverlay
 
     private static Label Line(Transform parent, string name, int index)
     {
-        var label = UiKit.Text(name, parent, "", 34f, Palette.White, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 1f), new Vector2(18, -8 - index * 46), new Vector2(270, 46));
+        var label = Ui.Text(name, parent, "", 34f, Palette.White, TextAlign.Left);
+        Ui.RectOf(label).Place(new Vector2(0f, 1f), new Vector2(18, -8 - index * 46), new Vector2(270, 46));
         return label;
     }
 }

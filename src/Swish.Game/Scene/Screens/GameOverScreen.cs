@@ -13,38 +13,38 @@ public static class GameOverScreen
 {
     public static SceneObject Build(Transform parent, StoreController store)
     {
-        var screen = UiKit.Fill("Screen_gameover", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 780));
+        var screen = Ui.Panel("Screen_gameover", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(1100, 780));
 
-        var title = UiKit.Text("Title", card.transform, "Game over", 100f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120));
+        var title = Ui.Text("Title", card.transform, "Game over", 100f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120));
 
-        var score = UiKit.Text("FinalScore", card.transform, "", 70f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(score), new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 90));
-        var best = UiKit.Text("FinalBest", card.transform, "", 50f, Palette.SoftInk);
-        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 70));
-        var earned = UiKit.Text("EarnedCoins", card.transform, "", 56f, Palette.Calm);
-        UiKit.Place(UiKit.RectOf(earned), new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80));
+        var score = Ui.Text("FinalScore", card.transform, "", 70f, Palette.Ink);
+        Ui.RectOf(score).Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 90));
+        var best = Ui.Text("FinalBest", card.transform, "", 50f, Palette.SoftInk);
+        Ui.RectOf(best).Place(new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 70));
+        var earned = Ui.Text("EarnedCoins", card.transform, "", 56f, Palette.Calm);
+        Ui.RectOf(earned).Place(new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80));
         store.EarnedCoinsText = earned;
 
-        var newBest = UiKit.Text("NewBest", card.transform, NewBestBadge.Text, 72f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(newBest), new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96));
+        var newBest = Ui.Text("NewBest", card.transform, NewBestBadge.Text, 72f, Palette.Primary);
+        Ui.RectOf(newBest).Place(new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96));
         card.gameObject.AddComponent<NewBestBadge>().badge = newBest;
 
         var summary = card.gameObject.AddComponent<GameOverSummary>();
         summary.score = score;
         summary.best = best;
 
-        var retry = UiKit.Button(ObjectNames.RetryButton, card.transform, "Play again", Palette.Primary, 56f);
-        UiKit.Place(UiKit.RectOf(retry), new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
+        var retry = Look.Button(ObjectNames.RetryButton, card.transform, "Play again", Palette.Primary, 56f);
+        Ui.RectOf(retry).Place(new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
         retry.OnClick(() =>
         {
             MenuController.Instance.OpenScreen(ScreenNames.Game);
             GameController.Instance.StartPlay();
         });
 
-        var menu = UiKit.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f).AsBack();
-        UiKit.Place(UiKit.RectOf(menu), new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
+        var menu = Look.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f).AsBack();
+        Ui.RectOf(menu).Place(new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
         menu.OnClick(() =>
         {
             GameController.Instance.StopPlay();

@@ -11,9 +11,9 @@ public static class GameScreen
 {
     public static SceneObject Build(Transform parent)
     {
-        var screen = UiKit.Fill("Screen_game", parent);
-        var back = UiKit.Button("BackButton", screen.transform, "Back", Palette.Secondary, 46f);
-        UiKit.Place(UiKit.RectOf(back), new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110));
+        var screen = Ui.Panel("Screen_game", parent);
+        var back = Look.Button("BackButton", screen.transform, "Back", Palette.Secondary, 46f);
+        Ui.RectOf(back).Place(new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110));
         back.OnClick(() => GameController.Instance.BackButton()).AsBack();
         // During play the arrows, Enter and Space aim and throw; only Esc and B reach this button.
         back.navigable = false;

@@ -13,30 +13,30 @@ public static class MainScreen
 {
     public static SceneObject Build(Transform parent)
     {
-        var screen = UiKit.Fill("Screen_main", parent);
+        var screen = Ui.Panel("Screen_main", parent);
         // A rounded pane just wide enough for its buttons, clear of the window's edges, so the court shows around
         // it and the hoop behind it is only shaded, not blacked out.
-        var side = UiKit.Panel("Side", screen.transform, Palette.SidePane, UiKit.Radius);
-        var sideRect = UiKit.RectOf(side);
+        var side = Look.Panel("Side", screen.transform, Palette.SidePane, Look.Radius);
+        var sideRect = Ui.RectOf(side);
         sideRect.anchorMin = new Vector2(0, 0);
         sideRect.anchorMax = new Vector2(0, 1);
         sideRect.pivot = new Vector2(0, 0.5f);
         sideRect.sizeDelta = new Vector2(700, -48);
         sideRect.anchoredPosition = new Vector2(24, 0);
 
-        var title = UiKit.Text("Title", side.transform, "SWISH", 190f, Palette.Gold);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(660, 200));
-        var tagline = UiKit.Text("Tagline", side.transform, "drag, aim, swish!", 46f, Palette.Card);
-        UiKit.Place(UiKit.RectOf(tagline), new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(660, 70));
+        var title = Ui.Text("Title", side.transform, "SWISH", 190f, Palette.Gold);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(660, 200));
+        var tagline = Ui.Text("Tagline", side.transform, "drag, aim, swish!", 46f, Palette.Card);
+        Ui.RectOf(tagline).Place(new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(660, 70));
 
-        var best = UiKit.Text("BestScore", side.transform, "", 52f, Palette.White);
-        UiKit.Place(UiKit.RectOf(best), new Vector2(0.5f, 1f), new Vector2(0, -366), new Vector2(660, 70));
+        var best = Ui.Text("BestScore", side.transform, "", 52f, Palette.White);
+        Ui.RectOf(best).Place(new Vector2(0.5f, 1f), new Vector2(0, -366), new Vector2(660, 70));
         var bestText = best.gameObject.AddComponent<BestScoreText>();
         bestText.label = best;
 
-        var play = UiKit.Button(ObjectNames.PlayButton, side.transform, "PLAY", Palette.Primary, 96f);
+        var play = Look.Button(ObjectNames.PlayButton, side.transform, "PLAY", Palette.Primary, 96f);
         // As wide as the two columns of links below it, with the same gap between rows.
-        UiKit.Place(UiKit.RectOf(play), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190));
+        Ui.RectOf(play).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190));
         // Entering a normal game is scene wiring: the game screen opens and play starts.
         play.OnClick(() =>
         {
@@ -58,8 +58,8 @@ public static class MainScreen
         {
             var link = links[i];
             int col = i % 2, row = i / 2;
-            var button = UiKit.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
-            UiKit.Place(UiKit.RectOf(button), new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98));
+            var button = Look.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
+            Ui.RectOf(button).Place(new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98));
             string target = link.screenName;
             button.OnClick(() => Wiring.Open(target));
         }

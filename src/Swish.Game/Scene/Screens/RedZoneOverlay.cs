@@ -10,7 +10,7 @@ public static class RedZoneOverlay
 {
     public static SceneObject Build(Transform canvas, SceneRefs refs)
     {
-        var overlay = UiKit.Fill("RedZone", canvas);
+        var overlay = Ui.Panel("RedZone", canvas);
         var group = overlay.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.interactable = false;
@@ -37,8 +37,8 @@ public static class RedZoneOverlay
 
     private static RectTransform Edge(Transform parent, string name)
     {
-        var image = UiKit.Panel(name, parent, Palette.Danger.WithAlpha(0.75f), 0f);
+        var image = Look.Panel(name, parent, Palette.Danger.WithAlpha(0.75f), 0f);
         image.raycastTarget = false;
-        return UiKit.RectOf(image);
+        return Ui.RectOf(image);
     }
 }

@@ -10,21 +10,21 @@ public static class RewardScreen
 {
     public static SceneObject Build(Transform parent, SceneRefs refs)
     {
-        var screen = UiKit.Fill("Screen_reward", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1100, 680));
+        var screen = Ui.Panel("Screen_reward", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(1100, 680));
 
-        var title = UiKit.Text("Title", card.transform, "Out of balls!", 96f, Palette.Secondary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
-        var body = UiKit.Text("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(body), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180));
+        var title = Ui.Text("Title", card.transform, "Out of balls!", 96f, Palette.Secondary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
+        var body = Ui.Text("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, Palette.Ink);
+        Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180));
 
-        var watch = UiKit.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 48f);
-        UiKit.Place(UiKit.RectOf(watch), new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
+        var watch = Look.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 48f);
+        Ui.RectOf(watch).Place(new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
         watch.OnClick(() => AdsController.Instance.ShowRewardedAd());
         refs.rewardedAdButton = watch.gameObject;
 
-        var decline = UiKit.Button("DeclineButton", card.transform, "No, thanks", Palette.Calm, 50f);
-        UiKit.Place(UiKit.RectOf(decline), new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
+        var decline = Look.Button("DeclineButton", card.transform, "No, thanks", Palette.Calm, 50f);
+        Ui.RectOf(decline).Place(new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
         decline.OnClick(() => GameController.Instance.GameOver()).AsBack();
         return screen.gameObject;
     }

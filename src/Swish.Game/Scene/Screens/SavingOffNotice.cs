@@ -15,12 +15,12 @@ public static class SavingOffNotice
 
     public static SceneObject Build(Transform canvas)
     {
-        var holder = UiKit.Fill("SavingOffNotice", canvas);
-        var strip = UiKit.Panel("SavingOffStrip", holder.transform, Palette.Ink.WithAlpha(0.9f), 24f);
+        var holder = Ui.Panel("SavingOffNotice", canvas);
+        var strip = Look.Panel("SavingOffStrip", holder.transform, Palette.Ink.WithAlpha(0.9f), 24f);
         strip.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(strip), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1500, 76));
-        var text = UiKit.Text("SavingOffText", strip.transform, Message, 40f, Palette.Gold);
-        UiKit.RectOf(text).Stretch(24, 6, 24, 6);
+        Ui.RectOf(strip).Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1500, 76));
+        var text = Ui.Text("SavingOffText", strip.transform, Message, 40f, Palette.Gold);
+        Ui.RectOf(text).Stretch(24, 6, 24, 6);
         holder.gameObject.AddComponent<ShowWhenSavingOff>().notice = strip.gameObject;
         strip.gameObject.SetActive(false);
         return holder.gameObject;

@@ -16,11 +16,11 @@ public static class SettingsScreen
 
     public static SceneObject Build(Transform parent, MenuController menu)
     {
-        var screen = UiKit.Fill("Screen_settings", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1200, 860));
+        var screen = Ui.Panel("Screen_settings", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(1200, 860));
 
-        var title = UiKit.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110));
+        var title = Ui.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110));
 
         menu.musicSlider = Row(card.transform, "MusicRow", "MusicSlider", "Music", 0, 0f, 1f, 1f);
         menu.soundSlider = Row(card.transform, "SoundRow", "SoundSlider", "Sound", 1, 0f, 1f, 1f);
@@ -30,23 +30,23 @@ public static class SettingsScreen
         menu.lightSlider = Row(screen.transform, "LightSliderContainer", "LightSlider", "Light", 2, LightMin, LightMax, 0f);
         menu.lightSliderContainer = menu.lightSlider.transform.parent!;
 
-        var toggleRow = UiKit.Node("InverseAimRow", card.transform);
-        UiKit.Place(toggleRow, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(1000, 100));
+        var toggleRow = Ui.Create("InverseAimRow", card.transform);
+        toggleRow.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(1000, 100));
         Plate(toggleRow);
-        var toggleLabel = UiKit.Text("Label", toggleRow.transform, "Inverted aim", 52f, Palette.Ink, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(toggleLabel), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90));
-        var toggleNode = UiKit.Node("InverseAimToggle", toggleRow.transform);
-        UiKit.Place(toggleNode, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 84));
+        var toggleLabel = Ui.Text("Label", toggleRow.transform, "Inverted aim", 52f, Palette.Ink, TextAlign.Left);
+        Ui.RectOf(toggleLabel).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90));
+        var toggleNode = Ui.Create("InverseAimToggle", toggleRow.transform);
+        toggleNode.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 84));
         var toggle = toggleNode.gameObject.AddComponent<Toggle>();
         toggle.onColor = Palette.Calm;
         toggle.offColor = Palette.Track;
         menu.inverseAimToggle = toggle;
 
-        var back = UiKit.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
-        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130));
+        var back = Look.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
+        Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130));
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
-        var credits = UiKit.Button("CreditsButton", card.transform, "Credits", Palette.Ink, 56f);
-        UiKit.Place(UiKit.RectOf(credits), new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130));
+        var credits = Look.Button("CreditsButton", card.transform, "Credits", Palette.Ink, 56f);
+        Ui.RectOf(credits).Place(new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130));
         credits.OnClick(() => Wiring.Open(ScreenNames.Credits));
 
         // Bound after the widgets have their first values, so building the scene runs no setter.
@@ -63,21 +63,21 @@ public static class SettingsScreen
     // there as well as on the card.
     private static void Plate(RectTransform row)
     {
-        var plate = UiKit.Panel("Plate", row.transform, Palette.Plate, 22f);
+        var plate = Look.Panel("Plate", row.transform, Palette.Plate, 22f);
         plate.raycastTarget = false;
-        UiKit.RectOf(plate).Stretch(-24, -4, -24, -4);
+        Ui.RectOf(plate).Stretch(-24, -4, -24, -4);
     }
 
     private static Slider Row(Transform parent, string name, string sliderName, string caption, int index, float min, float max, float value)
     {
-        var row = UiKit.Node(name, parent);
+        var row = Ui.Create(name, parent);
         // Card and screen share their centre, so a row lines up whether it hangs on the card or on the screen.
-        UiKit.Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, 230f - index * 120f), new Vector2(1000, 100));
+        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 230f - index * 120f), new Vector2(1000, 100));
         Plate(row);
-        var label = UiKit.Text("Label", row.transform, caption, 52f, Palette.Ink, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(label), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90));
-        var sliderNode = UiKit.Node(sliderName, row.transform);
-        UiKit.Place(sliderNode, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640, 70));
+        var label = Ui.Text("Label", row.transform, caption, 52f, Palette.Ink, TextAlign.Left);
+        Ui.RectOf(label).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var sliderNode = Ui.Create(sliderName, row.transform);
+        sliderNode.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640, 70));
         var slider = sliderNode.gameObject.AddComponent<Slider>();
         slider.minValue = min;
         slider.maxValue = max;

@@ -21,15 +21,15 @@ public static class StatsScreen
 
     public static SceneObject Build(Transform parent)
     {
-        var screen = UiKit.Fill("Screen_stats", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(FaceWidth + 16f, 1010));
+        var screen = Ui.Panel("Screen_stats", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(FaceWidth + 16f, 1010));
         var face = card.transform;
         var view = screen.gameObject.AddComponent<StatsView>();
         view.filterOn = Palette.Primary;
         view.filterOff = Palette.Calm;
         (view.frame, view.court) = CourtFrame();
 
-        var title = UiKit.Text("Title", face, "Stats", 80f, Palette.Primary, TextAlign.Left);
+        var title = Ui.Text("Title", face, "Stats", 80f, Palette.Primary, TextAlign.Left);
         At(title, 40, 16, 380, 104);
         (string name, string caption, CareerFilter filter)[] filters =
         {
@@ -41,28 +41,28 @@ public static class StatsScreen
         for (int i = 0; i < filters.Length; i++)
         {
             var f = filters[i];
-            var button = UiKit.Button(f.name, face, f.caption, Palette.Calm, 40f);
+            var button = Look.Button(f.name, face, f.caption, Palette.Calm, 40f);
             At(button, 450 + i * 270, 24, 250, 90);
             button.OnClick(() => view.Show(f.filter));
             view.filterButtons[i] = button;
         }
-        var back = UiKit.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
+        var back = Look.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
         // Clear of the coin counter in the window's top-right corner.
         At(back, 1270, 24, 220, 90);
         back.OnClick(() => Wiring.Open("main")).AsBack();
 
         // Left: the shot chart with its legend, and the day lines.
-        view.chartCaption = UiKit.Text("ChartCaption", face, "", 34f, Palette.Ink, TextAlign.Left);
+        view.chartCaption = Ui.Text("ChartCaption", face, "", 34f, Palette.Ink, TextAlign.Left);
         At(view.chartCaption, 40, 140, 760, 50);
         Legend(face, "LegendGoal", 820, PlotMark.Dot(new Vector2(0.5f, 0.5f), 10f, StatsColors.Goal), "goal");
         Legend(face, "LegendMiss", 980, PlotMark.Cross(new Vector2(0.5f, 0.5f), 9f, StatsColors.Miss), "miss");
         view.chart = Chart(face, "ShotChart", 40, 200, 1080, 540);
 
-        var bestLine = UiKit.Text("BestScoreLineCaption", face, "Best score", 30f, StatsColors.Score, TextAlign.Left);
+        var bestLine = Ui.Text("BestScoreLineCaption", face, "Best score", 30f, StatsColors.Score, TextAlign.Left);
         At(bestLine, 40, 756, 200, 44);
-        var accuracyLine = UiKit.Text("AccuracyLineCaption", face, "Accuracy", 30f, StatsColors.Bar, TextAlign.Left);
+        var accuracyLine = Ui.Text("AccuracyLineCaption", face, "Accuracy", 30f, StatsColors.Bar, TextAlign.Left);
         At(accuracyLine, 250, 756, 180, 44);
-        var perDay = UiKit.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
+        var perDay = Ui.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
         At(perDay, 440, 756, 300, 44);
         view.lines = Chart(face, "DayLines", 40, 806, 1080, 168);
 
@@ -75,7 +75,7 @@ public static class StatsScreen
         view.heightBars = Chart(face, "HeightBars", rx, 430, rw, 110);
         view.heightCaptions = Captions(face, "HeightBar", HeightBars, rx, 544, rw);
 
-        view.records = UiKit.Text("Records", face, "", 28f, Palette.Ink, TextAlign.Left);
+        view.records = Ui.Text("Records", face, "", 28f, Palette.Ink, TextAlign.Left);
         At(view.records, rx, 622, rw, 150);
         view.records.verticalAlignment = TextVAlign.Top;
 
@@ -84,9 +84,9 @@ public static class StatsScreen
         view.outcomeCounts = new Label[OutcomeRows];
         for (int i = 0; i < OutcomeRows; i++)
         {
-            view.outcomeNames[i] = UiKit.Text("OutcomeName" + i, face, "", 24f, Palette.Ink, TextAlign.Left);
+            view.outcomeNames[i] = Ui.Text("OutcomeName" + i, face, "", 24f, Palette.Ink, TextAlign.Left);
             At(view.outcomeNames[i], rx, top + i * rowH, 290, rowH);
-            view.outcomeCounts[i] = UiKit.Text("OutcomeCount" + i, face, "", 24f, Palette.SoftInk, TextAlign.Right);
+            view.outcomeCounts[i] = Ui.Text("OutcomeCount" + i, face, "", 24f, Palette.SoftInk, TextAlign.Right);
             At(view.outcomeCounts[i], rx + rw - 110, top + i * rowH, 110, rowH);
         }
         view.outcomeBars = Chart(face, "OutcomeBars", rx + 300, top, rw - 420, rowH * OutcomeRows);
@@ -116,7 +116,7 @@ public static class StatsScreen
 
     private static Plot Chart(Transform face, string name, float x, float y, float w, float h)
     {
-        var node = UiKit.Node(name, face);
+        var node = Ui.Create(name, face);
         At(node, x, y, w, h);
         var plot = node.gameObject.AddComponent<Plot>();
         plot.raycastTarget = false;
@@ -125,7 +125,7 @@ public static class StatsScreen
 
     private static void Heading(Transform face, string name, string text, float x, float y, float w)
     {
-        var label = UiKit.Text(name, face, text, 30f, Palette.Ink, TextAlign.Left);
+        var label = Ui.Text(name, face, text, 30f, Palette.Ink, TextAlign.Left);
         At(label, x, y, w, 44);
     }
 
@@ -135,7 +135,7 @@ public static class StatsScreen
         float slot = w / count;
         for (int i = 0; i < count; i++)
         {
-            labels[i] = UiKit.Text(name + i, face, "", 22f, Palette.SoftInk);
+            labels[i] = Ui.Text(name + i, face, "", 22f, Palette.SoftInk);
             At(labels[i], x + i * slot, y, slot, 62);
         }
         return labels;
@@ -146,11 +146,11 @@ public static class StatsScreen
         var swatch = Chart(face, name, x, 145, 40, 40);
         swatch.marks.Add(PlotMark.Cell(Vector2.Zero, Vector2.One, StatsColors.Ground));
         swatch.marks.Add(mark);
-        var label = UiKit.Text(name + "Caption", face, caption, 30f, Palette.Ink, TextAlign.Left);
+        var label = Ui.Text(name + "Caption", face, caption, 30f, Palette.Ink, TextAlign.Left);
         At(label, x + 50, 140, 100, 50);
     }
 
     /// <summary>Places a widget by its top-left corner, in units from the card face's top-left corner.</summary>
     private static void At(Component c, float x, float y, float w, float h) =>
-        UiKit.Place(UiKit.RectOf(c), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
+        Ui.RectOf(c).Place(new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
 }

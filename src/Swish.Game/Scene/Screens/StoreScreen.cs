@@ -23,14 +23,14 @@ public static class StoreScreen
 
     public static SceneObject Build(Transform parent, StoreController store)
     {
-        var screen = UiKit.Fill("Screen_store", parent);
+        var screen = Ui.Panel("Screen_store", parent);
 
-        var left = UiKit.Card("GridCard", screen.transform, new Vector2(740, 1010), new Vector2(-540, -20));
-        var title = UiKit.Text("Title", left.transform, "Ball store", 70f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 80));
+        var left = Look.Card("GridCard", screen.transform, new Vector2(740, 1010), new Vector2(-540, -20));
+        var title = Ui.Text("Title", left.transform, "Ball store", 70f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 80));
 
-        var gridRect = UiKit.Node("BallsGrid", left.transform);
-        UiKit.Place(gridRect, new Vector2(0.5f, 1f), new Vector2(-6, -96), new Vector2(GridWidth, 3 * 1.4f * GridWidth / 3f));
+        var gridRect = Ui.Create("BallsGrid", left.transform);
+        gridRect.Place(new Vector2(0.5f, 1f), new Vector2(-6, -96), new Vector2(GridWidth, 3 * 1.4f * GridWidth / 3f));
         var grid = gridRect.gameObject.AddComponent<GridLayout>();
         grid.columns = 3;
         grid.spacing = new Vector2(6, 6);
@@ -40,8 +40,8 @@ public static class StoreScreen
         var collider = previewParent.AddComponent<SphereCollider>();
         collider.radius = 0.5f;
         var rotator = previewParent.AddComponent<RotateWithMouseInertia>();
-        var spot = UiKit.Node("PreviewSpot", screen.transform);
-        UiKit.Place(spot, new Vector2(0.5f, 0.5f), new Vector2(400, 90), new Vector2(460, 460));
+        var spot = Ui.Create("PreviewSpot", screen.transform);
+        spot.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 90), new Vector2(460, 460));
         var placer = previewParent.AddComponent<StorePreviewPlacer>();
         placer.marker = spot;
         store.SelectedBallParent = previewParent.transform;
@@ -68,22 +68,22 @@ public static class StoreScreen
         store.BallPrices = new List<int>(Prices);
 
         // On a dark pill: behind it is whatever part of the court the camera shows.
-        var pill = UiKit.Panel("PreviewHintPill", screen.transform, Palette.Ink, 28f);
+        var pill = Look.Panel("PreviewHintPill", screen.transform, Palette.Ink, 28f);
         pill.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(pill), new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(470, 56));
-        var hint = UiKit.Text("PreviewHint", pill.transform, "drag the ball to spin it", 36f, Palette.Card);
-        UiKit.RectOf(hint).Stretch(16, 2, 16, 2);
+        Ui.RectOf(pill).Place(new Vector2(0.5f, 0.5f), new Vector2(400, -180), new Vector2(470, 56));
+        var hint = Ui.Text("PreviewHint", pill.transform, "drag the ball to spin it", 36f, Palette.Card);
+        Ui.RectOf(hint).Stretch(16, 2, 16, 2);
 
-        var action = UiKit.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
-        UiKit.Place(UiKit.RectOf(action), new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
+        var action = Look.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
+        Ui.RectOf(action).Place(new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
         store.ActionButton = action;
-        action.gameObject.AddComponent<StoreActionLook>().button = UiKit.RectOf(action).GetComponent<Image>()!;
+        action.gameObject.AddComponent<StoreActionLook>().button = Ui.RectOf(action).GetComponent<Image>()!;
         store.normalColor = Palette.White;
         store.selectedColor = Palette.Selected;
         store.collectedColor = Palette.Collected;
 
-        var back = UiKit.Button("StoreBackButton", screen.transform, "Back", Palette.Calm, 50f);
-        UiKit.Place(UiKit.RectOf(back), new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120));
+        var back = Look.Button("StoreBackButton", screen.transform, "Back", Palette.Calm, 50f);
+        Ui.RectOf(back).Place(new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120));
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
@@ -92,7 +92,7 @@ public static class StoreScreen
     // child 2 the label; the store finds them in that order.
     private static void BuildCell(Transform grid, int id, string? texture)
     {
-        var cell = UiKit.Panel("BallCell" + id, grid, Palette.Plate, 20f);
+        var cell = Look.Panel("BallCell" + id, grid, Palette.Plate, 20f);
         var button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = cell;
         int ballId = id;
@@ -100,26 +100,26 @@ public static class StoreScreen
 
         // The ball's shadow on the shelf. The store sets its height; the flat y scale keeps it a thin oval just
         // under the ball instead of a box behind it.
-        var pedestal = UiKit.Panel("Pedestal", cell.transform, Palette.Ink.WithAlpha(0.2f), 40f);
+        var pedestal = Look.Panel("Pedestal", cell.transform, Palette.Ink.WithAlpha(0.2f), 40f);
         pedestal.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(pedestal), new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(110, 80));
+        Ui.RectOf(pedestal).Place(new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(110, 80));
         pedestal.transform.localScale = new Vector3(1f, 0.3f, 1f);
 
         // Drawn round: the corner radius is half the picture's side once the store scales it to the cell.
-        var model = UiKit.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f * GridWidth / 3f);
+        var model = Look.Panel("Ball", cell.transform, texture != null ? Palette.White : Palette.Primary, 0.3f * GridWidth / 3f);
         model.sprite = texture;
         model.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(model), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));
+        Ui.RectOf(model).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));
 
-        var label = UiKit.Text("Price", cell.transform, "", 40f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(label), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56));
+        var label = Ui.Text("Price", cell.transform, "", 40f, Palette.Ink);
+        Ui.RectOf(label).Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56));
 
         // Child 3: the coin that follows a price.
-        var coin = UiKit.Panel("PriceCoin", cell.transform, Palette.White, 0f);
+        var coin = Look.Panel("PriceCoin", cell.transform, Palette.White, 0f);
         coin.sprite = TextureNames.Coin;
         coin.raycastTarget = false;
-        UiKit.Place(UiKit.RectOf(coin), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(StoreCellLook.CoinSize, StoreCellLook.CoinSize));
-        var coinRect = UiKit.RectOf(coin);
+        Ui.RectOf(coin).Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(StoreCellLook.CoinSize, StoreCellLook.CoinSize));
+        var coinRect = Ui.RectOf(coin);
         coinRect.pivot = new Vector2(0.5f, 0.5f);
         coinRect.anchoredPosition = StoreCellLook.CoinPosition(8);
 

@@ -14,11 +14,11 @@ public static class TutorialScreen
 {
     public static SceneObject Build(Transform parent)
     {
-        var screen = UiKit.Fill("Screen_tutorial", parent);
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1200, 860));
+        var screen = Ui.Panel("Screen_tutorial", parent);
+        var card = Look.DimmedCard(screen.transform, new Vector2(1200, 860));
 
-        var title = UiKit.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));
+        var title = Ui.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));
 
         var hint = BuildHint(card.transform);
 
@@ -31,13 +31,13 @@ public static class TutorialScreen
         };
         for (int i = 0; i < steps.Length; i++)
         {
-            var step = UiKit.Text("Step" + (i + 1), card.transform, steps[i], 44f, Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
-            UiKit.Place(UiKit.RectOf(step), new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60));
+            var step = Ui.Text("Step" + (i + 1), card.transform, steps[i], 44f, Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
+            Ui.RectOf(step).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60));
             if (i == 1) hint.step = step;
         }
 
-        var close = UiKit.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", Palette.Primary, 56f);
-        UiKit.Place(UiKit.RectOf(close), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130));
+        var close = Look.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", Palette.Primary, 56f);
+        Ui.RectOf(close).Place(new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130));
         close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
         return screen.gameObject;
     }
@@ -45,31 +45,31 @@ public static class TutorialScreen
     // A ball, the aiming dots and a finger that drags from the ball and springs back, for ever.
     private static TutorialAimHint BuildHint(Transform card)
     {
-        var area = UiKit.Panel("Hint", card, Palette.Plate, 24f);
-        var areaRect = UiKit.Place(UiKit.RectOf(area), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 260));
+        var area = Look.Panel("Hint", card, Palette.Plate, 24f);
+        var areaRect = Ui.RectOf(area).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 260));
 
         // A little hoop at the end of the flight, so the way to drag reads at a glance.
-        var board = UiKit.Panel("HintBoard", areaRect.transform, Palette.SoftInk, 4f);
-        UiKit.Place(UiKit.RectOf(board), new Vector2(0.5f, 0.5f), new Vector2(-452, 30), new Vector2(12, 130));
-        var rim = UiKit.Panel("HintRim", areaRect.transform, Palette.Secondary, 6f);
-        UiKit.Place(UiKit.RectOf(rim), new Vector2(0.5f, 0.5f), new Vector2(-404, -12), new Vector2(84, 12));
+        var board = Look.Panel("HintBoard", areaRect.transform, Palette.SoftInk, 4f);
+        Ui.RectOf(board).Place(new Vector2(0.5f, 0.5f), new Vector2(-452, 30), new Vector2(12, 130));
+        var rim = Look.Panel("HintRim", areaRect.transform, Palette.Secondary, 6f);
+        Ui.RectOf(rim).Place(new Vector2(0.5f, 0.5f), new Vector2(-404, -12), new Vector2(84, 12));
 
-        var ball = UiKit.Panel("HintBall", areaRect.transform, Palette.Primary, 45f);
-        UiKit.Place(UiKit.RectOf(ball), new Vector2(0.5f, 0.5f), new Vector2(-40, -20), new Vector2(90, 90));
+        var ball = Look.Panel("HintBall", areaRect.transform, Palette.Primary, 45f);
+        Ui.RectOf(ball).Place(new Vector2(0.5f, 0.5f), new Vector2(-40, -20), new Vector2(90, 90));
 
         for (int i = 0; i < 6; i++)
         {
             float t = (i + 1) / 7f;
-            var dot = UiKit.Panel("HintDot" + i, areaRect.transform, Palette.SoftInk, 9f);
-            UiKit.Place(UiKit.RectOf(dot), new Vector2(0.5f, 0.5f), new Vector2(-40 - t * 340, -20 + 360 * t * (1 - t)), new Vector2(18, 18));
+            var dot = Look.Panel("HintDot" + i, areaRect.transform, Palette.SoftInk, 9f);
+            Ui.RectOf(dot).Place(new Vector2(0.5f, 0.5f), new Vector2(-40 - t * 340, -20 + 360 * t * (1 - t)), new Vector2(18, 18));
             Runtime.Tweens.Fade(dot, 0.15f, 0.6f).SetLoops(-1, true).SetDelay(i * 0.1f).SetRealTime().SetEase(Ease.InOutSine);
         }
 
-        var finger = UiKit.Panel("HintFinger", areaRect.transform, Palette.Calm.WithAlpha(0.85f), 36f);
-        var fingerRect = UiKit.Place(UiKit.RectOf(finger), new Vector2(0.5f, 0.5f), new Vector2(-10, -10), new Vector2(72, 72));
+        var finger = Look.Panel("HintFinger", areaRect.transform, Palette.Calm.WithAlpha(0.85f), 36f);
+        var fingerRect = Ui.RectOf(finger).Place(new Vector2(0.5f, 0.5f), new Vector2(-10, -10), new Vector2(72, 72));
 
-        var caption = UiKit.Text("HintCaption", areaRect.transform, TutorialAimHint.NormalCaption, 36f, Palette.SoftInk);
-        UiKit.Place(UiKit.RectOf(caption), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(340, 150));
+        var caption = Ui.Text("HintCaption", areaRect.transform, TutorialAimHint.NormalCaption, 36f, Palette.SoftInk);
+        Ui.RectOf(caption).Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(340, 150));
 
         var hint = areaRect.gameObject.AddComponent<TutorialAimHint>();
         hint.caption = caption;

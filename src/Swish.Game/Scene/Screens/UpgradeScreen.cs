@@ -25,12 +25,12 @@ public static class UpgradeScreen
     public static SceneObject Build(Transform parent, SceneRefs refs)
     {
         UiTextures.Ensure();
-        var screen = UiKit.Fill("Screen_upgrade", parent);
+        var screen = Ui.Panel("Screen_upgrade", parent);
         // Centred, and low enough that its top clears the coin counter in the corner.
-        var card = UiKit.DimmedCard(screen.transform, new Vector2(1400, 900), new Vector2(0, -50));
+        var card = Look.DimmedCard(screen.transform, new Vector2(1400, 900), new Vector2(0, -50));
 
-        var title = UiKit.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
-        UiKit.Place(UiKit.RectOf(title), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, 90));
+        var title = Ui.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
+        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, 90));
 
         var upgrades = refs.upgradeController.GetComponent<UpgradeController>()!;
         upgrades.EmptySprite = UiTextures.SegmentEmpty;
@@ -44,8 +44,8 @@ public static class UpgradeScreen
             unit.RowParent = BuildRow(card.transform, r, TitleOf(unit.name), unit.values.Count).transform;
         }
 
-        var back = UiKit.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
-        UiKit.Place(UiKit.RectOf(back), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
+        var back = Look.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
+        Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
@@ -53,34 +53,34 @@ public static class UpgradeScreen
     // Children 0, 1, 2 are what the upgrade controller binds: bar, buy button, info line. The title comes after.
     private static RectTransform BuildRow(Transform card, int index, string title, int levels)
     {
-        var row = UiKit.Panel("UpgradeRow" + index, card, Palette.Plate, 22f);
-        var rowRect = UiKit.Place(UiKit.RectOf(row), new Vector2(0.5f, 1f), new Vector2(0, -110 - index * 128), new Vector2(1300, 120));
+        var row = Look.Panel("UpgradeRow" + index, card, Palette.Plate, 22f);
+        var rowRect = Ui.RectOf(row).Place(new Vector2(0.5f, 1f), new Vector2(0, -110 - index * 128), new Vector2(1300, 120));
 
         // Left column: title and info line; then the bar; the buy button on the right edge.
         const float barX = 500f, barWidth = 470f;
-        var bar = UiKit.Node("Bar", row.transform);
-        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(barX, 0), new Vector2(barWidth, 84));
+        var bar = Ui.Create("Bar", row.transform);
+        bar.Place(new Vector2(0f, 0.5f), new Vector2(barX, 0), new Vector2(barWidth, 84));
         float gap = 8f;
         float width = levels > 0 ? (barWidth - gap * (levels - 1)) / levels : barWidth;
         for (int i = 0; i < levels; i++)
         {
-            var segment = UiKit.Panel("Segment" + i, bar.transform, Palette.White, 12f);
-            UiKit.Place(UiKit.RectOf(segment), new Vector2(0f, 0.5f), new Vector2(i * (width + gap), 0), new Vector2(width, 84));
-            var value = UiKit.Text("Value", segment.transform, "", 38f, Palette.Ink);
-            UiKit.RectOf(value).Stretch();
+            var segment = Look.Panel("Segment" + i, bar.transform, Palette.White, 12f);
+            Ui.RectOf(segment).Place(new Vector2(0f, 0.5f), new Vector2(i * (width + gap), 0), new Vector2(width, 84));
+            var value = Ui.Text("Value", segment.transform, "", 38f, Palette.Ink);
+            Ui.RectOf(value).Stretch();
         }
 
-        var buy = UiKit.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", Palette.Primary, 34f);
-        UiKit.Place(UiKit.RectOf(buy), new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104));
-        UiKit.CaptionOf(buy).lineSpacing = 1.0f;
+        var buy = Look.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", Palette.Primary, 34f);
+        Ui.RectOf(buy).Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104));
+        Ui.CaptionOf(buy).lineSpacing = 1.0f;
 
         // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
         // line is drawn at the same size instead of some being shrunk to fit.
-        var info = UiKit.Text("Info", row.transform, "", 27f, Palette.SoftInk, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(info), new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(barX - 40, 40));
+        var info = Ui.Text("Info", row.transform, "", 27f, Palette.SoftInk, TextAlign.Left);
+        Ui.RectOf(info).Place(new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(barX - 40, 40));
 
-        var name = UiKit.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
-        UiKit.Place(UiKit.RectOf(name), new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 52));
+        var name = Ui.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
+        Ui.RectOf(name).Place(new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 52));
         return rowRect;
     }
 }

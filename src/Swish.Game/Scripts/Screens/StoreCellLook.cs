@@ -33,7 +33,7 @@ public class StoreCellLook : Component
         cell.color = store.SelectedBallID == ballId ? previewColor : normalColor;
         bool forSale = !data.OpenedBalls.Contains(ballId);
         if (coin.gameObject.activeSelf != forSale) coin.gameObject.SetActive(forSale);
-        var rect = UiKit.RectOf(price);
+        var rect = Ui.RectOf(price);
         if (forSale)
         {
             price.alignment = TextAlign.Right;
