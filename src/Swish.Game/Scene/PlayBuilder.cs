@@ -132,7 +132,11 @@ public static class PlayBuilder
         var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.86f, top, 0f), 0.28f, InfoColor);
         best.align = TextAlign.Left;
         Caption("BestCaption", labels.transform, centre + new Vector3(left, top, 0f), "BEST", best);
-        Label("Score", labels.transform, centre + new Vector3(0f, 0.02f, 0f), 0.62f, ScoreColor);
+        var scoreLabel = Label("Score", labels.transform, centre + new Vector3(0f, 0.02f, 0f), 0.62f, ScoreColor);
+        var fit = scoreLabel.gameObject.AddComponent<LabelFitsWidth>();
+        fit.label = scoreLabel;
+        fit.fontSize = scoreLabel.fontSize;
+        fit.maxWidth = DisplaySize.X - 0.3f;
         Label("BallsCount", labels.transform, centre + new Vector3(left + 0.56f, bottom, 0f), 0.4f, ScoreColor).align = TextAlign.Left;
         var carried = Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.4f, InfoColor);
         carried.align = TextAlign.Right;

@@ -88,6 +88,16 @@ public sealed class CelebrationTests
         Assert.True(play.score.BonusBar.gameObject.activeInHierarchy);
         Assert.Equal(BonusBarCaption.BigRim, bonusName.text);
 
+        // A throw's arithmetic with a carried score is longer than a score: the middle line shrinks to stay on
+        // the board while it shows, and is full size again with the new total.
+        float full = GameHost.Find("Score").GetComponent<LabelFitsWidth>()!.fontSize;
+        Measure(ball, 12, clear: true);
+        play.score.BallFinished(ball, true);
+        play.host.Step();
+        Assert.True(play.score.Score.fontSize < full, $"'{play.score.Score.text}' at {play.score.Score.fontSize}");
+        play.host.RunSeconds(3.5f);
+        Assert.Equal(full, play.score.Score.fontSize);
+
         // A miss empties the carried score, and its caption goes with it.
         play.score.BallFinished(ball, false);
         play.host.Step();
