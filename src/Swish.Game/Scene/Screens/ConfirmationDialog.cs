@@ -2,7 +2,6 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
-
 using Swish.Game.Scripts;
 
 namespace Swish.Game.Scene.Screens;

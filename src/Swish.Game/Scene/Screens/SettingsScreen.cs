@@ -3,7 +3,6 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
-
 using Swish.Game.Scripts;
 
 namespace Swish.Game.Scene.Screens;

@@ -4,7 +4,6 @@ using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Content;
 using Swish.Game.Scripts.Controllers;
-
 using Swish.Game.Scripts;
 
 namespace Swish.Game.Scene.Screens;

@@ -3,8 +3,6 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
-using Swish.Game.Scripts;
-
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>Once a day, one throw for a coin prize: offered on a new calendar date, judged, paid out by its window.</summary>

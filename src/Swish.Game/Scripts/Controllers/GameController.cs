@@ -4,8 +4,6 @@ using Swish.Engine.Physics;
 using Swish.Engine.Tweening;
 using Swish.Game.Scripts.Utils;
 
-using Swish.Game.Scripts;
-
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>

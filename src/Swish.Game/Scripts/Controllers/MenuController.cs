@@ -2,8 +2,6 @@ using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
-using Swish.Game.Scripts;
-
 namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>
