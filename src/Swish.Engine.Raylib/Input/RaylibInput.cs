@@ -53,6 +53,8 @@ public sealed class RaylibInput : IInputSource
         state.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
         PollKeys(state);
+        for (int ch = RL.GetCharPressed(); ch > 0; ch = RL.GetCharPressed())
+            if (ch <= char.MaxValue && !char.IsSurrogate((char)ch)) state.AddTyped((char)ch);
         PollPad(state);
         bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         // Some desktops never hand a new window the focus; losing it only counts once it was had.

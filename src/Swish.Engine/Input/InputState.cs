@@ -47,6 +47,20 @@ public sealed class InputState
     public bool focusLost { get; private set; }
     /// <summary>Set by the UI when it used this frame's keys or pad buttons, so play does not act on them too.</summary>
     public bool uiTookKeys;
+    /// <summary>A text field has the keyboard: keys type into it and do not work the focus or the back control.</summary>
+    public bool textEntry;
+
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+
+    /// <summary>The characters typed this frame, in order (the keyboard layout's, not key names).</summary>
+    public ReadOnlySpan<char> typed => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>Called by input sources for each character typed this frame.</summary>
+    public void AddTyped(char c)
+    {
+        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
+    }
 
     public bool GetMouseButtonDown(int button) => buttonDown[button];
     public bool GetMouseButton(int button) => buttonHeld[button];
@@ -70,6 +84,7 @@ public sealed class InputState
         wheel = 0f;
         focusLost = false;
         uiTookKeys = false;
+        _typedCount = 0;
     }
 
     public void SetButton(int button, bool held)

@@ -13,7 +13,7 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     private enum Kind : byte
     {
         Press, Move, Release, ReleaseHere, Tap, KeyDown, KeyUp, KeyTap,
-        PadDown, PadUp, PadTap, Stick, Plug, Unplug, FocusLost, FocusBack,
+        PadDown, PadUp, PadTap, Stick, Plug, Unplug, FocusLost, FocusBack, Char,
     }
 
     private readonly record struct InputEvent(Kind kind, float x, float y, Key key, PadButton pad = PadButton.A);
@@ -37,6 +37,12 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     public void KeyUp(Key k) => _next.Enqueue(new InputEvent(Kind.KeyUp, 0f, 0f, k));
     /// <summary>Presses a key for one frame.</summary>
     public void Tap(Key k) => _next.Enqueue(new InputEvent(Kind.KeyTap, 0f, 0f, k));
+
+    /// <summary>Types text this frame, one character after the other, as a keyboard's character input would.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) _next.Enqueue(new InputEvent(Kind.Char, c, 0f, Key.None));
+    }
 
     /// <summary>Presses a pad button for one frame.</summary>
     public void Tap(PadButton b) => _next.Enqueue(new InputEvent(Kind.PadTap, 0f, 0f, Key.None, b));
@@ -93,6 +99,7 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             case Kind.Unplug: s.SetPadConnected(false); break;
             case Kind.FocusLost: s.SetFocused(false); break;
             case Kind.FocusBack: s.SetFocused(true); break;
+            case Kind.Char: s.AddTyped((char)e.x); break;
         }
         if (_recording != null) _recording.Add(ScriptLine(e, frame));
     }
@@ -118,6 +125,7 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
             Kind.Unplug => at + "unplug",
             Kind.FocusLost => at + "focus lost",
             Kind.FocusBack => at + "focus back",
+            Kind.Char => at + "char " + ((int)e.x).ToString(c),
             _ => at + "key " + e.key,
         };
     }
@@ -133,7 +141,8 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
     /// <summary>
     /// Loads a script: one event a line, "&lt;frame&gt; &lt;event&gt; [x y]", events press, move, release,
     /// key NAME (a one-frame key press), keydown NAME, keyup NAME, pad BUTTON (a one-frame press), paddown BUTTON,
-    /// padup BUTTON, stick x y, plug, unplug, focus lost and focus back. Lines starting with # are comments.
+    /// padup BUTTON, stick x y, plug, unplug, focus lost, focus back and char CODE (a typed character by its
+    /// code). Lines starting with # are comments.
     /// Returns an error text or null.
     /// </summary>
     public string? LoadScript(IEnumerable<string> lines)
@@ -179,9 +188,11 @@ public sealed class ScriptedInput : IInputSource, IPointerDriver
                 "unplug" => Kind.Unplug,
                 "focus" when arg == "lost" => Kind.FocusLost,
                 "focus" when arg == "back" => Kind.FocusBack,
+                "char" when int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int code) && code is > 0 and <= char.MaxValue => Kind.Char,
                 _ => null,
             };
             if (kind == null) return $"line {lineNo}: unknown event \"{parts[1]}\"";
+            if (kind == Kind.Char) x = int.Parse(arg, CultureInfo.InvariantCulture);
             _timeline.Add((frame, new InputEvent(kind.Value, x, y, k, pad)));
         }
         // A stable sort: events of one frame keep the order they were written in.

@@ -35,6 +35,8 @@ public sealed class FocusNavigator
 
     internal void Advance(InputState input, float dt)
     {
+        // Typing into a field: Space, Enter and Esc belong to the field.
+        if (input.textEntry) return;
         if (input.deviceKind == DeviceKind.Desktop && (input.mousePosition != _lastMouse || input.GetMouseButtonDown(0)))
             visible = false;
         _lastMouse = input.mousePosition;

@@ -1,4 +1,5 @@
 using Swish.Engine.Core;
+using Swish.Engine.Input;
 using Swish.Engine.Rendering;
 using Swish.Engine.Services;
 using Swish.Services;
@@ -62,7 +63,11 @@ public class LeaderboardTests
         var board = GameHost.Board;
         Assert.Equal("This computer  ·  all time", GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!.text);
         string before = board.PlayerRow.name.text;
+        // Opened, the field offers a fresh name; Keep takes it as it stands.
         game.Press("NewNameButton");
+        Assert.True(GameHost.IsShown("NameField"));
+        game.Press("NewNameButton");
+        Assert.False(GameHost.IsShown("NameField"));
         Assert.True(game.RunUntil(() => board.PlayerRow.name.text != before, 2f), "the name did not change");
         game.host.Run(3);
         string after = board.PlayerRow.name.text;
@@ -117,6 +122,41 @@ public class LeaderboardTests
             Assert.Equal("2", GameHost.Board.PlayerRow.rank.text);
         }
         finally { GameHost.DeleteDir(dir); }
+    }
+
+    [Fact]
+    public void A_typed_name_replaces_the_suggestion_and_keys_type_instead_of_working_the_menu()
+    {
+        using var game = new GameHost(GameHostOptions.Services);
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+        GameHost.Board.AddScore(300);
+        game.host.Run(2);
+        OpenBoard(game);
+        var board = GameHost.Board;
+        string before = board.PlayerRow.name.text;
+
+        game.Press("NewNameButton");
+        // Esc closes the field, not the screen; nothing is renamed.
+        game.host.input.Tap(Key.Escape);
+        game.host.Run(3);
+        Assert.False(GameHost.IsShown("NameField"));
+        Assert.True(GameHost.IsShown("PeriodButton"), "Esc left the leaderboard screen");
+        Assert.Equal(before, board.PlayerRow.name.text);
+
+        game.Press("NewNameButton");
+        game.host.input.Type("Court  Queen <b>");
+        game.host.Step();
+        game.host.input.Tap(Key.Backspace);
+        game.host.Step();
+        game.host.input.Type(" ");
+        game.host.Step();
+        game.host.input.Tap(Key.Enter);
+        Assert.True(game.RunUntil(() => board.PlayerRow.name.text == "Court Queen", 2f), "typed: " + board.PlayerRow.name.text);
+        Assert.True(GameHost.IsShown("PeriodButton"));
+        Assert.False(GameHost.IsShown("NameField"));
+        var stored = new SqliteGameServicesBackend(Path.Combine(game.dataDir, GameServicesFactory.DatabaseFile))
+            .FindAccount(GameHost.Platform.PlayerId!, null);
+        Assert.Equal("Court Queen", stored!.name);
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public static class LeaderboardScreen
         controller.BoardSource = source;
         controller.PlayerRow = Row("PlayerRow", online.transform, -766, 60, Palette.Gold);
         Placeholder(controller.PlayerRow, "No score yet - play a game to get on the board", Palette.Ink);
+        controller.NameEntry = NameField(online.transform, Ui.CaptionOf(rename), controller);
         controller.Online = online.gameObject;
 
         var offline = Ui.Panel("Offline", card.transform);
@@ -85,6 +86,27 @@ public static class LeaderboardScreen
             back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         }
         return screen.gameObject;
+    }
+
+    /// <summary>The strip over the player's row where a name is typed, with how to keep or drop it.</summary>
+    private static NameEntry NameField(Transform online, Label buttonCaption, LeaderboardController controller)
+    {
+        var field = Look.Panel("NameField", online, Palette.White, 14f);
+        Ui.RectOf(field).Place(Top, new Vector2(0, -766), new Vector2(RowWidth, 60));
+        var text = Ui.Text("NameText", field.transform, "", 37f, Palette.Ink, TextAlign.Left);
+        text.wordWrap = false;
+        text.richText = false;
+        Ui.RectOf(text).Stretch(170, 0, 420, 0);
+        var hint = Ui.Text("NameHint", field.transform, "Enter to keep  ·  Esc to cancel", 28f, Palette.SoftInk, TextAlign.Right);
+        hint.wordWrap = false;
+        Ui.RectOf(hint).Stretch(660, 0, 30, 0);
+        var entry = online.gameObject.AddComponent<NameEntry>();
+        entry.Field = field.gameObject;
+        entry.Text = text;
+        entry.ButtonCaption = buttonCaption;
+        entry.onKeep = controller.SetName;
+        field.gameObject.SetActive(false);
+        return entry;
     }
 
     /// <summary>A row: a plate (or nothing) with rank, name and score labels; the name is shown as plain text.</summary>

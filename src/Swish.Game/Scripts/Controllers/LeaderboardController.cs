@@ -69,11 +69,21 @@ public class LeaderboardController : Singleton<LeaderboardController>
         await SignInAnonymously();
     }
 
-    /// <summary>Gives the player a fresh name drawn like the first one, and shows the board with it.</summary>
-    public async void NewNameButton()
+    /// <summary>The field where the player types a name (set in the scene).</summary>
+    public NameEntry? NameEntry;
+
+    /// <summary>Opens the name field with a fresh suggestion, or keeps what is typed in it.</summary>
+    public void NewNameButton()
     {
-        var name = await Services.SetPlayerNameAsync(DisplayNameGenerator.NewName());
-        Runtime.Log.Info("Player name: " + name);
+        if (NameEntry != null) NameEntry.Toggle(DisplayNameGenerator.NewName());
+        else SetName(DisplayNameGenerator.NewName());
+    }
+
+    /// <summary>Gives the player the name and shows the board with it.</summary>
+    public async void SetName(string name)
+    {
+        var kept = await Services.SetPlayerNameAsync(name);
+        Runtime.Log.Info("Player name: " + kept);
         if (this == null) return;
         UpdateLeaderboardPanel();
     }
