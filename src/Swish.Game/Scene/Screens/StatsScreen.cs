@@ -18,6 +18,7 @@ public static class StatsScreen
     private const int DistanceBars = 6, HeightBars = 5, OutcomeRows = 6;
     // Quarter-unit heat cells: fine enough to show the area's corners, coarse enough to fill with a few games.
     private const float HeatCell = 0.25f;
+    private const float ChartWidth = 1080f, ChartHeight = 540f;
 
     public static SceneObject Build(Transform parent)
     {
@@ -56,7 +57,7 @@ public static class StatsScreen
         At(view.chartCaption, 40, 140, 760, 50);
         Legend(face, "LegendGoal", 820, PlotMark.Dot(new Vector2(0.5f, 0.5f), 10f, StatsColors.Goal), "goal");
         Legend(face, "LegendMiss", 980, PlotMark.Cross(new Vector2(0.5f, 0.5f), 9f, StatsColors.Miss), "miss");
-        view.chart = Chart(face, "ShotChart", 40, 200, 1080, 540);
+        view.chart = Chart(face, "ShotChart", 40, 200, ChartWidth, ChartHeight);
 
         var bestLine = Ui.Text("BestScoreLineCaption", face, "Best score", 30f, StatsColors.Score, TextAlign.Left);
         At(bestLine, 40, 756, 200, 44);
@@ -93,15 +94,20 @@ public static class StatsScreen
         return screen.gameObject;
     }
 
-    /// <summary>The court the chart shows (behind the board to past the throwing area, floor to above the board).</summary>
+    /// <summary>
+    /// The court the chart shows, from behind the board to past the furthest spot a ball is put at and up from the
+    /// floor, as tall as the chart's shape asks so that the court is not stretched.
+    /// </summary>
     private static (ShotChartFrame, CourtOutline) CourtFrame()
     {
         var board = CourtBuilder.BoardPosition;
         var rim = CourtBuilder.RimPosition;
         var area = CourtBuilder.SpawnCentre;
         var half = CourtBuilder.SpawnSize * 0.5f;
-        float minX = board.X - 1.3f, maxX = area.X + half.X + 1f, minY = 0f;
-        float maxY = MathF.Max(board.Y + 1.2f, area.Y + half.Y) + 1.5f;
+        // The spawn area moves 0.07 away a level and narrows by 0.05 until level 100: its far edge goes 4.5 further.
+        float reach = 100 * (0.07f - 0.05f * 0.5f);
+        float minX = board.X - 1.3f, maxX = area.X + half.X + reach + 1f, minY = 0f;
+        float maxY = minY + (maxX - minX) * ChartHeight / ChartWidth;
         var frame = new ShotChartFrame(minX, maxX, minY, maxY, (int)MathF.Round((maxX - minX) / HeatCell), (int)MathF.Round((maxY - minY) / HeatCell));
         var court = new CourtOutline
         {
@@ -109,7 +115,7 @@ public static class StatsScreen
             poleBottom = new Vector2(board.X - 0.6f, 0f), poleTop = new Vector2(board.X - 0.6f, board.Y),
             boardBottom = new Vector2(board.X, board.Y - 1.2f), boardTop = new Vector2(board.X, board.Y + 1.2f),
             rimFrom = new Vector2(board.X + 0.1f, rim.Y), rimTo = new Vector2(rim.X + 0.5f, rim.Y),
-            areaMin = new Vector2(area.X - half.X, area.Y - half.Y), areaMax = new Vector2(area.X + half.X, area.Y + half.Y),
+            areaMin = new Vector2(area.X - half.X, area.Y - half.Y), areaMax = new Vector2(area.X + half.X + reach, area.Y + half.Y),
         };
         return (frame, court);
     }
