@@ -42,8 +42,7 @@ public static class ServicesBuilder
         root.Stretch();
         var panel = backdrop.gameObject.AddComponent<HouseAdPanel>();
 
-        var tag = Ui.Text("AdTag", root.transform, "Ad  ·  Swish house ad", 34f, Palette.Track, TextAlign.Left);
-        Ui.RectOf(tag).Place(new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(700, 50));
+        var tag = Ui.Label("AdTag", root.transform, "Ad  ·  Swish house ad", 34f, new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(700, 50), Palette.Track, TextAlign.Left);
 
         // The painted poster, with the ball picture standing at the start of its dotted flight.
         var poster = Look.Panel("AdPoster", root.transform, Palette.White, Look.Radius);

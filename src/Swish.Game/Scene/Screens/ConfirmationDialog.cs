@@ -14,10 +14,8 @@ public static class ConfirmationDialog
         var window = Ui.Panel("ConfirmationWindow", canvas);
         var card = Look.DimmedCard(window.transform, new Vector2(900, 520));
 
-        var title = Ui.Text("Title", card.transform, "Are you sure?", 84f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110));
-        var body = Ui.Text("Body", card.transform, "Please confirm to go on.", 46f, Palette.Ink);
-        Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90));
+        var title = Ui.Label("Title", card.transform, "Are you sure?", 84f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 110), Palette.Primary);
+        var body = Ui.Label("Body", card.transform, "Please confirm to go on.", 46f, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90), Palette.Ink);
 
         // The menu binds both buttons each time it shows the dialog; the close action it adds already clicks.
         var confirm = Look.Button(ObjectNames.ConfirmButton, card.transform, "Yes", Palette.Primary, 60f);

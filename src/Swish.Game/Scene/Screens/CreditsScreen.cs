@@ -29,21 +29,17 @@ public static class CreditsScreen
         var screen = Ui.Panel("Screen_credits", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1200, 900));
 
-        var title = Ui.Text("Title", card.transform, "Credits", 90f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110));
-        var game = Ui.Text("GameLine", card.transform, "Swish - made in code, MIT licence", 44f, Palette.Ink);
-        Ui.RectOf(game).Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 60));
+        var title = Ui.Label("Title", card.transform, "Credits", 90f, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110), Palette.Primary);
+        var game = Ui.Label("GameLine", card.transform, "Swish - made in code, MIT licence", 44f, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 60), Palette.Ink);
 
         // Two columns of "part  licence", then where the full texts are.
         int rows = (Parts.Length + 1) / 2;
         for (int i = 0; i < Parts.Length; i++)
         {
             int col = i / rows, row = i % rows;
-            var line = Ui.Text("Credit" + i, card.transform, Parts[i].part + "  <size=30>" + Parts[i].licence + "</size>", 38f, Palette.Ink, TextAlign.Left);
-            Ui.RectOf(line).Place(new Vector2(0.5f, 1f), new Vector2(-250 + col * 500, -230 - row * 66), new Vector2(480, 60));
+            var line = Ui.Label("Credit" + i, card.transform, Parts[i].part + "  <size=30>" + Parts[i].licence + "</size>", 38f, new Vector2(0.5f, 1f), new Vector2(-250 + col * 500, -230 - row * 66), new Vector2(480, 60), Palette.Ink, TextAlign.Left);
         }
-        var where = Ui.Text("NoticesLine", card.transform, "Full licence texts: THIRD-PARTY-NOTICES.md beside the game", 34f, Palette.SoftInk);
-        Ui.RectOf(where).Place(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1100, 50));
+        var where = Ui.Label("NoticesLine", card.transform, "Full licence texts: THIRD-PARTY-NOTICES.md beside the game", 34f, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1100, 50), Palette.SoftInk);
 
         var back = Look.Button("CreditsBackButton", card.transform, "Back", Palette.Calm, 56f);
         Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));

@@ -14,8 +14,7 @@ public static class DailyShotScreen
         var screen = Ui.Panel("Screen_dailyshot", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1100, 700));
 
-        var title = Ui.Text("Title", card.transform, "Daily shot", 96f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
+        var title = Ui.Label("Title", card.transform, "Daily shot", 96f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120), Palette.Primary);
         var body = Ui.Text("Body", card.transform,
             "One ball, one throw, once a day.\nA goal wins 100<sprite=0>, a clean goal 200<sprite=0>!", 48f, Palette.Ink);
         Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 200));
@@ -36,8 +35,7 @@ public static class DailyShotScreen
         var window = Ui.Panel("DailyShotWindow", canvas);
         var card = Look.DimmedCard(window.transform, new Vector2(1000, 620));
 
-        var message = Ui.Text("EndMessage", card.transform, "", 50f, Palette.Ink);
-        Ui.RectOf(message).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330));
+        var message = Ui.Label("EndMessage", card.transform, "", 50f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330), Palette.Ink);
 
         var end = Look.Button(ObjectNames.DailyEndButton, card.transform, "Ok", Palette.Primary, 60f);
         Ui.RectOf(end).Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150));

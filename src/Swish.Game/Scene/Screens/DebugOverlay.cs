@@ -44,8 +44,7 @@ public static class DebugOverlay
 
     private static Label Line(Transform parent, string name, int index)
     {
-        var label = Ui.Text(name, parent, "", 34f, Palette.White, TextAlign.Left);
-        Ui.RectOf(label).Place(new Vector2(0f, 1f), new Vector2(18, -8 - index * 46), new Vector2(270, 46));
+        var label = Ui.Label(name, parent, "", 34f, new Vector2(0f, 1f), new Vector2(18, -8 - index * 46), new Vector2(270, 46), Palette.White, TextAlign.Left);
         return label;
     }
 }

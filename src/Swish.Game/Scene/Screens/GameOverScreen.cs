@@ -16,19 +16,14 @@ public static class GameOverScreen
         var screen = Ui.Panel("Screen_gameover", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1100, 780));
 
-        var title = Ui.Text("Title", card.transform, "Game over", 100f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120));
+        var title = Ui.Label("Title", card.transform, "Game over", 100f, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(900, 120), Palette.Primary);
 
-        var score = Ui.Text("FinalScore", card.transform, "", 70f, Palette.Ink);
-        Ui.RectOf(score).Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 90));
-        var best = Ui.Text("FinalBest", card.transform, "", 50f, Palette.SoftInk);
-        Ui.RectOf(best).Place(new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 70));
-        var earned = Ui.Text("EarnedCoins", card.transform, "", 56f, Palette.Calm);
-        Ui.RectOf(earned).Place(new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80));
+        var score = Ui.Label("FinalScore", card.transform, "", 70f, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 90), Palette.Ink);
+        var best = Ui.Label("FinalBest", card.transform, "", 50f, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 70), Palette.SoftInk);
+        var earned = Ui.Label("EarnedCoins", card.transform, "", 56f, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80), Palette.Calm);
         store.EarnedCoinsText = earned;
 
-        var newBest = Ui.Text("NewBest", card.transform, NewBestBadge.Text, 72f, Palette.Primary);
-        Ui.RectOf(newBest).Place(new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96));
+        var newBest = Ui.Label("NewBest", card.transform, NewBestBadge.Text, 72f, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96), Palette.Primary);
         card.gameObject.AddComponent<NewBestBadge>().badge = newBest;
 
         var summary = card.gameObject.AddComponent<GameOverSummary>();

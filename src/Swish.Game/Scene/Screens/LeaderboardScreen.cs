@@ -32,8 +32,7 @@ public static class LeaderboardScreen
 
         var card = Look.DimmedCard(screen, new Vector2(1200, 1000));
         // Narrower than the card: the board switch sits beside it.
-        var title = Ui.Text("Title", card.transform, "Leaderboard", 84f, Palette.Secondary);
-        Ui.RectOf(title).Place(Top, new Vector2(0, -20), new Vector2(600, 100));
+        var title = Ui.Label("Title", card.transform, "Leaderboard", 84f, Top, new Vector2(0, -20), new Vector2(600, 100), Palette.Secondary);
 
         var online = Ui.Panel("Online", card.transform);
         // The header is plain text: a row clears its labels when it starts.
@@ -46,8 +45,7 @@ public static class LeaderboardScreen
             controller.LeaderRows.Add(row);
             Placeholder(row, "\u00B7  \u00B7  \u00B7", Palette.SoftInk.WithAlpha(0.45f));
         }
-        var you = Ui.Text("YouLabel", online.transform, "You", 34f, Palette.SoftInk, TextAlign.Left);
-        Ui.RectOf(you).Place(Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40));
+        var you = Ui.Label("YouLabel", online.transform, "You", 34f, Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40), Palette.SoftInk, TextAlign.Left);
         var periodButton = Look.Button("PeriodButton", online.transform, "Today", Palette.Calm, 30f);
         Ui.RectOf(periodButton).Place(Top, new Vector2(RowWidth / 2 - 110, -40), new Vector2(220, 60));
         periodButton.OnClick(() => LeaderboardController.Instance.PeriodButton());
@@ -66,10 +64,8 @@ public static class LeaderboardScreen
         controller.Online = online.gameObject;
 
         var offline = Ui.Panel("Offline", card.transform);
-        var headline = Ui.Text("Headline", offline.transform, "You're offline", 72f, Palette.Ink);
-        Ui.RectOf(headline).Place(Top, new Vector2(0, -260), new Vector2(1000, 110));
-        var body = Ui.Text("Body", offline.transform, "The leaderboard needs the game services.\nCheck the connection and try again.", 44f, Palette.SoftInk);
-        Ui.RectOf(body).Place(Top, new Vector2(0, -400), new Vector2(1000, 150));
+        var headline = Ui.Label("Headline", offline.transform, "You're offline", 72f, Top, new Vector2(0, -260), new Vector2(1000, 110), Palette.Ink);
+        var body = Ui.Label("Body", offline.transform, "The leaderboard needs the game services.\nCheck the connection and try again.", 44f, Top, new Vector2(0, -400), new Vector2(1000, 150), Palette.SoftInk);
         var retry = Look.Button("LeaderboardRetryButton", offline.transform, "Try again", Palette.Primary, 54f);
         Ui.RectOf(retry).Place(Top, new Vector2(0, -600), new Vector2(440, 130));
         retry.OnClick(() => LeaderboardController.Instance.RetryButton());

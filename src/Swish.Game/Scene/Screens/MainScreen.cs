@@ -24,13 +24,10 @@ public static class MainScreen
         sideRect.sizeDelta = new Vector2(700, -48);
         sideRect.anchoredPosition = new Vector2(24, 0);
 
-        var title = Ui.Text("Title", side.transform, "SWISH", 190f, Palette.Gold);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(660, 200));
-        var tagline = Ui.Text("Tagline", side.transform, "drag, aim, swish!", 46f, Palette.Card);
-        Ui.RectOf(tagline).Place(new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(660, 70));
+        var title = Ui.Label("Title", side.transform, "SWISH", 190f, new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(660, 200), Palette.Gold);
+        var tagline = Ui.Label("Tagline", side.transform, "drag, aim, swish!", 46f, new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(660, 70), Palette.Card);
 
-        var best = Ui.Text("BestScore", side.transform, "", 52f, Palette.White);
-        Ui.RectOf(best).Place(new Vector2(0.5f, 1f), new Vector2(0, -366), new Vector2(660, 70));
+        var best = Ui.Label("BestScore", side.transform, "", 52f, new Vector2(0.5f, 1f), new Vector2(0, -366), new Vector2(660, 70), Palette.White);
         var bestText = best.gameObject.AddComponent<BestScoreText>();
         bestText.label = best;
 

@@ -13,10 +13,8 @@ public static class RewardScreen
         var screen = Ui.Panel("Screen_reward", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1100, 680));
 
-        var title = Ui.Text("Title", card.transform, "Out of balls!", 96f, Palette.Secondary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120));
-        var body = Ui.Text("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, Palette.Ink);
-        Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180));
+        var title = Ui.Label("Title", card.transform, "Out of balls!", 96f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120), Palette.Secondary);
+        var body = Ui.Label("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180), Palette.Ink);
 
         var watch = Look.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 48f);
         Ui.RectOf(watch).Place(new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));

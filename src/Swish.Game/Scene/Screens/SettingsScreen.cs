@@ -18,8 +18,7 @@ public static class SettingsScreen
         var screen = Ui.Panel("Screen_settings", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1200, 860));
 
-        var title = Ui.Text("Title", card.transform, "Settings", 90f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110));
+        var title = Ui.Label("Title", card.transform, "Settings", 90f, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110), Palette.Primary);
 
         menu.musicSlider = Row(card.transform, "MusicRow", "MusicSlider", "Music", 0, 0f, 1f, 1f);
         menu.soundSlider = Row(card.transform, "SoundRow", "SoundSlider", "Sound", 1, 0f, 1f, 1f);
@@ -32,8 +31,7 @@ public static class SettingsScreen
         var toggleRow = Ui.Create("InverseAimRow", card.transform);
         toggleRow.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(1000, 100));
         Plate(toggleRow);
-        var toggleLabel = Ui.Text("Label", toggleRow.transform, "Inverted aim", 52f, Palette.Ink, TextAlign.Left);
-        Ui.RectOf(toggleLabel).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90));
+        var toggleLabel = Ui.Label("Label", toggleRow.transform, "Inverted aim", 52f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600, 90), Palette.Ink, TextAlign.Left);
         var toggleNode = Ui.Create("InverseAimToggle", toggleRow.transform);
         toggleNode.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 84));
         var toggle = toggleNode.gameObject.AddComponent<Toggle>();
@@ -73,8 +71,7 @@ public static class SettingsScreen
         // Card and screen share their centre, so a row lines up whether it hangs on the card or on the screen.
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 230f - index * 120f), new Vector2(1000, 100));
         Plate(row);
-        var label = Ui.Text("Label", row.transform, caption, 52f, Palette.Ink, TextAlign.Left);
-        Ui.RectOf(label).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var label = Ui.Label("Label", row.transform, caption, 52f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 90), Palette.Ink, TextAlign.Left);
         var sliderNode = Ui.Create(sliderName, row.transform);
         sliderNode.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640, 70));
         var slider = sliderNode.gameObject.AddComponent<Slider>();

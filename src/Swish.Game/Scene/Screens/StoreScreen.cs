@@ -26,8 +26,7 @@ public static class StoreScreen
         var screen = Ui.Panel("Screen_store", parent);
 
         var left = Look.Card("GridCard", screen.transform, new Vector2(740, 1010), new Vector2(-540, -20));
-        var title = Ui.Text("Title", left.transform, "Ball store", 70f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 80));
+        var title = Ui.Label("Title", left.transform, "Ball store", 70f, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 80), Palette.Primary);
 
         var gridRect = Ui.Create("BallsGrid", left.transform);
         gridRect.Place(new Vector2(0.5f, 1f), new Vector2(-6, -96), new Vector2(GridWidth, 3 * 1.4f * GridWidth / 3f));
@@ -111,8 +110,7 @@ public static class StoreScreen
         model.raycastTarget = false;
         Ui.RectOf(model).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));
 
-        var label = Ui.Text("Price", cell.transform, "", 40f, Palette.Ink);
-        Ui.RectOf(label).Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56));
+        var label = Ui.Label("Price", cell.transform, "", 40f, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56), Palette.Ink);
 
         // Child 3: the coin that follows a price.
         var coin = Look.Panel("PriceCoin", cell.transform, Palette.White, 0f);

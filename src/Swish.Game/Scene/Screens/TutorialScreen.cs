@@ -17,8 +17,7 @@ public static class TutorialScreen
         var screen = Ui.Panel("Screen_tutorial", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1200, 860));
 
-        var title = Ui.Text("Title", card.transform, "How to play", 84f, Palette.Ink);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100));
+        var title = Ui.Label("Title", card.transform, "How to play", 84f, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 100), Palette.Ink);
 
         var hint = BuildHint(card.transform);
 
@@ -31,8 +30,7 @@ public static class TutorialScreen
         };
         for (int i = 0; i < steps.Length; i++)
         {
-            var step = Ui.Text("Step" + (i + 1), card.transform, steps[i], 44f, Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
-            Ui.RectOf(step).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60));
+            var step = Ui.Label("Step" + (i + 1), card.transform, steps[i], 44f, new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60), Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
             if (i == 1) hint.step = step;
         }
 
@@ -68,8 +66,7 @@ public static class TutorialScreen
         var finger = Look.Panel("HintFinger", areaRect.transform, Palette.Calm.WithAlpha(0.85f), 36f);
         var fingerRect = Ui.RectOf(finger).Place(new Vector2(0.5f, 0.5f), new Vector2(-10, -10), new Vector2(72, 72));
 
-        var caption = Ui.Text("HintCaption", areaRect.transform, TutorialAimHint.NormalCaption, 36f, Palette.SoftInk);
-        Ui.RectOf(caption).Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(340, 150));
+        var caption = Ui.Label("HintCaption", areaRect.transform, TutorialAimHint.NormalCaption, 36f, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(340, 150), Palette.SoftInk);
 
         var hint = areaRect.gameObject.AddComponent<TutorialAimHint>();
         hint.caption = caption;

@@ -28,8 +28,7 @@ public static class UpgradeScreen
         // Centred, and low enough that its top clears the coin counter in the corner.
         var card = Look.DimmedCard(screen.transform, new Vector2(1400, 900), new Vector2(0, -50));
 
-        var title = Ui.Text("Title", card.transform, "Upgrades", 84f, Palette.Primary);
-        Ui.RectOf(title).Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, 90));
+        var title = Ui.Label("Title", card.transform, "Upgrades", 84f, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, 90), Palette.Primary);
 
         var upgrades = refs.upgradeController.GetComponent<UpgradeController>()!;
         upgrades.EmptySprite = UiTextures.SegmentEmpty;
@@ -75,11 +74,9 @@ public static class UpgradeScreen
 
         // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
         // line is drawn at the same size instead of some being shrunk to fit.
-        var info = Ui.Text("Info", row.transform, "", 27f, Palette.SoftInk, TextAlign.Left);
-        Ui.RectOf(info).Place(new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(barX - 40, 40));
+        var info = Ui.Label("Info", row.transform, "", 27f, new Vector2(0f, 0f), new Vector2(28, 10), new Vector2(barX - 40, 40), Palette.SoftInk, TextAlign.Left);
 
-        var name = Ui.Text("Title", row.transform, title, 44f, Palette.Ink, TextAlign.Left);
-        Ui.RectOf(name).Place(new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 52));
+        var name = Ui.Label("Title", row.transform, title, 44f, new Vector2(0f, 1f), new Vector2(28, -12), new Vector2(barX - 40, 52), Palette.Ink, TextAlign.Left);
         return rowRect;
     }
 }
