@@ -13,6 +13,7 @@ internal static class ExtraCommands
         yield return SoundsCommand.Create(stdout, stderr);
         yield return LeaderboardCommand.Create(stdout, stderr);
         yield return StatsCommand.Create(stdout, stderr);
+        yield return ReplayCommand.Create(stdout, stderr);
         yield break;
     }
 }

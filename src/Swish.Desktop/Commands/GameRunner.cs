@@ -4,6 +4,7 @@ using Swish.Engine.Platform;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Game.Content;
+using Swish.Game.Save;
 using Swish.Game.Scene;
 using Swish.Game.Scripts;
 
@@ -61,6 +62,8 @@ public static class GameRunner
 
     private static RuntimeOptions RuntimeOptionsFor(PlayOptions o, TextWriter? traceOut, DataFolderLock claim) => new()
     {
+        // Every game is recorded into the data folder's replays.
+        record = GameReplay.NewRecording(o.dataDir ?? DataFolder.DefaultPath()),
         dataDir = o.dataDir,
         folderClaim = claim,
         seed = o.seed,
@@ -140,7 +143,7 @@ public static class GameRunner
         throw new UsageException($"--window-size must be WxH, e.g. 1920x1080, not {text}");
     }
 
-    private static TextWriter? OpenTrace(string? path, TextWriter stdout)
+    internal static TextWriter? OpenTrace(string? path, TextWriter stdout)
     {
         if (path == null) return null;
         if (path == "-") return new NonClosingWriter(stdout);

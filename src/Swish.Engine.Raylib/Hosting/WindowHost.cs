@@ -92,9 +92,9 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
+        var timer = new FrameTimer(() => clock.Elapsed.TotalSeconds, _options.maxFrameTime);
         int frames = 0;
-        float dt = 1f / _options.targetFps;
+        float dt = FrameTimer.Micros(1.0 / _options.targetFps);
         while (!RL.WindowShouldClose())
         {
             _loop.Step(dt);
@@ -105,9 +105,8 @@ public sealed class WindowHost : IDisposable
             if (_options.frames is int n && frames >= n) break;
             if (_screenshotTaken && _options.frames == null) break;
             ApplyTargetFps(Runtime.Time.targetFrameRate > 0 ? Runtime.Time.targetFrameRate : _options.targetFps);
-            double now = clock.Elapsed.TotalSeconds;
-            dt = _options.screenshotEvery > 0 ? HeadlessHost.FrameTime : (float)Math.Min(now - last, _options.maxFrameTime);
-            last = now;
+            float measured = timer.Next();
+            dt = _options.screenshotEvery > 0 ? HeadlessHost.FrameTime : measured;
         }
     }
 

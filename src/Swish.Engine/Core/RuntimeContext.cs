@@ -65,6 +65,10 @@ public sealed class RuntimeContext : IDisposable
     public readonly MainThreadContext MainThread = new();
     public IGameServices Services = new UnavailableGameServices();
     public IAnalyticsService? Analytics;
+    /// <summary>Sees each frame at the host's seam (the replay recorder, or a replay's playback).</summary>
+    public IFrameTap? FrameTap;
+    /// <summary>The recording of this run, when it is recorded.</summary>
+    public Replay.ReplayRecorder? Recorder;
     /// <summary>Set by the host; asks it to rebuild the scene at the end of the current frame.</summary>
     public Action? SceneReloadRequest;
 
@@ -100,10 +104,33 @@ public sealed class RuntimeContext : IDisposable
         folder.Lock(options.folderClaim);
         c.Storage = folder;
         c.Log.OpenFile(folder.PathOf("swish.log"));
+        // The recording keeps the files the game reads as it starts, so it reads them before the game does.
+        if (options.record != null && options.replay == null) c.StartRecording(options, folder);
         c.Prefs = new PreferenceStore(folder.persistentDataPath);
-        c.Services = GameServices.Opener(folder, options);
+        c.Services = OpenServices(c, folder, options);
         c.Analytics = new LocalAnalytics(folder.PathOf(LocalAnalytics.FileName), () => c.Time.Now);
         return c;
+    }
+
+    private void StartRecording(RuntimeOptions options, DataFolder folder)
+    {
+        try { Recorder = Replay.ReplayRecorder.Start(options.record!, this, folder, options.seed, options.debug); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("this game is not recorded: " + e.Message);
+            return;
+        }
+        FrameTap = Recorder;
+        // A recording keeps the services' own trace lines, so it needs a trace of its own even when none is written.
+        if (Trace == TraceWriter.Disabled) Trace = new TraceWriter(null);
+    }
+
+    private static IGameServices OpenServices(RuntimeContext c, DataFolder folder, RuntimeOptions options)
+    {
+        if (options.replay != null) return new Replay.ReplayedGameServices(options.replay);
+        var services = GameServices.Opener(folder, options);
+        if (options.servicesWrapper != null) services = options.servicesWrapper(services);
+        return c.Recorder != null ? c.Recorder.Begin(services) : services;
     }
 
     /// <summary>Makes this the context of the calling thread, with its continuations posted back to it.</summary>
@@ -138,6 +165,7 @@ public sealed class RuntimeContext : IDisposable
     /// world is let go.</summary>
     public void Dispose()
     {
+        Recorder?.Dispose();
         Log.Close();
         Trace.Close();
         Storage.Unlock();

@@ -51,6 +51,7 @@ public sealed class FrameLoop
         var probe = this.probe;
         _input.Poll(_rt.Input);
         _rt.Input.KeepPointerFinite();
+        _rt.FrameTap?.AfterInput(_rt);
         probe?.Mark(0);
         _rt.MainThread.Drain();
         probe?.Mark(1);
@@ -95,6 +96,7 @@ public sealed class FrameLoop
     public void Quit()
     {
         _rt.Enter();
+        _rt.FrameTap?.Quit(_rt);
         _rt.Scene?.RunQuit();
     }
 }

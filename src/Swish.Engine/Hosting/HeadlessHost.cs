@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
     public readonly RuntimeContext runtime;
     private readonly FrameLoop _loop;
     private bool _quit;
+    /// <summary>Where each frame's time comes from instead of the fixed <see cref="FrameTime"/> (a window's timer).</summary>
+    public Func<float>? frameTime;
 
     /// <summary>Opens a run and builds its scene; the run is the calling thread's ambient one from here on.</summary>
     public HeadlessHost(RuntimeOptions options, Action buildScene)
@@ -38,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     private void Frame()
     {
         runtime.Work.WaitIdle(10_000);
-        _loop.Step(FrameTime);
+        _loop.Step(frameTime?.Invoke() ?? FrameTime);
     }
 
     public void Run(int frames)

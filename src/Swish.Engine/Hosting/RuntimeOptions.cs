@@ -17,4 +17,10 @@ public sealed class RuntimeOptions
     public bool offline;
     /// <summary>The leaderboard server to use instead of the embedded store (also "server" in services.json).</summary>
     public string? server;
+    /// <summary>Record the run (every frame the host feeds it) into a replay file.</summary>
+    public Replay.ReplayRecording? record;
+    /// <summary>Play a replay: its services are the recorded answers, nothing is opened.</summary>
+    public Replay.ReplayHeader? replay;
+    /// <summary>Something to put between the game and the services it opens (a test's slow network).</summary>
+    public Func<Services.IGameServices, Services.IGameServices>? servicesWrapper;
 }

@@ -134,6 +134,13 @@ public sealed class InputState
         focused = value;
     }
 
+    /// <summary>Sets the focus as a replay recorded it, the frame's loss included.</summary>
+    internal void SetFocusState(bool isFocused, bool lost)
+    {
+        focused = isFocused;
+        focusLost = lost;
+    }
+
     public void ClearTouches() => _touchCount = 0;
 
     /// <summary>Adds a touch of this frame; one at a position that is not a finite number is dropped.</summary>

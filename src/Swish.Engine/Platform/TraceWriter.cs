@@ -22,7 +22,10 @@ public sealed class TraceWriter
         if (keepInMemory) _memory = new List<string>();
     }
 
-    public bool Enabled => _out != null || _memory != null;
+    public bool Enabled => _out != null || _memory != null || capture != null;
+
+    /// <summary>While set, every line written is also kept here (a recording keeps the services' own lines).</summary>
+    internal List<string>? capture;
     /// <summary>Lines kept in memory (when asked for), for tests and tools.</summary>
     public IReadOnlyList<string> Lines => (IReadOnlyList<string>?)_memory ?? Array.Empty<string>();
 
@@ -47,6 +50,13 @@ public sealed class TraceWriter
         _json.WriteEndObject();
         _json.Flush();
         var line = Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+        capture?.Add(line);
+        WriteLine(line);
+    }
+
+    /// <summary>Writes a line as it stands (a replay writes the recorded services' lines so).</summary>
+    internal void WriteLine(string line)
+    {
         _memory?.Add(line);
         if (_out == null) return;
         try

@@ -1,0 +1,46 @@
+using System.CommandLine;
+using Swish.Engine.Hosting;
+using Swish.Engine.Replay;
+using Swish.Game.Save;
+using Swish.Game.Scene;
+
+namespace Swish.Desktop.Commands;
+
+/// <summary>`swish replay FILE`: plays a recorded game again, exactly, in the window or without one.</summary>
+internal static class ReplayCommand
+{
+    public static Command Create(TextWriter stdout, TextWriter stderr)
+    {
+        var file = new Argument<string>("file") { Description = "A replay (the data folder's replays hold the last games)" };
+        var headless = new Option<bool>("--headless") { Description = "Play it without a window, as fast as it goes" };
+        var trace = new Option<string?>("--trace") { Description = "Write the replay's game events as JSON lines to FILE, or - for standard output" };
+        var command = new Command("replay", "Play a recorded game again") { file, headless, trace };
+        command.SetAction(result => Run(result.GetValue(file)!, result.GetValue(headless), result.GetValue(trace), stdout, stderr));
+        return command;
+    }
+
+    private static int Run(string path, bool headless, string? tracePath, TextWriter stdout, TextWriter stderr)
+    {
+        ReplayFile file;
+        try { file = ReplayFile.Read(path); }
+        catch (ReplayFormatException e)
+        {
+            stderr.WriteLine($"swish: {path}: {e.Message}");
+            return 1;
+        }
+        if (!headless) return ReplayWindow.Run(file, path, tracePath, stdout, stderr);
+        using var traceOut = GameRunner.OpenTrace(tracePath, stdout);
+        try
+        {
+            using var run = new ReplayRun(file, GameReplay.Build, new RuntimeOptions { traceOutput = traceOut, quietLog = true }, GameScene.Build);
+            while (run.Step()) { }
+            stderr.WriteLine($"swish: replayed {run.Played} frames" + (file.quits ? "" : " (the recording stops there: the game did not quit)"));
+            return 0;
+        }
+        catch (ReplayFormatException e)
+        {
+            stderr.WriteLine($"swish: {path}: {e.Message}");
+            return 1;
+        }
+    }
+}

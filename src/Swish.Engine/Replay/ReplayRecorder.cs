@@ -1,0 +1,124 @@
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
+using Swish.Engine.Platform;
+
+namespace Swish.Engine.Replay;
+
+/// <summary>
+/// Records a run frame by frame at the host's seam: the frame time, the window size, what input the poll left,
+/// the clock's second and the service answers delivered. Frames gather in a buffer that is handed to a writer
+/// thread every <see cref="FramesPerBlock"/> frames; nothing is written on the game thread.
+/// </summary>
+public sealed class ReplayRecorder : IFrameTap, IDisposable
+{
+    public const int FramesPerBlock = 30;
+
+    private readonly ReplayFileWriter _writer;
+    private readonly ReplayFrameCodec _codec;
+    private readonly ByteWriter _block = new(16 * 1024);
+    private readonly InputSnapshot _input = new();
+    private int _framesInBlock;
+    private bool _quit;
+    /// <summary>Answers delivered on the frame being recorded (filled by <see cref="RecordedGameServices"/>).</summary>
+    internal readonly List<ServiceItem> services = new();
+    internal RecordedGameServices? gate;
+    public readonly string path;
+
+    private readonly ReplayHeader _header;
+
+    private ReplayRecorder(string path, ReplayHeader header)
+    {
+        this.path = path;
+        _header = header;
+        _codec = new ReplayFrameCodec(header);
+        _writer = new ReplayFileWriter(path);
+    }
+
+    /// <summary>Why the replay could not be written, if it could not.</summary>
+    public string? Error => _writer.error;
+
+    /// <summary>Starts recording a run that is opening: its files are read now, before the game reads them.</summary>
+    public static ReplayRecorder Start(ReplayRecording what, RuntimeContext rt, DataFolder folder, int seed, bool debug)
+    {
+        var header = new ReplayHeader
+        {
+            build = what.build,
+            seed = seed,
+            startClock = WholeSeconds(rt.Time.Now),
+            screenWidth = rt.Platform.screenWidth,
+            screenHeight = rt.Platform.screenHeight,
+            hasWindow = rt.Platform.hasWindow,
+            debug = debug,
+        };
+        foreach (var name in what.files)
+        {
+            if (!ReplayHeader.IsPlainFileName(name) || header.files.Count >= ReplayLimits.MaxFiles) continue;
+            var content = ReadSmall(folder.PathOf(name));
+            if (content != null) header.files.Add((name, content));
+        }
+        return new ReplayRecorder(what.path, header);
+    }
+
+    /// <summary>
+    /// Puts the recording between the game and its services and writes the header, which holds the services'
+    /// state at the start; returns the services the game is to use.
+    /// </summary>
+    public Services.IGameServices Begin(Services.IGameServices services)
+    {
+        var recorded = new RecordedGameServices(services);
+        gate = recorded;
+        _header.servicesSource = recorded.Source;
+        _header.playerId = recorded.PlayerId;
+        _header.signedIn = recorded.IsSignedIn;
+        var w = new ByteWriter();
+        _header.Write(w);
+        _writer.Add(ReplayContainer.HeaderBlock, w.Written.ToArray());
+        return recorded;
+    }
+
+    public void AfterInput(RuntimeContext rt)
+    {
+        if (_quit) return;
+        services.Clear();
+        gate?.Deliver(this);
+        _input.Capture(rt.Input);
+        var p = rt.Platform;
+        _codec.Write(_block, rt.Time.unscaledDeltaTime, p.screenWidth, p.screenHeight, p.hasWindow, WholeSeconds(rt.Time.Now), _input, services);
+        if (++_framesInBlock >= FramesPerBlock) HandOver();
+    }
+
+    public void Quit(RuntimeContext rt)
+    {
+        if (_quit) return;
+        _quit = true;
+        ReplayFrameCodec.WriteQuit(_block);
+        HandOver();
+    }
+
+    private void HandOver()
+    {
+        if (_block.Length > 0) _writer.Add(ReplayContainer.FramesBlock, _block.Written.ToArray());
+        _block.Clear();
+        _framesInBlock = 0;
+    }
+
+    /// <summary>Writes what is left and closes the file (a run that ends without quitting has no quit mark).</summary>
+    public void Dispose()
+    {
+        HandOver();
+        _writer.Dispose();
+    }
+
+    internal static long WholeSeconds(DateTime t) => t.Ticks - t.Ticks % TimeSpan.TicksPerSecond;
+
+    private static byte[]? ReadSmall(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > ReplayLimits.MaxFileContentBytes) return null;
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+}
