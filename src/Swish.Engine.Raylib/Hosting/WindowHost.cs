@@ -94,7 +94,7 @@ public sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         var timer = new FrameTimer(() => clock.Elapsed.TotalSeconds, _options.maxFrameTime);
         int frames = 0;
-        float dt = FrameTimer.Micros(1.0 / _options.targetFps);
+        float dt = FrameTimer.Quantise(1.0 / _options.targetFps);
         while (!RL.WindowShouldClose())
         {
             _loop.Step(dt);

@@ -2,15 +2,15 @@ namespace Swish.Engine.Replay;
 
 /// <summary>
 /// Frames as bytes: a flags byte, then only what changed since the frame before — the frame time (as a change
-/// in whole microseconds, or its exact bits when it is not a whole number of them), the window, the input groups,
+/// in whole tenths of a millisecond, or its exact bits when it is not a whole number of them), the window, the input groups,
 /// the clock (a change in whole seconds) and the service answers that arrived. A quiet frame is one byte.
 /// </summary>
 public sealed class ReplayFrameCodec
 {
-    private const byte DtMicros = 1, DtBits = 2, Size = 4, Input = 8, Clock = 16, Services = 32, Quit = 64;
+    private const byte DtUnits = 1, DtBits = 2, Size = 4, Input = 8, Clock = 16, Services = 32, Quit = 64;
 
     private float _dt;
-    private long _micros;
+    private long _units;
     private int _width, _height;
     private bool _hasWindow;
     private long _clock;
@@ -31,12 +31,12 @@ public sealed class ReplayFrameCodec
         byte flags = 0;
         if (BitConverter.SingleToUInt32Bits(dt) != BitConverter.SingleToUInt32Bits(_dt))
         {
-            double us = Math.Round((double)dt * 1e6);
-            if (us >= 0 && us < int.MaxValue && (float)(us / 1e6) == dt)
+            double units = Math.Round(dt / Hosting.FrameTimer.Unit);
+            if (units >= 0 && units < int.MaxValue && FromUnits((long)units) == dt)
             {
-                flags |= DtMicros;
-                w.VarInt((long)us - _micros);
-                _micros = (long)us;
+                flags |= DtUnits;
+                w.VarInt((long)units - _units);
+                _units = (long)units;
             }
             else
             {
@@ -73,6 +73,9 @@ public sealed class ReplayFrameCodec
         w.Patch(at, flags);
     }
 
+    // The same expression as the frame timer's, so the float comes back bit for bit.
+    private static float FromUnits(long units) => (float)(units / (1 / Hosting.FrameTimer.Unit));
+
     public static void WriteQuit(ByteWriter w) => w.Byte(Quit);
 
     /// <summary>Reads the next frame into <paramref name="f"/>; false at the end of the data.</summary>
@@ -83,14 +86,14 @@ public sealed class ReplayFrameCodec
         f.services.Clear();
         f.quit = flags == Quit;
         if (f.quit) return true;
-        if ((flags & ~(DtMicros | DtBits | Size | Input | Clock | Services)) != 0 || (flags & (DtMicros | DtBits)) == (DtMicros | DtBits))
+        if ((flags & ~(DtUnits | DtBits | Size | Input | Clock | Services)) != 0 || (flags & (DtUnits | DtBits)) == (DtUnits | DtBits))
             throw ByteReader.Damaged("holds a frame of unknown kind");
-        if ((flags & DtMicros) != 0)
+        if ((flags & DtUnits) != 0)
         {
-            long us = _micros + r.VarInt();
-            if (us < 0 || us > int.MaxValue) throw ByteReader.Damaged("holds a frame time out of range");
-            _micros = us;
-            _dt = (float)(us / 1e6);
+            long units = _units + r.VarInt();
+            if (units < 0 || units > (long)(1 / Hosting.FrameTimer.Unit)) throw ByteReader.Damaged("holds a frame time out of range");
+            _units = units;
+            _dt = FromUnits(units);
         }
         if ((flags & DtBits) != 0)
         {
