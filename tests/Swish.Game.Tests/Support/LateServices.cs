@@ -43,7 +43,8 @@ internal sealed class LateServices : IGameServices
             {
                 if (inner.IsCompletedSuccessfully) late.SetResult(inner.Result);
                 else late.SetException(inner.Exception!.GetBaseException());
-            }));
+            }
+            ));
         return late.Task;
     }
 
