@@ -44,9 +44,11 @@ public sealed class RecordedGameServices : IGameServices
     public Task InitializeAsync() => Call(_inner.InitializeAsync);
     public Task SignInAnonymouslyAsync() => Call(_inner.SignInAnonymouslyAsync);
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score) => Call(() => _inner.AddPlayerScoreAsync(leaderboardId, score));
-    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId) => Call(() => _inner.GetPlayerScoreAsync(leaderboardId));
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Call(() => _inner.GetPlayerScoreAsync(leaderboardId, period));
     public Task<string> SetPlayerNameAsync(string name) => Call(() => _inner.SetPlayerNameAsync(name));
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => Call(() => _inner.GetScoresAsync(leaderboardId));
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Call(() => _inner.GetScoresAsync(leaderboardId, period));
 
     private Task Call(Func<Task> call) => Call<object?>(() => call().ContinueWith(static t =>
     {

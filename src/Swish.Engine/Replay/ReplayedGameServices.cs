@@ -33,9 +33,11 @@ public sealed class ReplayedGameServices : IGameServices
     public Task SignInAnonymouslyAsync() => Call<object?>(mayBeNull: true);
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score) => Call<LeaderboardEntry>(mayBeNull: false);
     // Null before the player's first score.
-    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId) => Call<LeaderboardEntry?>(mayBeNull: true);
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Call<LeaderboardEntry?>(mayBeNull: true);
     public Task<string> SetPlayerNameAsync(string name) => Call<string>(mayBeNull: false);
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => Call<LeaderboardScoresPage>(mayBeNull: false);
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Call<LeaderboardScoresPage>(mayBeNull: false);
 
     private Task<T> Call<T>(bool mayBeNull)
     {

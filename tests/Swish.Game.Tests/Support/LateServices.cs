@@ -31,9 +31,11 @@ internal sealed class LateServices : IGameServices
     public Task InitializeAsync() => Hold(_inner.InitializeAsync().ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default));
     public Task SignInAnonymouslyAsync() => Hold(_inner.SignInAnonymouslyAsync().ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default));
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score) => Hold(_inner.AddPlayerScoreAsync(leaderboardId, score));
-    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId) => Hold(_inner.GetPlayerScoreAsync(leaderboardId));
+    public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Hold(_inner.GetPlayerScoreAsync(leaderboardId, period));
     public Task<string> SetPlayerNameAsync(string name) => Hold(_inner.SetPlayerNameAsync(name));
-    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId) => Hold(_inner.GetScoresAsync(leaderboardId));
+    public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
+        Hold(_inner.GetScoresAsync(leaderboardId, period));
 
     private Task<T> Hold<T>(Task<T> inner)
     {
