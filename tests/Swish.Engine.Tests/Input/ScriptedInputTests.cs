@@ -13,7 +13,7 @@ public class ScriptedInputTests
         return $"{s.mousePosition.X:0.###},{s.mousePosition.Y:0.###} down={s.GetMouseButtonDown(0)} held={s.GetMouseButton(0)} "
             + $"up={s.GetMouseButtonUp(0)} esc={s.GetKeyDown(Key.Escape)}/{s.GetKey(Key.Escape)} m={s.GetKey(Key.M)} "
             + $"pad={s.padConnected} a={s.GetPadButtonDown(PadButton.A)}/{s.GetPadButton(PadButton.A)} b={s.GetPadButton(PadButton.B)} "
-            + $"stick={s.leftStick.X:0.###},{s.leftStick.Y:0.###} focus={s.focused}/{s.focusLost}";
+            + $"stick={s.leftStick.X:0.###},{s.leftStick.Y:0.###} focus={s.focused}/{s.focusLost} typed={s.typed.ToString()}";
     }
 
     [Fact]
@@ -52,6 +52,9 @@ public class ScriptedInputTests
             input.Focus(true);
             input.PlugPad(false);
             t.host.Step(); played.Add(Snapshot());
+            input.Type("Zoë O'N 2");
+            t.host.Step(); played.Add(Snapshot());
+            t.host.Step(); played.Add(Snapshot());
             script = new List<string>(input.Recorded!);
         }
 
@@ -76,6 +79,9 @@ public class ScriptedInputTests
     [InlineData("3 focus sideways", "line 1: unknown event \"focus\"")]
     [InlineData("3 press 1 NaN", "line 1: coordinates must be finite numbers, not \"1 NaN\"")]
     [InlineData("3 jump", "line 1: unknown event \"jump\"")]
+    [InlineData("3 char A", "line 1: unknown event \"char\"")]
+    [InlineData("3 char 0", "line 1: unknown event \"char\"")]
+    [InlineData("3 char 70000", "line 1: unknown event \"char\"")]
     public void A_bad_line_is_named_by_its_number(string line, string error)
     {
         Assert.Equal(error, new ScriptedInput().LoadScript(new[] { line }));
