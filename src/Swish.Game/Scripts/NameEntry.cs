@@ -70,8 +70,9 @@ public class NameEntry : Component
             changed = true;
         }
         if (changed) Show();
-        if (input.GetKeyDown(Key.Enter)) Keep();
-        else if (input.GetKeyDown(Key.Escape)) Cancel();
+        // A pad cannot type: A keeps the suggestion, B drops it, as Enter and Esc do.
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A)) Keep();
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) Cancel();
     }
 
     // Leaving the screen (or the panel going away) closes the field, so the keyboard works the menus again.
