@@ -74,8 +74,7 @@ public static class ServicesBuilder
         panel.countdown = Ui.Text("AdCountdown", badge.transform, "", 64f, Palette.White);
         Ui.RectOf(panel.countdown).Stretch();
 
-        var close = Look.Button("AdCloseButton", root.transform, "Close", Palette.Calm, 46f);
-        Ui.RectOf(close).Place(new Vector2(1f, 1f), new Vector2(-190, -36), new Vector2(260, 108));
+        var close = Look.Button("AdCloseButton", root.transform, "Close", new Vector2(1f, 1f), new Vector2(-190, -36), new Vector2(260, 108), Palette.Calm, 46f);
         close.onClick.AddSceneListener(panel.Close);
         close.AsBack();
         panel.closeButton = close;

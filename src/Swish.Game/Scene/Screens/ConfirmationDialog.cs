@@ -18,10 +18,8 @@ public static class ConfirmationDialog
         var body = Ui.Label("Body", card.transform, "Please confirm to go on.", 46f, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 90), Palette.Ink);
 
         // The menu binds both buttons each time it shows the dialog; the close action it adds already clicks.
-        var confirm = Look.Button(ObjectNames.ConfirmButton, card.transform, "Yes", Palette.Primary, 60f);
-        Ui.RectOf(confirm).Place(new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140));
-        var cancel = Look.Button("CancelButton", card.transform, "No", Palette.Calm, 60f);
-        Ui.RectOf(cancel).Place(new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140));
+        var confirm = Look.Button(ObjectNames.ConfirmButton, card.transform, "Yes", new Vector2(0.5f, 0f), new Vector2(-200, 56), new Vector2(340, 140), Palette.Primary, 60f);
+        var cancel = Look.Button("CancelButton", card.transform, "No", new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(340, 140), Palette.Calm, 60f);
 
         // Esc or B answers No, and the focus starts there: a stray Enter never leaves a game.
         cancel.AsBack().focusFirst = true;

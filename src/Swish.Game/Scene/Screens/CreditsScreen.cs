@@ -41,8 +41,7 @@ public static class CreditsScreen
         }
         var where = Ui.Label("NoticesLine", card.transform, "Full licence texts: THIRD-PARTY-NOTICES.md beside the game", 34f, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1100, 50), Palette.SoftInk);
 
-        var back = Look.Button("CreditsBackButton", card.transform, "Back", Palette.Calm, 56f);
-        Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130));
+        var back = Look.Button("CreditsBackButton", card.transform, "Back", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130), Palette.Calm, 56f);
         back.OnClick(() => Wiring.Open(ScreenNames.Settings)).AsBack();
         return screen.gameObject;
     }

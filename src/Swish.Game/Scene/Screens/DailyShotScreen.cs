@@ -19,12 +19,10 @@ public static class DailyShotScreen
             "One ball, one throw, once a day.\nA goal wins 100<sprite=0>, a clean goal 200<sprite=0>!", 48f, Palette.Ink);
         Ui.RectOf(body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 200));
 
-        var play = Look.Button("DailyPlayButton", card.transform, "Take the shot", Palette.Primary, 56f);
-        Ui.RectOf(play).Place(new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(420, 140));
+        var play = Look.Button("DailyPlayButton", card.transform, "Take the shot", new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(420, 140), Palette.Primary, 56f);
         play.OnClick(() => DailyShotController.Instance.StartDailyShot());
 
-        var skip = Look.Button(ObjectNames.DailySkipButton, card.transform, "Maybe later", Palette.Calm, 50f);
-        Ui.RectOf(skip).Place(new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140));
+        var skip = Look.Button(ObjectNames.DailySkipButton, card.transform, "Maybe later", new Vector2(0.5f, 0f), new Vector2(230, 60), new Vector2(420, 140), Palette.Calm, 50f);
         skip.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
@@ -37,8 +35,7 @@ public static class DailyShotScreen
 
         var message = Ui.Label("EndMessage", card.transform, "", 50f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 330), Palette.Ink);
 
-        var end = Look.Button(ObjectNames.DailyEndButton, card.transform, "Ok", Palette.Primary, 60f);
-        Ui.RectOf(end).Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150));
+        var end = Look.Button(ObjectNames.DailyEndButton, card.transform, "Ok", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(480, 150), Palette.Primary, 60f);
 
         var controller = new SceneObject("DailyShotController", root).AddComponent<DailyShotController>();
         controller.WindowEnd = window.gameObject;

@@ -27,8 +27,7 @@ public static class DebugOverlay
 
         var controller = new SceneObject("DebugController", root).AddComponent<DebugController>();
         // Wipes the save and restarts the game, as a fresh install would (the tutorial flag stays).
-        var reinstall = Look.Button("ReinstallButton", layer.transform, "Reinstall", Palette.Primary, 30f);
-        Ui.RectOf(reinstall).Place(new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64));
+        var reinstall = Look.Button("ReinstallButton", layer.transform, "Reinstall", new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64), Palette.Primary, 30f);
         reinstall.onClick.AddSceneListener(controller.Reinstall);
         controller.debug_layer = layer.gameObject;
         controller.fpsText = fps;

@@ -30,16 +30,14 @@ public static class GameOverScreen
         summary.score = score;
         summary.best = best;
 
-        var retry = Look.Button(ObjectNames.RetryButton, card.transform, "Play again", Palette.Primary, 56f);
-        Ui.RectOf(retry).Place(new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
+        var retry = Look.Button(ObjectNames.RetryButton, card.transform, "Play again", new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140), Palette.Primary, 56f);
         retry.OnClick(() =>
         {
             MenuController.Instance.OpenScreen(ScreenNames.Game);
             GameController.Instance.StartPlay();
         });
 
-        var menu = Look.Button("MainMenuButton", card.transform, "Main menu", Palette.Calm, 52f).AsBack();
-        Ui.RectOf(menu).Place(new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
+        var menu = Look.Button("MainMenuButton", card.transform, "Main menu", new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140), Palette.Calm, 52f).AsBack();
         menu.OnClick(() =>
         {
             GameController.Instance.StopPlay();

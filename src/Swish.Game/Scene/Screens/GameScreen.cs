@@ -12,8 +12,7 @@ public static class GameScreen
     public static SceneObject Build(Transform parent)
     {
         var screen = Ui.Panel("Screen_game", parent);
-        var back = Look.Button("BackButton", screen.transform, "Back", Palette.Secondary, 46f);
-        Ui.RectOf(back).Place(new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110));
+        var back = Look.Button("BackButton", screen.transform, "Back", new Vector2(0f, 1f), new Vector2(36, -36), new Vector2(200, 110), Palette.Secondary, 46f);
         back.OnClick(() => GameController.Instance.BackButton()).AsBack();
         // During play the arrows, Enter and Space aim and throw; only Esc and B reach this button.
         back.navigable = false;

@@ -46,12 +46,10 @@ public static class LeaderboardScreen
             Placeholder(row, "\u00B7  \u00B7  \u00B7", Palette.SoftInk.WithAlpha(0.45f));
         }
         var you = Ui.Label("YouLabel", online.transform, "You", 34f, Top, new Vector2(-RowWidth / 2 + 80, -722), new Vector2(160, 40), Palette.SoftInk, TextAlign.Left);
-        var periodButton = Look.Button("PeriodButton", online.transform, "Today", Palette.Calm, 30f);
-        Ui.RectOf(periodButton).Place(Top, new Vector2(RowWidth / 2 - 110, -40), new Vector2(220, 60));
+        var periodButton = Look.Button("PeriodButton", online.transform, "Today", Top, new Vector2(RowWidth / 2 - 110, -40), new Vector2(220, 60), Palette.Calm, 30f);
         periodButton.OnClick(() => LeaderboardController.Instance.PeriodButton());
         controller.PeriodCaption = Ui.CaptionOf(periodButton);
-        var rename = Look.Button("NewNameButton", online.transform, "New name", Palette.Calm, 28f);
-        Ui.RectOf(rename).Place(Top, new Vector2(-RowWidth / 2 + 300, -718), new Vector2(240, 40));
+        var rename = Look.Button("NewNameButton", online.transform, "New name", Top, new Vector2(-RowWidth / 2 + 300, -718), new Vector2(240, 40), Palette.Calm, 28f);
         rename.OnClick(() => LeaderboardController.Instance.NewNameButton());
         var source = Ui.Text("BoardSource", online.transform, "", 30f, Palette.SoftInk, TextAlign.Right);
         source.wordWrap = false;
@@ -66,8 +64,7 @@ public static class LeaderboardScreen
         var offline = Ui.Panel("Offline", card.transform);
         var headline = Ui.Label("Headline", offline.transform, "You're offline", 72f, Top, new Vector2(0, -260), new Vector2(1000, 110), Palette.Ink);
         var body = Ui.Label("Body", offline.transform, "The leaderboard needs the game services.\nCheck the connection and try again.", 44f, Top, new Vector2(0, -400), new Vector2(1000, 150), Palette.SoftInk);
-        var retry = Look.Button("LeaderboardRetryButton", offline.transform, "Try again", Palette.Primary, 54f);
-        Ui.RectOf(retry).Place(Top, new Vector2(0, -600), new Vector2(440, 130));
+        var retry = Look.Button("LeaderboardRetryButton", offline.transform, "Try again", Top, new Vector2(0, -600), new Vector2(440, 130), Palette.Primary, 54f);
         retry.OnClick(() => LeaderboardController.Instance.RetryButton());
         controller.Offline = offline.gameObject;
 
@@ -77,8 +74,7 @@ public static class LeaderboardScreen
 
         if (Runtime.Scene!.FindObject("LeaderboardBackButton") == null)
         {
-            var back = Look.Button("LeaderboardBackButton", card.transform, "Back", Palette.Calm, 50f);
-            Ui.RectOf(back).Place(BottomCentre, new Vector2(0, 24), new Vector2(360, 104));
+            var back = Look.Button("LeaderboardBackButton", card.transform, "Back", BottomCentre, new Vector2(0, 24), new Vector2(360, 104), Palette.Calm, 50f);
             back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         }
         return screen.gameObject;

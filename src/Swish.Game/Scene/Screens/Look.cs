@@ -39,6 +39,15 @@ public static class Look
         return face;
     }
 
+    /// <summary>A rounded button with a bold caption, placed at <paramref name="pos"/> from its anchor.</summary>
+    public static Button Button(string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size,
+        Color color, float fontSize = 48f)
+    {
+        var button = Button(name, parent, caption, color, fontSize);
+        Ui.RectOf(button).Place(anchor, pos, size);
+        return button;
+    }
+
     /// <summary>A rounded button with a bold caption as its only child label, not yet placed.</summary>
     public static Button Button(string name, Transform parent, string caption, Color color, float fontSize = 48f)
     {

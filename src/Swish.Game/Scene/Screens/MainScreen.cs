@@ -55,8 +55,7 @@ public static class MainScreen
         {
             var link = links[i];
             int col = i % 2, row = i / 2;
-            var button = Look.Button(link.name, side.transform, link.caption, i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
-            Ui.RectOf(button).Place(new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98));
+            var button = Look.Button(link.name, side.transform, link.caption, new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98), i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
             string target = link.screenName;
             button.OnClick(() => Wiring.Open(target));
         }

@@ -16,13 +16,11 @@ public static class RewardScreen
         var title = Ui.Label("Title", card.transform, "Out of balls!", 96f, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 120), Palette.Secondary);
         var body = Ui.Label("Body", card.transform, "Watch a short video\nand keep going with 3 more balls.", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 180), Palette.Ink);
 
-        var watch = Look.Button("WatchAdButton", card.transform, "Watch  +3 balls", Palette.Primary, 48f);
-        Ui.RectOf(watch).Place(new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140));
+        var watch = Look.Button("WatchAdButton", card.transform, "Watch  +3 balls", new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140), Palette.Primary, 48f);
         watch.OnClick(() => AdsController.Instance.ShowRewardedAd());
         refs.rewardedAdButton = watch.gameObject;
 
-        var decline = Look.Button("DeclineButton", card.transform, "No, thanks", Palette.Calm, 50f);
-        Ui.RectOf(decline).Place(new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140));
+        var decline = Look.Button("DeclineButton", card.transform, "No, thanks", new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140), Palette.Calm, 50f);
         decline.OnClick(() => GameController.Instance.GameOver()).AsBack();
         return screen.gameObject;
     }

@@ -39,11 +39,9 @@ public static class SettingsScreen
         toggle.offColor = Palette.Track;
         menu.inverseAimToggle = toggle;
 
-        var back = Look.Button("SettingsBackButton", card.transform, "Back", Palette.Calm, 56f);
-        Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130));
+        var back = Look.Button("SettingsBackButton", card.transform, "Back", new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(420, 130), Palette.Calm, 56f);
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
-        var credits = Look.Button("CreditsButton", card.transform, "Credits", Palette.Ink, 56f);
-        Ui.RectOf(credits).Place(new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130));
+        var credits = Look.Button("CreditsButton", card.transform, "Credits", new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(420, 130), Palette.Ink, 56f);
         credits.OnClick(() => Wiring.Open(ScreenNames.Credits));
 
         // Bound after the widgets have their first values, so building the scene runs no setter.

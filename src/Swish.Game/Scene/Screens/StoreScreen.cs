@@ -73,16 +73,14 @@ public static class StoreScreen
         var hint = Ui.Text("PreviewHint", pill.transform, "drag the ball to spin it", 36f, Palette.Card);
         Ui.RectOf(hint).Stretch(16, 2, 16, 2);
 
-        var action = Look.Button("StoreActionButton", screen.transform, "Selected", Palette.Ink, 50f);
-        Ui.RectOf(action).Place(new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140));
+        var action = Look.Button("StoreActionButton", screen.transform, "Selected", new Vector2(0.5f, 0.5f), new Vector2(400, -290), new Vector2(620, 140), Palette.Ink, 50f);
         store.ActionButton = action;
         action.gameObject.AddComponent<StoreActionLook>().button = Ui.RectOf(action).GetComponent<Image>()!;
         store.normalColor = Palette.White;
         store.selectedColor = Palette.Selected;
         store.collectedColor = Palette.Collected;
 
-        var back = Look.Button("StoreBackButton", screen.transform, "Back", Palette.Calm, 50f);
-        Ui.RectOf(back).Place(new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120));
+        var back = Look.Button("StoreBackButton", screen.transform, "Back", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(300, 120), Palette.Calm, 50f);
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }

@@ -34,8 +34,7 @@ public static class TutorialScreen
             if (i == 1) hint.step = step;
         }
 
-        var close = Look.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", Palette.Primary, 56f);
-        Ui.RectOf(close).Place(new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130));
+        var close = Look.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130), Palette.Primary, 56f);
         close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
         return screen.gameObject;
     }

@@ -42,8 +42,7 @@ public static class UpgradeScreen
             unit.RowParent = BuildRow(card.transform, r, TitleOf(unit.name), unit.values.Count).transform;
         }
 
-        var back = Look.Button("UpgradeBackButton", card.transform, "Back", Palette.Calm, 50f);
-        Ui.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104));
+        var back = Look.Button("UpgradeBackButton", card.transform, "Back", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(360, 104), Palette.Calm, 50f);
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
         return screen.gameObject;
     }
@@ -68,8 +67,7 @@ public static class UpgradeScreen
             Ui.RectOf(value).Stretch();
         }
 
-        var buy = Look.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", Palette.Primary, 34f);
-        Ui.RectOf(buy).Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104));
+        var buy = Look.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104), Palette.Primary, 34f);
         Ui.CaptionOf(buy).lineSpacing = 1.0f;
 
         // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
