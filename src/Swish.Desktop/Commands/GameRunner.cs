@@ -15,20 +15,11 @@ public static class GameRunner
 {
     public static int Run(PlayOptions o, TextWriter stdout, TextWriter stderr)
     {
-        if (o.frames is < 0) throw new UsageException("--frames must be 0 or more");
-        if (o.throws is < 1) throw new UsageException("--throws must be 1 or more");
-        if (o.throws != null && !o.autoplay) throw new UsageException("--throws needs --autoplay");
-        if (o.missChance != null && !o.autoplay) throw new UsageException("--miss-chance needs --autoplay");
-        if (o.recordStats && !o.autoplay) throw new UsageException("--record-stats needs --autoplay (a player's own throws are always recorded)");
-        if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
-        if (o.screenshot != null && o.screenshotAt == null) throw new UsageException("--screenshot needs --at FRAME");
-        if (o.screenshotAt is < 0) throw new UsageException("--at must be 0 or more");
-        if (o.screenshotEvery != null && (o.screenshot == null || o.frames == null)) throw new UsageException("--every needs --screenshot FILE and --frames N");
-        if (o.screenshotEvery is < 1) throw new UsageException("--every must be 1 or more");
-        if (o.script != null && !File.Exists(o.script)) throw new UsageException($"script not found: {o.script}");
+        // Every mistake at once, as with the parser's own, so one retry can fix them all.
+        var problems = UsageProblems(o);
+        if (problems.Count > 0) throw new UsageException(string.Join('\n', problems));
         LeaderboardCommand.CheckServer(o.server);
         if (!o.headless) return RunWindow(o, stdout, stderr);
-        if (o.frames == null && o.throws == null) throw new UsageException("--headless needs --frames N (or --autoplay --throws N)");
 
         // A bad script is refused before the game starts and touches its folder.
         if (o.script != null) LoadScript(new ScriptedInput(), o.script);
@@ -47,6 +38,24 @@ public static class GameRunner
         }
         host.Quit();
         return 0;
+    }
+
+    private static List<string> UsageProblems(PlayOptions o)
+    {
+        var problems = new List<string>();
+        if (o.frames is < 0) problems.Add("--frames must be 0 or more");
+        if (o.throws is < 1) problems.Add("--throws must be 1 or more");
+        if (o.throws != null && !o.autoplay) problems.Add("--throws needs --autoplay");
+        if (o.missChance != null && !o.autoplay) problems.Add("--miss-chance needs --autoplay");
+        if (o.recordStats && !o.autoplay) problems.Add("--record-stats needs --autoplay (a player's own throws are always recorded)");
+        if (o.screenshot != null && o.headless) problems.Add("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
+        if (o.screenshot != null && o.screenshotAt == null) problems.Add("--screenshot needs --at FRAME");
+        if (o.screenshotAt is < 0) problems.Add("--at must be 0 or more");
+        if (o.screenshotEvery != null && (o.screenshot == null || o.frames == null)) problems.Add("--every needs --screenshot FILE and --frames N");
+        if (o.screenshotEvery is < 1) problems.Add("--every must be 1 or more");
+        if (o.script != null && !File.Exists(o.script)) problems.Add($"script not found: {o.script}");
+        if (o.headless && o.frames == null && o.throws == null) problems.Add("--headless needs --frames N (or --autoplay --throws N)");
+        return problems;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public static class SwishCommand
         }
         catch (UsageException e)
         {
-            stderr.WriteLine("swish: " + e.Message);
+            foreach (var line in e.Message.Split('\n')) stderr.WriteLine("swish: " + line);
             return 2;
         }
         catch (Exception e)
@@ -95,7 +95,7 @@ public static class SwishCommand
     }
 }
 
-/// <summary>A wrong use of the command line, reported in one line with exit code 2.</summary>
+/// <summary>A wrong use of the command line (one line a mistake), reported with exit code 2.</summary>
 public sealed class UsageException : Exception
 {
     public UsageException(string message) : base(message) { }

@@ -38,6 +38,21 @@ public class CommandLineTests
         }, err.Trim().Split('\n'));
     }
 
+    [Fact]
+    public void Every_option_that_does_not_fit_the_others_is_reported_before_the_game_starts()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "-3", "--throws", "0", "--miss-chance", "0.5", "--at", "-1");
+        Assert.Equal(2, code);
+        Assert.Equal(new[]
+        {
+            "swish: --frames must be 0 or more",
+            "swish: --throws must be 1 or more",
+            "swish: --throws needs --autoplay",
+            "swish: --miss-chance needs --autoplay",
+            "swish: --at must be 0 or more",
+        }, err.Trim().Split('\n'));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":987")]

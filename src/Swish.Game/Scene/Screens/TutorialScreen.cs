@@ -12,6 +12,8 @@ namespace Swish.Game.Scene.Screens;
 /// <summary>"tutorial": how to drag, aim and release, with a looping hand that shows the gesture.</summary>
 public static class TutorialScreen
 {
+    public const string KeysLine = "Keys: arrows or the left stick aim, Space, Enter or A throw";
+
     public static SceneObject Build(Transform parent)
     {
         var screen = Ui.Panel("Screen_tutorial", parent);
@@ -30,9 +32,12 @@ public static class TutorialScreen
         };
         for (int i = 0; i < steps.Length; i++)
         {
-            var step = Ui.Label("Step" + (i + 1), card.transform, steps[i], 44f, new Vector2(0.5f, 0.5f), new Vector2(0, -40 - i * 65), new Vector2(1000, 60), Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
+            var step = Ui.Label("Step" + (i + 1), card.transform, steps[i], 44f, new Vector2(0.5f, 0.5f), new Vector2(0, -25 - i * 60), new Vector2(1000, 60), Palette.Ink, Swish.Engine.Rendering.TextAlign.Left);
             if (i == 1) hint.step = step;
         }
+
+        // Keys and pads aim the same drag; one quieter line, so the mouse steps stay the lesson.
+        Ui.Label("Keys", card.transform, KeysLine, 34f, new Vector2(0.5f, 0.5f), new Vector2(0, -205), new Vector2(1000, 50), Palette.SoftInk, Swish.Engine.Rendering.TextAlign.Left);
 
         var close = Look.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130), Palette.Primary, 56f);
         close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
