@@ -18,7 +18,9 @@ public static class ServerApp
     /// <summary>No call of this server takes more than a small JSON object.</summary>
     public const int MaxBodyBytes = 4096;
 
-    public static WebApplication Build(string[] args)
+    /// <param name="args">The command line.</param>
+    /// <param name="database">A database given by the process itself (the bench), never seen on a command line.</param>
+    public static WebApplication Build(string[] args, string? database = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         if (builder.Configuration["urls"] == null && Environment.GetEnvironmentVariable("ASPNETCORE_URLS") == null)
@@ -28,6 +30,7 @@ public static class ServerApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
         var settings = ServerSettings.From(builder.Configuration);
+        if (database != null) settings.database = database;
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(settings.OpenDialect());
         builder.Services.AddSingleton<LeaderboardStore>();
@@ -43,6 +46,9 @@ public static class ServerApp
         var dialect = app.Services.GetRequiredService<ISqlDialect>();
         int found = Schema.MigrateAsync(dialect).GetAwaiter().GetResult();
         log.LogInformation("database {Database}: schema version {Found} -> {Version}", settings.Describe(dialect), found, Schema.Version);
+        if (settings.PasswordOnCommandLine(builder.Configuration))
+            log.LogWarning("the database password is on the command line, where every user's ps shows it: give it in {Env} or PGPASSWORD instead",
+                ServerSettings.DatabaseEnv);
 
         // Behind a reverse proxy on this machine, the player's address is the one it forwards.
         app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto });

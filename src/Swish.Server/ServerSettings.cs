@@ -63,6 +63,14 @@ public sealed class ServerSettings
         return b.ConnectionString;
     }
 
+    /// <summary>True when --db itself carries a password (the environment variable is not a command line).</summary>
+    public bool PasswordOnCommandLine(IConfiguration config)
+    {
+        if (config["db"] is not { Length: > 0 } db) return false;
+        try { return !string.IsNullOrEmpty(new NpgsqlConnectionStringBuilder(ToConnectionString(db)).Password); }
+        catch (ArgumentException) { return false; }
+    }
+
     /// <summary>The database for the log line, without any password.</summary>
     public string Describe(ISqlDialect dialect)
     {

@@ -49,6 +49,16 @@ public static class GameServicesFactory
         return new LocalGameServices(backend, new DeviceSession(folder.PathOf(ServerSessionFile(server))), offline || settings.offline);
     }
 
+    /// <summary>A rival's name no other rival of the board has (twenty by twenty words leave plenty).</summary>
+    private static string DistinctRivalName(List<(string name, double score)> taken)
+    {
+        while (true)
+        {
+            string name = "Bot " + DisplayNameGenerator.NewBaseName();
+            if (!taken.Exists(r => r.name == name)) return name;
+        }
+    }
+
     public static string ServerSessionFile(Uri server)
     {
         var key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(server.GetLeftPart(UriPartial.Authority).ToLowerInvariant())));
@@ -66,7 +76,7 @@ public static class GameServicesFactory
             offline || settings.offline);
         var rivals = new List<(string name, double score)>();
         if (settings.seedRivals)
-            foreach (var score in RivalScores) rivals.Add(("Bot " + DisplayNameGenerator.NewBaseName(), score));
+            foreach (var score in RivalScores) rivals.Add((DistinctRivalName(rivals), score));
         services.DefineLeaderboard(BoardId, rivals);
         return services;
     }

@@ -129,9 +129,8 @@ public static class ServerBench
         int port = FreePort();
         var app = ServerApp.Build(new[]
         {
-            "--urls", $"http://127.0.0.1:{port}", "--db", connection, "--rate-limits", "off",
-            "--Logging:LogLevel:Default", "Warning",
-        });
+            "--urls", $"http://127.0.0.1:{port}", "--rate-limits", "off", "--Logging:LogLevel:Default", "Warning",
+        }, connection);
         await app.StartAsync();
         try
         {
