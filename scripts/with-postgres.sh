@@ -58,7 +58,8 @@ stop() {
   rm -rf "$work"
   exit $rc
 }
-trap stop EXIT INT TERM
+# A pipe closed early (| head) or a hang-up must not leave the cluster running either.
+trap stop EXIT INT TERM HUP PIPE
 
 as_owner "$bindir/initdb" -D "$work/data" -U swish --pwfile="$work/pw" --auth=scram-sha-256 -E UTF8 --no-locale >"$work/initdb.log" 2>&1 \
   || { cat "$work/initdb.log" >&2; die "initdb failed"; }
@@ -75,6 +76,10 @@ for attempt in 1 2 3 4 5 6 7 8; do
   fi
 done
 [ -n "$port" ] || { cat "$work/server.log" >&2 2>/dev/null || true; die "PostgreSQL would not start"; }
+# Should this script itself be killed outright (no trap runs then), a watchdog stops the cluster after it.
+script_pid=$$
+( while kill -0 "$script_pid" 2>/dev/null; do sleep 2; done
+  as_owner "$bindir/pg_ctl" -D "$work/data" -m immediate stop; rm -rf "$work" ) </dev/null >/dev/null 2>&1 &
 echo "with-postgres: $("$bindir/postgres" --version) on 127.0.0.1:$port" >&2
 
 export SWISH_TEST_PG="Host=127.0.0.1;Port=$port;Username=swish;Password=$password;Database=postgres"
