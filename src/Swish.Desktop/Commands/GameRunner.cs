@@ -141,7 +141,7 @@ public static class GameRunner
         return 0;
     }
 
-    private static (int, int) ParseSize(string text)
+    internal static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2

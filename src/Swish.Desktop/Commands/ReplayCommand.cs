@@ -14,12 +14,19 @@ internal static class ReplayCommand
         var file = new Argument<string>("file") { Description = "A replay (the data folder's replays hold the last games)" };
         var headless = new Option<bool>("--headless") { Description = "Play it without a window, as fast as it goes" };
         var trace = new Option<string?>("--trace") { Description = "Write the replay's game events as JSON lines to FILE, or - for standard output" };
-        var command = new Command("replay", "Play a recorded game again") { file, headless, trace };
-        command.SetAction(result => Run(result.GetValue(file)!, result.GetValue(headless), result.GetValue(trace), stdout, stderr));
+        var windowSize = new Option<string?>("--window-size") { Description = "Window size WxH (the recorded one by default)", Hidden = true };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame --at to FILE and close", Hidden = true };
+        var at = new Option<int?>("--at") { Description = "Frame of the screenshot", CustomParser = ValueParsers.WholeNumber, Hidden = true };
+        var command = new Command("replay", "Play a recorded game again (Space pause, → step, ↑ ↓ speed, Esc close)") { file, headless, trace, windowSize, screenshot, at };
+        command.SetAction(result =>
+        {
+            var window = new ReplayWindowOptions(result.GetValue(windowSize), result.GetValue(screenshot), result.GetValue(at));
+            return Run(result.GetValue(file)!, result.GetValue(headless), result.GetValue(trace), window, stdout, stderr);
+        });
         return command;
     }
 
-    private static int Run(string path, bool headless, string? tracePath, TextWriter stdout, TextWriter stderr)
+    private static int Run(string path, bool headless, string? tracePath, ReplayWindowOptions window, TextWriter stdout, TextWriter stderr)
     {
         ReplayFile file;
         try { file = ReplayFile.Read(path); }
@@ -28,7 +35,7 @@ internal static class ReplayCommand
             stderr.WriteLine($"swish: {path}: {e.Message}");
             return 1;
         }
-        if (!headless) return ReplayWindow.Run(file, path, tracePath, stdout, stderr);
+        if (!headless) return ReplayWindow.Run(file, path, tracePath, window, stdout, stderr);
         using var traceOut = GameRunner.OpenTrace(tracePath, stdout);
         try
         {

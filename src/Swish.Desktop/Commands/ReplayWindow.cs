@@ -1,13 +1,44 @@
+using Swish.Engine.Hosting;
+using Swish.Engine.Raylib.Hosting;
 using Swish.Engine.Replay;
+using Swish.Game.Content;
+using Swish.Game.Save;
+using Swish.Game.Scene;
 
 namespace Swish.Desktop.Commands;
 
 /// <summary>Plays a replay in the window, with pause, step and speed on keys shown on screen.</summary>
 internal static class ReplayWindow
 {
-    public static int Run(ReplayFile file, string path, string? tracePath, TextWriter stdout, TextWriter stderr)
+    public static int Run(ReplayFile file, string path, string? tracePath, ReplayWindowOptions o, TextWriter stdout, TextWriter stderr)
     {
-        stderr.WriteLine("swish: playing a replay in the window is not there yet; use --headless");
-        return 2;
+        var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (noDisplay != null)
+        {
+            stderr.WriteLine("swish: " + noDisplay + ": run it under a virtual display (xvfb-run -a) or without a window (--headless)");
+            return 1;
+        }
+        using var traceOut = GameRunner.OpenTrace(tracePath, stdout);
+        GameContent.EnsureTextures();
+        try
+        {
+            using var run = new ReplayRun(file, GameReplay.Build, new RuntimeOptions { traceOutput = traceOut, quietLog = true }, GameScene.Build);
+            var window = new WindowOptions { title = "Swish replay", icon = WindowIcon.Rgba, screenshot = o.screenshot, screenshotAt = o.at ?? 0 };
+            if (o.windowSize != null) (window.width, window.height) = GameRunner.ParseSize(o.windowSize);
+            else (window.width, window.height) = (file.header.screenWidth, file.header.screenHeight);
+            using var host = new WindowHost(run.runtime, run.Loop, window);
+            new ReplayViewer(host, run).Run();
+            if (host.screenshotError != null)
+            {
+                stderr.WriteLine("swish: " + host.screenshotError);
+                return 1;
+            }
+            return 0;
+        }
+        catch (ReplayFormatException e)
+        {
+            stderr.WriteLine($"swish: {path}: {e.Message}");
+            return 1;
+        }
     }
 }

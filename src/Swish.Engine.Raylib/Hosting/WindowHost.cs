@@ -32,11 +32,33 @@ public sealed class WindowHost : IDisposable
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? screenshotError;
 
+    /// <param name="runtime">How to open the run.</param>
+    /// <param name="options">The window.</param>
+    /// <param name="buildScene">Builds the game's scene.</param>
     /// <param name="input">Null reads the window's mouse, touches and keys.</param>
+    /// <param name="configure">Sets the renderer up before the first frame.</param>
     public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
     {
         _options = options;
         _runtime = RuntimeContext.Open(runtime);
+        (_placer, _audio, _renderer) = OpenWindow(options, configure);
+        _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
+        _loop.LoadScene();
+    }
+
+    /// <summary>Shows a run that is already open (a replay's) in a new window; the run drives its own input.</summary>
+    public WindowHost(RuntimeContext runtime, FrameLoop loop, WindowOptions options)
+    {
+        _options = options;
+        _runtime = runtime;
+        _runtime.Enter();
+        (_placer, _audio, _renderer) = OpenWindow(options, null);
+        _loop = loop;
+        _loop.SetRenderer(_renderer);
+    }
+
+    private (WindowPlacer, RaylibAudioOutput?, RaylibRenderer) OpenWindow(WindowOptions options, Action<RaylibRenderer>? configure)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -55,22 +77,22 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.icon != null) SetIcon(options.icon);
-        _placer = new WindowPlacer(options.rememberPlacement);
-        if (options.rememberPlacement) _placer.Open();
+        var placer = new WindowPlacer(options.rememberPlacement);
+        if (options.rememberPlacement) placer.Open();
         ApplyTargetFps(options.targetFps);
         Runtime.Platform.hasWindow = true;
         Runtime.Platform.screenWidth = RL.GetScreenWidth();
         Runtime.Platform.screenHeight = RL.GetScreenHeight();
+        RaylibAudioOutput? audio = null;
         if (options.audio)
         {
-            _audio = RaylibAudioOutput.Open();
-            if (_audio != null) Runtime.Audio.SetDevice(_audio);
+            audio = RaylibAudioOutput.Open();
+            if (audio != null) Runtime.Audio.SetDevice(audio);
         }
-        _renderer = new RaylibRenderer { antialiasing = options.antialiasing };
-        _renderer.afterDraw = CaptureIfDue;
-        configure?.Invoke(_renderer);
-        _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
-        _loop.LoadScene();
+        var renderer = new RaylibRenderer { antialiasing = options.antialiasing };
+        renderer.afterDraw = CaptureIfDue;
+        configure?.Invoke(renderer);
+        return (placer, audio, renderer);
     }
 
     public RaylibRenderer Renderer => _renderer;

@@ -73,6 +73,7 @@ public sealed class RuntimeContext : IDisposable
     public Action? SceneReloadRequest;
 
     private object?[] _slots = new object?[8];
+    private bool _disposed;
 
     private RuntimeContext()
     {
@@ -165,6 +166,8 @@ public sealed class RuntimeContext : IDisposable
     /// world is let go.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Recorder?.Dispose();
         Log.Close();
         Trace.Close();

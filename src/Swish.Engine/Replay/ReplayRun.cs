@@ -51,6 +51,9 @@ public sealed class ReplayRun : IDisposable
 
     public FrameLoop Loop => _loop;
 
+    /// <summary>The recorded time of the frame played last.</summary>
+    public float LastFrameTime => _cursor.frame.dt;
+
     /// <summary>Plays the next recorded frame; false once the replay is over (the game quit, or the recording stops).</summary>
     public bool Step()
     {
