@@ -11,6 +11,8 @@ public static class ReplayFolder
     public const string Name = "replays";
     public const string Extension = ".swishreplay";
     public const string BestName = "best" + Extension;
+    /// <summary>Beside the best game's copy: its score.</summary>
+    public const string BestScoreName = "best.score";
     public const int Kept = 20;
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, Name);
@@ -26,6 +28,32 @@ public static class ReplayFolder
         var path = Path.Combine(dir, stem + Extension);
         for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, stem + "-" + i.ToString(CultureInfo.InvariantCulture) + Extension);
         return path;
+    }
+
+    /// <summary>Copies a finished game's replay over the best one when its score is higher than the best's.</summary>
+    public static void KeepIfBest(string path, int score)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var scorePath = Path.Combine(dir, BestScoreName);
+        try
+        {
+            if (BestScore(dir) is int best && best >= score) return;
+            Platform.AtomicFile.Write(Path.Combine(dir, BestName), File.ReadAllBytes(path));
+            Platform.AtomicFile.Write(scorePath, System.Text.Encoding.UTF8.GetBytes(score.ToString(CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Core.Runtime.Log.Warning("the best game's replay cannot be kept: " + e.Message);
+        }
+    }
+
+    /// <summary>The best game's score, or null when there is none (or its file is unreadable).</summary>
+    public static int? BestScore(string dir)
+    {
+        var scorePath = Path.Combine(dir, BestScoreName);
+        if (!File.Exists(scorePath)) return null;
+        var text = File.ReadAllText(scorePath).Trim();
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int best) ? best : null;
     }
 
     /// <summary>The games in the folder, oldest first (the best game's copy is not one of them).</summary>

@@ -102,12 +102,23 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _framesInBlock = 0;
     }
 
-    /// <summary>Writes what is left and closes the file (a run that ends without quitting has no quit mark).</summary>
+    private int _bestScore = -1;
+
+    /// <summary>A game of this run ended with this score (the folder keeps the run of the best one).</summary>
+    public void GameOver(int score) => _bestScore = Math.Max(_bestScore, score);
+
+    /// <summary>Writes what is left and closes the file (a run that ends without quitting has no quit mark); a run
+    /// with the best game so far is kept as the best.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         HandOver();
         _writer.Dispose();
+        if (_bestScore >= 0 && _writer.error == null) ReplayFolder.KeepIfBest(path, _bestScore);
     }
+
+    private bool _disposed;
 
     internal static long WholeSeconds(DateTime t) => t.Ticks - t.Ticks % TimeSpan.TicksPerSecond;
 

@@ -39,6 +39,11 @@ public sealed class ReplayTests
             for (int i = 0; i < played.trace.Count; i++) Assert.Equal(played.trace[i], replayed[i]);
             Assert.Contains(replayed, l => l.Contains("\"event\":\"gameover\""));
             Assert.Contains(replayed, l => l.Contains("\"event\":\"leaderboard\""));
+
+            // The first game in the folder is its best so far: kept beside the others, with its score.
+            var folder = ReplayFolder.PathIn(played.dir);
+            Assert.Equal(File.ReadAllBytes(played.replay), File.ReadAllBytes(Path.Combine(folder, ReplayFolder.BestName)));
+            Assert.Equal(ScoreOf(played.trace), ReplayFolder.BestScore(folder));
         }
         finally { GameHost.DeleteDir(played.dir); }
     }
@@ -87,6 +92,33 @@ public sealed class ReplayTests
             Assert.Equal(made.GetRange(3, 20), kept);
         }
         finally { GameHost.DeleteDir(dir); }
+    }
+
+    [Fact]
+    public void Only_a_better_game_replaces_the_best_one()
+    {
+        string dir = GameHost.NewDataDir();
+        try
+        {
+            var folder = ReplayFolder.PathIn(dir);
+            var start = new DateTime(2026, 5, 5, 12, 0, 0);
+            foreach (var (score, kept) in new[] { (120, 120), (300, 300), (200, 300), (300, 300), (301, 301) })
+            {
+                var path = ReplayFolder.NewGame(dir, start = start.AddMinutes(1));
+                File.WriteAllText(path, "game of " + score);
+                ReplayFolder.KeepIfBest(path, score);
+                Assert.Equal(kept, ReplayFolder.BestScore(folder));
+                Assert.Equal("game of " + kept, File.ReadAllText(Path.Combine(folder, ReplayFolder.BestName)));
+            }
+        }
+        finally { GameHost.DeleteDir(dir); }
+    }
+
+    private static int ScoreOf(List<string> trace)
+    {
+        var over = trace.Find(l => l.Contains("\"event\":\"gameover\""))!;
+        using var doc = System.Text.Json.JsonDocument.Parse(over);
+        return doc.RootElement.GetProperty("score").GetInt32();
     }
 
     private sealed record Played(string dir, string replay, List<string> trace, int frames, double gameSeconds);

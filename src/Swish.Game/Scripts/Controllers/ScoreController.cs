@@ -377,6 +377,7 @@ public class ScoreController : Singleton<ScoreController>
         int coins = _currentScore / 100;
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("gameover").Num("score", _currentScore).Num("coins", coins).End();
         CareerRecorder.Instance?.GameEnded(_currentScore, coins);
+        Runtime.Current.Recorder?.GameOver(_currentScore);
         StoreController.Instance.EarnCoins(coins);
         LeaderboardController.Instance?.AddScore(_currentScore);
     }
