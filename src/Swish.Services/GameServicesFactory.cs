@@ -26,8 +26,16 @@ public static class GameServicesFactory
 
     public static IGameServices Open(DataFolder folder, RuntimeOptions options)
     {
-        var server = options.server ?? ServicesSettings.Load(folder).server;
-        return server != null ? OpenServer(folder, ParseServer(server), options.offline) : OpenLocal(folder, options.offline);
+        // The command line's address was checked before the run; one in the settings file is checked here.
+        if (options.server != null) return OpenServer(folder, ParseServer(options.server), options.offline);
+        var configured = ServicesSettings.Load(folder).server;
+        if (configured == null) return OpenLocal(folder, options.offline);
+        try { return OpenServer(folder, ParseServer(configured), options.offline); }
+        catch (ArgumentException e)
+        {
+            Swish.Engine.Core.Runtime.Log.Warning($"{ServicesSettings.FileName}: {e.Message}; the board on this computer is used");
+            return OpenLocal(folder, options.offline);
+        }
     }
 
     /// <summary>An http(s) address; anything else is refused before the game starts.</summary>

@@ -86,6 +86,18 @@ public class GameAgainstServerTests : IDisposable
         Assert.Equal(GameOverScores(), TakenScores(server.dataDir, player));
     }
 
+    [Fact]
+    public void A_server_address_in_the_settings_that_is_no_web_address_leaves_the_game_on_this_computers_board()
+    {
+        var gameDir = Path.Combine(_root, "game");
+        Directory.CreateDirectory(gameDir);
+        File.WriteAllText(Path.Combine(gameDir, ServicesSettings.FileName), "{\"server\": \"gopher://board.example\"}");
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = gameDir, seed = 2, quietLog = true, traceInMemory = true }, GameScene.Build);
+        Assert.True(host.RunUntil(() => GameServices.Current.IsSignedIn, 600), "the game did not sign in on this computer");
+        Assert.Equal("This computer", GameServices.Current.Source);
+        Assert.True(Runtime.Log.Contains("services.json: the server must be an http:// or https:// address: gopher://board.example"));
+    }
+
     private static HeadlessHost Launch(string dataDir, ServerProcess server) => new(new RuntimeOptions
     {
         dataDir = dataDir, seed = 11, quietLog = true, traceInMemory = true, server = server.Url.ToString(),
