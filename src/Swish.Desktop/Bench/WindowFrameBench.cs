@@ -38,6 +38,7 @@ internal static class WindowFrameBench
         var stats = host.Renderer.stats;
         for (int i = 0; i < warmup; i++) host.Step(GameStep);
         (f.width, f.height) = host.RenderSize;
+        f.game.StartCpu();
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -46,6 +47,7 @@ internal static class WindowFrameBench
             f.update.Add(total - stats.submitTicks - stats.presentTicks, 0);
             f.game.Add(total, stats);
         }
+        f.game.StopCpu();
 
         // The floor draws one frame's picture: play on until a frame sends about the mean vertex count, so the
         // floor does the work of a typical frame, not of whichever frame came last.
@@ -55,12 +57,14 @@ internal static class WindowFrameBench
         using var floor = new RenderFloor(host.Renderer);
         var scene = Swish.Engine.Core.Runtime.Scene!;
         for (int i = 0; i < Math.Min(warmup, 60); i++) floor.Draw(scene);
+        f.floor.StartCpu();
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             floor.Draw(scene);
             f.floor.Add(Stopwatch.GetTimestamp() - t0, floor.stats);
         }
+        f.floor.StopCpu();
         host.Quit();
         return f;
     }
