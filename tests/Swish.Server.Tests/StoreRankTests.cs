@@ -26,7 +26,7 @@ public class StoreRankTests
             await store.IssueTokenAsync(player, token, now);
             // Few distinct scores, across bucket edges: many ties, many improvements, many worse games.
             double score = random.Next(0, 12) * 128 + (random.Next(3) == 0 ? 1 : 0);
-            Assert.NotNull(await store.PostAsync(board, day, player, token, score, now += random.Next(0, 2)));
+            Assert.NotNull(await store.PostAsync(board, day, player, token, score, now += random.Next(0, 2), _ => true));
         }
         foreach (var period in new[] { LeaderboardStore.AllTime, day })
         {

@@ -113,32 +113,36 @@ public sealed class LeaderboardApi
             return Error(400, "bad_score", "a score is a whole number of points, zero or more");
 
         string tokenHash = SecretHash.Of(post.token);
+        long now = Now();
+        IResult? refusal = null;
+        // The token's age decides inside the post's own transaction, so the common case is one trip fewer.
+        var entry = await _store.PostAsync(board, Day(now), player.id, tokenHash, score, now, issuedAt =>
+        {
+            refusal = Judge(player.id, score, issuedAt, now);
+            return refusal == null;
+        });
+        if (entry != null) return Results.Ok(ToWire(entry));
+        if (refusal != null) return refusal;
         var token = await _store.FindTokenAsync(player.id, tokenHash);
         if (token == null) return Error(403, "bad_token", "the game token is not one this server gave this player");
-        long now = Now();
-        if (token.spentAt == null)
-        {
-            if (now - token.issuedAt > (long)TokenLifetime.TotalMilliseconds)
-                return Error(410, "token_expired", "the game token is too old");
-            double seconds = (now - token.issuedAt) / 1000.0;
-            double ceiling = ScoreLimit.MaxScore(seconds);
-            if (score > ceiling)
-            {
-                _log.LogWarning("refused score {Score} from player {Player}: a game of {Seconds:F0} s reaches at most {Ceiling}",
-                    score, player.id, seconds, ceiling);
-                return Error(422, "implausible_score", $"no game of {seconds.ToString("F0", CultureInfo.InvariantCulture)} s can score {score.ToString(CultureInfo.InvariantCulture)}");
-            }
-            var entry = await _store.PostAsync(board, Day(now), player.id, tokenHash, score, now);
-            if (entry != null) return Results.Ok(ToWire(entry));
-            token = await _store.FindTokenAsync(player.id, tokenHash);
-        }
         // A spent token answers again for the same score: the game repeats a post whose answer it never got.
-        if (token?.score == score)
-        {
-            var entry = await _store.GetEntryAsync(board, LeaderboardStore.AllTime, player.id);
-            if (entry != null) return Results.Ok(ToWire(entry));
-        }
+        if (token.score == score && await _store.GetEntryAsync(board, LeaderboardStore.AllTime, player.id) is { } again)
+            return Results.Ok(ToWire(again));
         return Error(409, "token_spent", "the game token was already used for another score");
+    }
+
+    /// <summary>Null when a game begun at <paramref name="issuedAt"/> can score this much by now, else the refusal.</summary>
+    private IResult? Judge(string player, double score, long issuedAt, long now)
+    {
+        if (now - issuedAt > (long)TokenLifetime.TotalMilliseconds)
+            return Error(410, "token_expired", "the game token is too old");
+        double seconds = (now - issuedAt) / 1000.0;
+        double ceiling = ScoreLimit.MaxScore(seconds);
+        if (score <= ceiling) return null;
+        _log.LogWarning("refused score {Score} from player {Player}: a game of {Seconds:F0} s reaches at most {Ceiling}",
+            score, player, seconds, ceiling);
+        return Error(422, "implausible_score",
+            $"no game of {seconds.ToString("F0", CultureInfo.InvariantCulture)} s can score {score.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private async Task<IResult> Page(HttpRequest request, string board, string? period, long? offset, int? limit)

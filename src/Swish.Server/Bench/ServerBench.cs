@@ -91,7 +91,8 @@ public static class ServerBench
 
     private static int MidTable(int i, int players) => players / 4 + (int)((uint)(i * 2654435761u) % (uint)Math.Max(1, players / 2));
 
-    /// <summary>What each request costs the database: the sign-in lookup, then the call's own statements.</summary>
+    /// <summary>What each request costs the database: the sign-in lookup, then the call's own statements (the
+    /// server's check of the token's age runs inside the post, as here, and costs no statement).</summary>
     private static async Task<LatencySamples[]> FloorAsync(LeaderboardStore store, int players, int posts, int lookups, int workers, string today)
     {
         var result = new LatencySamples[4];
@@ -100,9 +101,8 @@ public static class ServerBench
             string player = BenchFill.PlayerId(i % players);
             await store.FindPlayerAsync(player);
             string token = SecretHash.Of(BenchFill.Token(i));
-            await store.FindTokenAsync(player, token);
             long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-            await store.PostAsync(Board, today, player, token, 100 + i % 5000, now);
+            await store.PostAsync(Board, today, player, token, 100 + i % 5000, now, _ => true);
         });
         result[1] = await LatencySamples.MeasureAsync(lookups, workers, async i =>
         {

@@ -73,15 +73,20 @@ public sealed class LeaderboardStore
 
     /// <summary>
     /// Spends the token on the score and keeps the player's best on both boards, in one transaction: answers the
-    /// all-time entry, or null when the token was already spent (by a request that won a race).
+    /// all-time entry, or null when the token is not the player's, already spent, or <paramref name="accept"/>
+    /// (given when the token was issued) refuses it; then nothing is changed.
     /// </summary>
-    public async Task<BoardEntry?> PostAsync(string board, string day, string playerId, string tokenHash, double score, long now)
+    public async Task<BoardEntry?> PostAsync(string board, string day, string playerId, string tokenHash, double score, long now,
+        Func<long, bool> accept)
     {
         await using var db = await OpenAsync();
         await using var tx = await db.BeginTransactionAsync();
-        int spent = await ExecuteAsync(db, tx, "UPDATE game_tokens SET spent_at = @at, score = @s WHERE token_hash = @t AND player_id = @p AND spent_at IS NULL;",
-            ("at", now), ("s", score), ("t", tokenHash), ("p", playerId));
-        if (spent == 0)
+        object? issued;
+        await using (var spend = Command(db, tx,
+            "UPDATE game_tokens SET spent_at = @at, score = @s WHERE token_hash = @t AND player_id = @p AND spent_at IS NULL RETURNING issued_at;",
+            ("at", now), ("s", score), ("t", tokenHash), ("p", playerId)))
+            issued = await spend.ExecuteScalarAsync();
+        if (issued is null or DBNull || !accept(Convert.ToInt64(issued, System.Globalization.CultureInfo.InvariantCulture)))
         {
             await tx.RollbackAsync();
             return null;
