@@ -189,10 +189,12 @@ public class GameController : Singleton<GameController>
         SpawnBall(false);
     }
 
+    public const string LeaveMessage = "End this game and leave?";
+
     public void BackButton()
     {
         Runtime.Time.timeScale = 0f;
-        MenuController.Instance.ShowConfirmation(_confirmLeave, _cancelLeave);
+        MenuController.Instance.ShowConfirmation(_confirmLeave, _cancelLeave, LeaveMessage);
     }
 
     private void ConfirmLeave()

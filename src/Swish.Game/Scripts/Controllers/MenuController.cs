@@ -29,6 +29,10 @@ public class MenuController : Singleton<MenuController>
     public SceneObject ConfirmationWindow = null!;
     public Button ConfirmButton = null!;
     public Button CancelButton = null!;
+    /// <summary>The dialog's line under "Are you sure?": what Yes will do.</summary>
+    public Label? ConfirmationMessage;
+    /// <summary>The dialog's line when the caller says nothing more.</summary>
+    public const string DefaultConfirmation = "Please confirm to go on.";
     public Transform lightSliderContainer = null!;
     public Transform directionalLight = null!;
     private Transform? lightSliderOriginalParent;
@@ -73,8 +77,10 @@ public class MenuController : Singleton<MenuController>
         BasketCoinsPanel.SetActive(screenName != ScreenNames.Game);
     }
 
-    public void ShowConfirmation(Action? confirmAction, Action? cancelAction)
+    /// <summary>Opens the yes/no dialog; <paramref name="message"/> says what Yes does (a purchase names its price).</summary>
+    public void ShowConfirmation(Action? confirmAction, Action? cancelAction, string? message = null)
     {
+        if (ConfirmationMessage != null) ConfirmationMessage.text = message ?? DefaultConfirmation;
         ConfirmationWindow.SetActive(true);
         _closeConfirmation ??= CloseConfirmation;
         Bind(ConfirmButton, confirmAction);

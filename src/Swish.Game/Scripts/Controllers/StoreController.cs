@@ -150,6 +150,10 @@ public class StoreController : Singleton<StoreController>
         return data.basketcoins < BallPrices[_selectedBallID] ? ActionState.ShortOfCoins : ActionState.ForSale;
     }
 
+    /// <summary>The confirmation's line for a purchase: the price, so Yes is never a surprise.</summary>
+    public static string SpendMessage(int price, string what) =>
+        "Spend " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0> on " + what + "?";
+
     private void UpdateActionButton()
     {
         var data = DataController.Instance;
@@ -173,7 +177,7 @@ public class StoreController : Singleton<StoreController>
             default:
                 text = "Get for " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
                 _buyAction ??= BuyBall;
-                _offerPurchaseAction ??= () => { MenuController.Instance.ShowConfirmation(_buyAction, null); SoundController.Instance.PlayButtonClick(); };
+                _offerPurchaseAction ??= () => { MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(BallPrices[_selectedBallID], "this ball")); SoundController.Instance.PlayButtonClick(); };
                 ActionButton.onClick.AddListener(_offerPurchaseAction);
                 break;
         }

@@ -126,7 +126,9 @@ public class UpgradeController : Singleton<UpgradeController>
         action = () =>
         {
             if (_pending.Contains(unit)) return;
-            MenuController.Instance.ShowConfirmation(() => BuyUpgrade(rowName), null);
+            int next = unit.currentLevel + 1;
+            string? message = next < unit.costs.Count ? StoreController.SpendMessage(unit.costs[next], "this upgrade") : null;
+            MenuController.Instance.ShowConfirmation(() => BuyUpgrade(rowName), null, message);
             SoundController.Instance.PlayButtonClick();
         };
         _buyActions[unit] = action;
