@@ -41,7 +41,9 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         _runtime = RuntimeContext.Open(runtime);
-        (_placer, _audio, _renderer) = OpenWindow(options, configure);
+        _runtime.FrameTap?.HostWork(_runtime, true);
+        try { (_placer, _audio, _renderer) = OpenWindow(options, configure); }
+        finally { _runtime.FrameTap?.HostWork(_runtime, false); }
         _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
         _loop.LoadScene();
     }
@@ -120,8 +122,10 @@ public sealed class WindowHost : IDisposable
         while (!RL.WindowShouldClose())
         {
             _loop.Step(dt);
+            _runtime.FrameTap?.HostWork(_runtime, true);
             ShowCursor();
             _placer.Update(Runtime.Input);
+            _runtime.FrameTap?.HostWork(_runtime, false);
             if (Runtime.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
             frames++;
             if (_options.frames is int n && frames >= n) break;

@@ -73,7 +73,12 @@ public sealed class FrameLoop
         probe?.Mark(9);
         scene.EndOfFrame();
         probe?.Mark(10);
-        _renderer?.Render(scene);
+        if (_renderer != null)
+        {
+            _rt.FrameTap?.HostWork(_rt, true);
+            try { _renderer.Render(scene); }
+            finally { _rt.FrameTap?.HostWork(_rt, false); }
+        }
         probe?.Mark(11);
         if (_reloadRequested)
         {

@@ -11,4 +11,7 @@ public interface IFrameTap
     void AfterInput(RuntimeContext runtime);
     /// <summary>The game quits (its quit hooks are about to run).</summary>
     void Quit(RuntimeContext runtime);
+    /// <summary>The host's own work (opening the window, drawing, between frames) starts or ends: what it writes to
+    /// the trace is the host's, and a replay has no such host to write it.</summary>
+    void HostWork(RuntimeContext runtime, bool running);
 }

@@ -15,6 +15,8 @@ public sealed class ReplayHeader
     public string? playerId;
     public bool signedIn;
     public readonly List<(string name, byte[] content)> files = new();
+    /// <summary>Trace lines the host wrote as it opened, before the first frame (a replay writes them as they stand).</summary>
+    public readonly List<string> hostLines = new();
 
     public void Write(ByteWriter w)
     {
@@ -35,6 +37,8 @@ public sealed class ReplayHeader
             w.VarUInt((ulong)content.Length);
             w.Bytes(content);
         }
+        w.VarUInt((ulong)hostLines.Count);
+        foreach (var line in hostLines) w.String(line);
     }
 
     public static ReplayHeader Read(ByteReader r)
@@ -61,6 +65,8 @@ public sealed class ReplayHeader
             int size = r.Count(ReplayLimits.MaxFileContentBytes, "a file of bytes");
             h.files.Add((name, r.Bytes(size)));
         }
+        int lines = r.Count(ReplayLimits.MaxHostLines, "host lines");
+        for (int i = 0; i < lines; i++) h.hostLines.Add(r.String() ?? "");
         return h;
     }
 

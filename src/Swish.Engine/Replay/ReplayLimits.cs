@@ -16,5 +16,6 @@ public static class ReplayLimits
     public const int MaxServiceItemsPerFrame = 256;
     public const int MaxPageEntries = 1000;
     public const int MaxTouches = 10;
+    public const int MaxHostLines = 64;
     public const int MaxScreenSide = 16384;
 }

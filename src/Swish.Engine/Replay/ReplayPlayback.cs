@@ -38,4 +38,6 @@ public sealed class ReplayPlayback : IInputSource, IFrameTap
     }
 
     public void Quit(RuntimeContext runtime) { }
+
+    public void HostWork(RuntimeContext runtime, bool running) { }
 }

@@ -12,6 +12,7 @@ namespace Swish.Engine.Replay;
 public sealed class ReplayRecorder : IFrameTap, IDisposable
 {
     public const int FramesPerBlock = 30;
+    private const int MaxHostLinesPerFrame = 16;
 
     private readonly ReplayFileWriter _writer;
     private readonly ReplayFrameCodec _codec;
@@ -70,16 +71,39 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _header.servicesSource = recorded.Source;
         _header.playerId = recorded.PlayerId;
         _header.signedIn = recorded.IsSignedIn;
+        return recorded;
+    }
+
+    // The header goes out with the first frame, so it holds what the host wrote as it opened.
+    private void WriteHeader()
+    {
+        if (_headerWritten) return;
+        _headerWritten = true;
+        for (int i = 0; i < _hostLines.Count && i < ReplayLimits.MaxHostLines; i++) _header.hostLines.Add(_hostLines[i]);
+        _hostLines.Clear();
         var w = new ByteWriter();
         _header.Write(w);
         _writer.Add(ReplayContainer.HeaderBlock, w.Written.ToArray());
-        return recorded;
+    }
+
+    private bool _headerWritten;
+    private readonly List<string> _hostLines = new();
+
+    public void HostWork(RuntimeContext rt, bool running)
+    {
+        if (_quit) return;
+        rt.Trace.capture = running ? _hostLines : null;
     }
 
     public void AfterInput(RuntimeContext rt)
     {
         if (_quit) return;
+        WriteHeader();
         services.Clear();
+        // What the host wrote since the last frame comes first, as it did.
+        for (int i = 0; i < _hostLines.Count && i < MaxHostLinesPerFrame; i++)
+            services.Add(new ServiceItem { kind = ServiceItemKind.TraceLine, text = _hostLines[i] });
+        _hostLines.Clear();
         gate?.Deliver(this);
         _input.Capture(rt.Input);
         var p = rt.Platform;
@@ -90,7 +114,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     public void Quit(RuntimeContext rt)
     {
         if (_quit) return;
+        WriteHeader();
         _quit = true;
+        rt.Trace.capture = null;
         ReplayFrameCodec.WriteQuit(_block);
         HandOver();
     }
@@ -113,6 +139,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        WriteHeader();
         HandOver();
         _writer.Dispose();
         if (_bestScore >= 0 && _writer.error == null) ReplayFolder.KeepIfBest(path, _bestScore);

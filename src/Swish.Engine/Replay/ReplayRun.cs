@@ -30,6 +30,7 @@ public sealed class ReplayRun : IDisposable
         options.replay = header;
         options.record = null;
         runtime = RuntimeContext.Open(options);
+        foreach (var line in header.hostLines) runtime.Trace.WriteLine(line);
         _cursor = file.Frames();
         var playback = new ReplayPlayback(_cursor.frame, (ReplayedGameServices)runtime.Services, runtime, header.startClock);
         runtime.FrameTap = playback;

@@ -39,6 +39,7 @@ public sealed class ReplayTests
             for (int i = 0; i < played.trace.Count; i++) Assert.Equal(played.trace[i], replayed[i]);
             Assert.Contains(replayed, l => l.Contains("\"event\":\"gameover\""));
             Assert.Contains(replayed, l => l.Contains("\"event\":\"leaderboard\""));
+            Assert.Contains(replayed, l => l.Contains("\"message\":\"Windowed\""));
 
             // The first game in the folder is its best so far: kept beside the others, with its score.
             var folder = ReplayFolder.PathIn(played.dir);
@@ -154,7 +155,14 @@ public sealed class ReplayTests
         for (; frames < MaxFrames && !over; frames++)
         {
             // The window was made smaller, as a player dragging its corner does; the window's poll tells the size.
-            if (frames == 900) (host.runtime.Platform.screenWidth, host.runtime.Platform.screenHeight) = (1024, 768);
+            if (frames == 900)
+            {
+                (host.runtime.Platform.screenWidth, host.runtime.Platform.screenHeight) = (1024, 768);
+                // What the window host itself logs between frames is in the trace too; a replay has no host to log it.
+                host.runtime.FrameTap!.HostWork(host.runtime, true);
+                host.runtime.Log.Info("Windowed");
+                host.runtime.FrameTap.HostWork(host.runtime, false);
+            }
             if (frames == 1500) (host.runtime.Platform.screenWidth, host.runtime.Platform.screenHeight) = (2560, 1080);
             slow?.Release();
             host.Step();
