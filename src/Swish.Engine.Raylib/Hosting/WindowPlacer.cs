@@ -42,8 +42,7 @@ internal sealed class WindowPlacer
     /// <summary>After each frame: the window keys from this frame's input, and the windowed placement kept up.</summary>
     public void Update(InputState input)
     {
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Toggle();
+        if (input.GetKeyDown(Key.F11) || (input.alt && input.GetKeyDown(Key.Enter))) Toggle();
         if (fullscreen || RL.IsWindowMinimized()) return;
         Vector2 p = RL.GetWindowPosition();
         _windowed = new PixelRect((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());

@@ -71,6 +71,13 @@ public sealed class InputState
     public bool GetPadButton(PadButton b) => padHeld[(int)b];
     /// <summary>Either Shift key held.</summary>
     public bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    /// <summary>Either Alt key held.</summary>
+    public bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    /// <summary>
+    /// The press that confirms went down this frame: Enter, Space or pad A. Alt+Enter is not one; it belongs to
+    /// the window (fullscreen).
+    /// </summary>
+    public bool confirmDown => (GetKeyDown(Key.Enter) && !alt) || GetKeyDown(Key.Space) || GetPadButtonDown(PadButton.A);
     public int touchCount => _touchCount;
     public TouchPoint GetTouch(int index) => _touches[index];
 

@@ -48,9 +48,7 @@ public sealed class FocusNavigator
         }
         var move = ReadMove(input, dt);
         bool tab = input.GetKeyDown(Key.Tab);
-        // Alt+Enter belongs to the window (fullscreen).
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        bool press = (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        bool press = input.confirmDown;
         if (focused != null && !IsCandidate(focused)) focused = null;
         if (move == Vector2.Zero && !tab && !press)
         {

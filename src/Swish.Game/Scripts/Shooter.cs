@@ -116,9 +116,7 @@ public class Shooter : Singleton<Shooter>, IBackHandler
             _keyAim += dir * (speed * Runtime.Time.unscaledDeltaTime);
             Aim(_keyAim);
         }
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        bool fire = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && !alt) || input.GetPadButtonDown(PadButton.A);
-        if (fire && _keyAiming)
+        if (input.confirmDown && _keyAiming)
         {
             _keyAiming = false;
             Shoot();
