@@ -215,8 +215,7 @@ public class StoreController : Singleton<StoreController>
         data.OpenedBalls.Add(_selectedBallID);
         UpdateBasketCoinsCount(-price);
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("purchase").Str("kind", "ball").Num("id", _selectedBallID).Num("cost", price).End();
-        UpdateUI();
-        UpdateActionButton();
+        // Selecting the new ball redraws the cells and the button.
         ActivateBall();
     }
 }
