@@ -115,7 +115,7 @@ public class ServerApiTests
         switch (rule)
         {
             case "no header": request.Headers.Authorization = null; break;
-            case "wrong secret": request = ann.Request(HttpMethod.Post, path, new WireScorePost(score, token), secret: "0" + ann.account.secret[1..]); break;
+            case "wrong secret": request = ann.Request(HttpMethod.Post, path, new WireScorePost(score, token), secret: WrongSecret(ann.account.secret)); break;
             case "another player's token": request = bob.Request(HttpMethod.Post, path, new WireScorePost(score, token)); break;
             case "made-up token": request = ann.Request(HttpMethod.Post, path, new WireScorePost(score, new string('a', 64))); break;
             case "impossible for the time": request = ann.Request(HttpMethod.Post, path, new WireScorePost(Math.Floor(ScoreLimit.MaxScore(30)) + 1, token)); break;
@@ -132,6 +132,9 @@ public class ServerApiTests
         // The token is still good for the real score of that game.
         if (rule != "expired token") Assert.Equal(HttpStatusCode.OK, (await ann.PostAsync(score, token)).StatusCode);
     }
+
+    // Another first character: a fixed one would be the real secret whenever that already starts with it.
+    private static string WrongSecret(string secret) => (secret[0] == '0' ? '1' : '0') + secret[1..];
 
     [Fact]
     public async Task A_score_within_the_games_rules_is_taken_however_high()
