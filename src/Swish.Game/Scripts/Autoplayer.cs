@@ -161,7 +161,9 @@ public sealed class Autoplayer : Component
         var shooter = Shooter.Instance;
         var ball = shooter?.ball;
         if (game == null || !game.isPlaying || ball == null || !ball.gameObject.activeInHierarchy
-            || !ball.body.isKinematic || Runtime.Tweens.IsTweening(ball.transform) || Runtime.Time.timeScale <= 0f)
+            || !ball.body.isKinematic || Runtime.Tweens.IsTweening(ball.transform) || Runtime.Time.timeScale <= 0f
+            // An interstitial covers the court while play goes on: a drag there only lands on the ad.
+            || Runtime.Scene?.FindObject(ObjectNames.AdPanel)?.activeInHierarchy == true)
         {
             _readyFrames = 0;
             return;

@@ -41,4 +41,20 @@ public sealed class AutoplayTests
         play.host.RunSeconds(10f);
         Assert.Equal(3, GameHost.Count("throw"));
     }
+
+    [Fact]
+    public void Drags_while_an_advertisement_covers_the_court_are_neither_made_nor_counted_as_throws()
+    {
+        using var play = new GameHost(new() { seed = 4 });
+        play.ToMainMenu();
+        // Not the first game ever, so the board turning into view brings an interstitial.
+        play.data.attempt = 3;
+        play.Press("PlayButton");
+        var player = Autoplayer.Attach(3, play.host.input);
+
+        Assert.True(play.host.RunUntil(() => Autoplayer.Finished, 60_000));
+        Assert.Contains(GameHost.Events("ad"), e => e.GetProperty("state").GetString() == "show");
+        Assert.Equal(3, player.throwsMade);
+        Assert.Equal(3, GameHost.Count("throw"));
+    }
 }
