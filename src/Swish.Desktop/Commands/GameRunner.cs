@@ -27,9 +27,7 @@ public static class GameRunner
         using var traceOut = OpenTrace(o.trace, stdout);
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build);
         if (o.script != null) LoadScript(host.input, o.script);
-        if (o.autoplay) Autoplayer.Attach(o.throws, host.input, o.missChance ?? Autoplayer.DefaultMissChance);
-        if (o.recordStats) CareerRecorder.Instance.recordBuiltInPlayer = true;
-        if (o.open != null) ScreenOpener.Attach(o.open);
+        AttachHelpers(o, host.input);
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
         {
@@ -38,6 +36,15 @@ public static class GameRunner
         }
         host.Quit();
         return 0;
+    }
+
+    /// <summary>What the options put beside the game in either host: the built-in player (driving the scripted
+    /// input), its throws kept in the career record, a screen opened at start.</summary>
+    private static void AttachHelpers(PlayOptions o, ScriptedInput? input)
+    {
+        if (o.autoplay) Autoplayer.Attach(o.throws, input!, o.missChance ?? Autoplayer.DefaultMissChance);
+        if (o.recordStats) CareerRecorder.Instance.recordBuiltInPlayer = true;
+        if (o.open != null) ScreenOpener.Attach(o.open);
     }
 
     private static List<string> UsageProblems(PlayOptions o)
@@ -123,9 +130,7 @@ public static class GameRunner
         // The textures paint in the background while the window opens.
         GameContent.EnsureTextures();
         using var host = new WindowHost(RuntimeOptionsFor(o, traceOut, claim), window, GameScene.Build, script);
-        if (o.autoplay) Autoplayer.Attach(o.throws, script!, o.missChance ?? Autoplayer.DefaultMissChance);
-        if (o.recordStats) CareerRecorder.Instance.recordBuiltInPlayer = true;
-        if (o.open != null) ScreenOpener.Attach(o.open);
+        AttachHelpers(o, script);
         host.Run();
         host.Quit();
         if (host.screenshotError != null)
