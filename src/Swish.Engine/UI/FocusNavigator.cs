@@ -149,9 +149,7 @@ public sealed class FocusNavigator
     // The pointer at its centre would work it: on screen, and not under a dialog or another widget.
     private bool IsOnTop(Selectable s)
     {
-        var rt = s.gameObject.GetComponent<RectTransform>();
-        if (rt == null) return false;
-        var r = rt.WorldRect();
+        var r = s.screenRect;
         if (r.width <= 0f || r.height <= 0f) return false;
         var c = r.center;
         if (c.X < 0f || c.Y < 0f || c.X > Runtime.Platform.screenWidth || c.Y > Runtime.Platform.screenHeight) return false;
@@ -188,5 +186,5 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private static Vector2 CentreOf(Selectable s) => s.gameObject.GetComponent<RectTransform>()?.WorldRect().center ?? Vector2.Zero;
+    private static Vector2 CentreOf(Selectable s) => s.screenRect.center;
 }

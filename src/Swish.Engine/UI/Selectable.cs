@@ -45,6 +45,9 @@ public abstract class Selectable : Component
         return true;
     }
 
+    /// <summary>Where it is on the screen, in pixels from the bottom-left, y up; empty without a rectangle.</summary>
+    internal Rect screenRect => gameObject.GetComponent<RectTransform>()?.WorldRect() ?? default;
+
     internal Color CurrentTint(bool groupInteractable)
         => !interactable || !groupInteractable ? disabledColor : isPressed ? pressedColor : isHovered ? hoverColor : normalColor;
 

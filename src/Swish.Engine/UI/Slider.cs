@@ -60,7 +60,7 @@ public sealed class Slider : Selectable
 
     internal override void PointerDrag(Vector2 position)
     {
-        var r = transform.gameObject.GetComponent<RectTransform>()?.WorldRect() ?? default;
+        var r = screenRect;
         if (r.width <= 0) return;
         float t = Math.Clamp((position.X - r.x) / r.width, 0f, 1f);
         float v = minValue + (maxValue - minValue) * t;
@@ -71,7 +71,7 @@ public sealed class Slider : Selectable
     /// <summary>A twentieth of the range per step, as a click on that spot of the track would set it.</summary>
     internal override bool Nudge(int direction)
     {
-        var r = transform.gameObject.GetComponent<RectTransform>()?.WorldRect() ?? default;
+        var r = screenRect;
         if (r.width <= 0) return false;
         float t = Math.Clamp(normalizedValue + direction * 0.05f, 0f, 1f);
         var spot = new Vector2(r.x + r.width * t, r.center.Y);

@@ -97,7 +97,7 @@ public sealed class UiSystem : IFrameStage, IUiHitTest
     public void Click(Selectable s)
     {
         if (!s.IsInteractable()) return;
-        var centre = s.gameObject.GetComponent<RectTransform>()?.WorldRect().center ?? Vector2.Zero;
+        var centre = s.screenRect.center;
         s.PointerDown(centre);
         s.PointerUp(centre, true);
         RefreshTint(s);
