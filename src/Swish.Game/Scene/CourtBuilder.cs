@@ -138,7 +138,7 @@ public static class CourtBuilder
 
     private static SceneObject BuildBackboard(Transform root)
     {
-        var frame = new SceneObject("Frame", root);
+        var frame = new SceneObject(ObjectNames.Frame, root);
         frame.transform.position = BoardPosition;
         // Kinematic, so tweening its height carries the collider and pushes the balls it meets.
         var body = frame.AddComponent<RigidBody>();
@@ -165,7 +165,7 @@ public static class CourtBuilder
     /// <summary>The pole stands on the floor; the mount is carried by the board, sliding along the pole.</summary>
     private static void BuildPoleAndMount(Transform root, Transform board)
     {
-        var pole = new SceneObject("Pole", root);
+        var pole = new SceneObject(ObjectNames.Pole, root);
         pole.transform.position = new Vector3(-3.2f, PoleHeight / 2f, 0f);
         var poleBox = pole.AddComponent<BoxCollider>();
         poleBox.size = new Vector3(0.4f, PoleHeight, 0.4f);
@@ -176,7 +176,7 @@ public static class CourtBuilder
         pad.transform.position = new Vector3(-3.2f, 0.5f, 0f);
         Mesh(pad, MeshShape.Box, new Vector3(0.6f, 1f, 0.6f), new Material(PadColor, shininess: 0.15f));
 
-        var mount = new SceneObject("Mount", board);
+        var mount = new SceneObject(ObjectNames.Mount, board);
         mount.transform.position = new Vector3(-2.2f, BoardPosition.Y, 0f);
         var mountBox = mount.AddComponent<BoxCollider>();
         mountBox.size = new Vector3(1.6f, 0.25f, 0.25f);

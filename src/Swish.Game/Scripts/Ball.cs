@@ -194,8 +194,8 @@ public class Ball : Component
             }
             sound = "ball_floor";
         }
-        else if (other == "Frame") sound = "ball_board";
-        else if (other == "Pole" || other == "Mount") sound = "ball_pole";
+        else if (other == ObjectNames.Frame) sound = "ball_board";
+        else if (other == ObjectNames.Pole || other == ObjectNames.Mount) sound = "ball_pole";
         else if (other == ObjectNames.Net) sound = "ball_net";
 
         if (sound != null) PlaySound(sound, Helper.VelocityToVolume(_body.velocity.Length()));

@@ -9,6 +9,11 @@ public static class ObjectNames
     public const string Rim = "Rim";
     public const string Floor = "Floor";
     public const string Net = "Net";
+    /// <summary>The backboard's slab.</summary>
+    public const string Frame = "Frame";
+    public const string Pole = "Pole";
+    /// <summary>The arm the board slides on along the pole.</summary>
+    public const string Mount = "Mount";
     /// <summary>The volume just under the ring: a goal passes it first.</summary>
     public const string Trigger1 = "trigger_1";
     /// <summary>The volume lower in the net: a goal goes in and out of it after the first.</summary>
