@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Swish.Engine.Storage;
 using Swish.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -74,14 +75,7 @@ internal sealed class UiFont : IDisposable
     }
 
     /// <summary>The bytes of a font shipped in this assembly, or null.</summary>
-    public static byte[]? ReadShipped(string name)
-    {
-        using var stream = typeof(UiFont).Assembly.GetManifestResourceStream("Fonts/" + name);
-        if (stream == null) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
+    public static byte[]? ReadShipped(string name) => EmbeddedFile.Read(typeof(UiFont).Assembly, "Fonts/" + name);
 
     private static unsafe float AdvanceOf(Font font, int index)
     {

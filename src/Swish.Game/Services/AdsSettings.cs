@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Swish.Engine.Core;
 using Swish.Engine.Platform;
+using Swish.Engine.Storage;
 
 namespace Swish.Game.Services;
 
@@ -39,14 +40,7 @@ public sealed class AdsSettings
     }
 
     /// <summary>The defaults built into the program, or null when this build carries none.</summary>
-    public static byte[]? Shipped()
-    {
-        using var stream = typeof(AdsSettings).Assembly.GetManifestResourceStream("Config/" + FileName);
-        if (stream == null) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
+    public static byte[]? Shipped() => EmbeddedFile.Read(typeof(AdsSettings).Assembly, "Config/" + FileName);
 
     /// <summary>The file in the data folder when there is one, else the shipped defaults.</summary>
     public static AdsSettings Load(string dataPath, byte[]? shipped)

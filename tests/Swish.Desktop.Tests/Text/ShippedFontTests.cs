@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Swish.Engine.Storage;
 using Swish.Engine.UI;
 
 namespace Swish.Desktop.Tests.Text;
@@ -8,11 +9,9 @@ public class ShippedFontTests
 {
     private static byte[] Shipped(string name)
     {
-        using var stream = typeof(Swish.Engine.Raylib.Hosting.WindowHost).Assembly.GetManifestResourceStream("Fonts/" + name);
-        Assert.True(stream != null, name + " is not inside the window host");
-        using var copy = new MemoryStream();
-        stream!.CopyTo(copy);
-        return copy.ToArray();
+        var bytes = EmbeddedFile.Read(typeof(Swish.Engine.Raylib.Hosting.WindowHost).Assembly, "Fonts/" + name);
+        Assert.True(bytes != null, name + " is not inside the window host");
+        return bytes!;
     }
 
     [Theory]
