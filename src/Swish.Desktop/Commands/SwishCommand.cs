@@ -91,7 +91,23 @@ public static class SwishCommand
             return GameRunner.Run(o, stdout, stderr);
         });
         foreach (var sub in ExtraCommands.Create(stdout, stderr)) rootCommand.Subcommands.Add(sub);
+        NameTheChoices(rootCommand);
         return rootCommand;
+    }
+
+    /// <summary>
+    /// A group of commands named alone ("swish save") lists what it holds, instead of the parser's bare
+    /// "Required command was not provided."
+    /// </summary>
+    private static void NameTheChoices(Command command)
+    {
+        foreach (var sub in command.Subcommands) NameTheChoices(sub);
+        if (command.Action != null || command.Subcommands.Count == 0) return;
+        var names = new List<string>();
+        foreach (var sub in command.Subcommands)
+            if (!sub.Hidden) names.Add(sub.Name);
+        string line = $"{command.Name} needs a command: {string.Join(", ", names)} (swish {command.Name} --help says more)";
+        command.SetAction(new Func<ParseResult, int>(_ => throw new UsageException(line)));
     }
 }
 

@@ -54,6 +54,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("save", "show, reset")]
+    [InlineData("stats", "show, export")]
+    [InlineData("sounds", "export")]
+    [InlineData("leaderboard", "show, name")]
+    public void A_group_named_alone_lists_its_commands(string group, string commands)
+    {
+        var (code, _, err) = Run(group);
+        Assert.Equal(2, code);
+        Assert.Equal($"swish: {group} needs a command: {commands} (swish {group} --help says more)", err.Trim());
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData(":987")]
     public void Without_a_reachable_display_the_window_is_not_opened_and_the_line_says_what_to_do(string? display)
