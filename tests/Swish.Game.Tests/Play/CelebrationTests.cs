@@ -129,7 +129,27 @@ public sealed class CelebrationTests
         ScoreAndEnd(play, play.ball, 60);
         Assert.True(badge.activeInHierarchy, $"score {play.score.currentScore} best at start {play.score.bestAtGameStart} attempt {play.data.attempt} self {badge.activeSelf}");
         Assert.Equal(NewBestBadge.Text, badge.GetComponent<Swish.Engine.UI.Label>()!.text);
+
+        // Shown, it has its own place on the card at every window shape: inside the card, clear of the rest.
+        play.host.RunSeconds(1f);
+        foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2560, 1080), (480, 270) })
+        {
+            Runtime.Platform.screenWidth = w;
+            Runtime.Platform.screenHeight = h;
+            play.host.Step();
+            var mine = RectOf("NewBest");
+            var card = RectOf(badge.transform.parent!.gameObject.name);
+            Assert.True(mine.xMin >= card.xMin && mine.xMax <= card.xMax && mine.yMin >= card.yMin && mine.yMax <= card.yMax, $"{w}x{h}: badge {mine} outside the card {card}");
+            foreach (var other in new[] { "Title", "FinalScore", "FinalBest", "EarnedCoins", "RetryButton", "MainMenuButton" })
+            {
+                var r = RectOf(other);
+                bool apart = mine.xMax <= r.xMin || r.xMax <= mine.xMin || mine.yMax <= r.yMin || r.yMax <= mine.yMin;
+                Assert.True(apart, $"{w}x{h}: badge {mine} overlaps {other} {r}");
+            }
+        }
     }
+
+    private static Swish.Engine.UI.Rect RectOf(string name) => GameHost.Find(name).GetComponent<Swish.Engine.UI.RectTransform>()!.WorldRect();
 
     private static void ScoreAndEnd(GameHost play, Ball ball, int distance)
     {

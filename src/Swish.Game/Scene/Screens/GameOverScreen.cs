@@ -23,7 +23,7 @@ public static class GameOverScreen
         var earned = Ui.Label("EarnedCoins", card.transform, "", 56f, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(900, 80), Palette.Calm);
         store.EarnedCoinsText = earned;
 
-        var newBest = Ui.Label("NewBest", card.transform, NewBestBadge.Text, 72f, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(600, 96), Palette.Primary);
+        var newBest = Ui.Label("NewBest", card.transform, NewBestBadge.Text, 64f, new Vector2(0.5f, 1f), new Vector2(0, -462), new Vector2(560, 80), Palette.Primary);
         card.gameObject.AddComponent<NewBestBadge>().badge = newBest;
 
         var summary = card.gameObject.AddComponent<GameOverSummary>();

@@ -26,7 +26,7 @@ public class NewBestBadge : Component
         var t = badge.transform;
         Runtime.Tweens.Kill(t);
         t.localScale = Vector3.Zero;
-        Runtime.Tweens.Scale(t, 1f, 0.45f).SetDelay(0.3f).SetEase(Ease.OutBack).SetRealTime()
+        Runtime.Tweens.Scale(t, 1f, 0.35f).SetDelay(0.05f).SetEase(Ease.OutBack).SetRealTime()
             .OnComplete(() => Runtime.Tweens.Scale(t, 1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, true).SetRealTime());
     }
 
