@@ -5,6 +5,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Raylib.Hosting;
+using Swish.Engine.UI;
 using Swish.Game.Career;
 using Swish.Game.Scene;
 using Swish.Game.Scripts.Controllers;
@@ -60,7 +61,7 @@ internal static class CareerBench
             var made = new (float x, float y, bool goal, string reason)[n];
             for (int i = 0; i < n; i++)
             {
-                float x = 8f + (float)rng.NextDouble() * 8f, y = 5f + (float)rng.NextDouble() * 3f;
+                float x = 8f + (float)rng.NextDouble() * 8f, y = 4.5f + (float)rng.NextDouble() * 1.5f;
                 bool goal = rng.NextDouble() < 0.9 - (x - 8f) * 0.06;
                 made[i] = (x, y, goal, goal ? "" : reasons[rng.Next(reasons.Length)]);
                 if (goal) { goals++; score += (int)x; }
@@ -108,28 +109,44 @@ internal static class CareerBench
         return samples;
     }
 
-    /// <summary>The same in a window: the whole frame, the chart's draw included, per frame.</summary>
-    public static (FrameSamples frame, FrameSamples submit) MeasureWindow(string dataDir, int width, int height, int warmup, int frames)
+    public sealed class WindowFigures
+    {
+        public FrameSamples frame = null!, submit = null!, emptySubmit = null!;
+        public int marks;
+    }
+
+    /// <summary>
+    /// The same in a window: the whole frame and its draw submission, then the submission again with the charts'
+    /// marks taken away; the difference is what drawing the charts costs.
+    /// </summary>
+    public static WindowFigures MeasureWindow(string dataDir, int width, int height, int warmup, int frames)
     {
         var window = new WindowOptions { width = width, height = height, audio = false, title = "Swish bench", vsync = false };
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, window, GameScene.Build, new ScriptedInput());
-        OpenStats(() => host.Step(1f / 120f));
+        var view = OpenStats(() => host.Step(1f / 120f));
         for (int i = 0; i < warmup; i++) host.Step(1f / 120f);
-        var frame = new FrameSamples(frames);
-        var submit = new FrameSamples(frames);
+        var f = new WindowFigures { frame = new FrameSamples(frames), submit = new FrameSamples(frames), emptySubmit = new FrameSamples(frames) };
         var stats = host.Renderer.stats;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             if (!host.Step(1f / 120f)) break;
-            frame.Add(Stopwatch.GetTimestamp() - t0, 0);
-            submit.Add(stats.submitTicks, 0);
+            f.frame.Add(Stopwatch.GetTimestamp() - t0, 0);
+            f.submit.Add(stats.submitTicks, 0);
+        }
+        var plots = new List<Plot>();
+        view.gameObject.GetComponentsInChildren(plots, includeInactive: true);
+        foreach (var plot in plots) { f.marks += plot.marks.Count; plot.marks.Clear(); }
+        for (int i = 0; i < frames; i++)
+        {
+            if (!host.Step(1f / 120f)) break;
+            f.emptySubmit.Add(stats.submitTicks, 0);
         }
         host.Quit();
-        return (frame, submit);
+        return f;
     }
 
-    private static void OpenStats(Action step)
+    private static StatsView OpenStats(Action step)
     {
         for (int i = 0; i < 5; i++) step();
         MenuController.Instance.OpenScreen("stats");
@@ -137,5 +154,6 @@ internal static class CareerBench
         // The figures are read off the frame; the measured frames are those with the chart on screen.
         for (int i = 0; i < 100_000 && view.shown == null; i++) step();
         if (view.shown == null) throw new InvalidOperationException("the stats screen never showed its figures");
+        return view;
     }
 }

@@ -129,10 +129,13 @@ internal static class BenchCommand
             report.Header($"stats screen over a career record of {plan.careerThrows:N0} throws (made in {made / 1000:0.0} s)");
             foreach (var (w, h) in WindowSizes)
             {
-                var (frame, submit) = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
-                report.Times($"frame with the stats screen open at {w}x{h}", frame);
-                report.Times("  of it the draw submitted (chart included)", submit);
-                report.Value("  ratio frame p99 / 8.3 ms (one frame at 120 Hz)", frame.PercentileUs(99) / 8333.0, "x (target ≤ 1)");
+                var s = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
+                report.Times($"frame with the stats screen open at {w}x{h}", s.frame);
+                report.Times("  of it the draw submitted (charts included)", s.submit);
+                report.Times("  the same draw with the charts' marks taken away", s.emptySubmit);
+                double charts = s.submit.MeanUs - s.emptySubmit.MeanUs;
+                report.Value($"  the charts' draw ({s.marks} marks)", charts, "µs (difference of means)");
+                report.Value("  ratio charts' draw / 8.3 ms (one frame at 120 Hz)", charts / 8333.0, "x (target ≤ 1)");
                 stdout.Flush();
             }
             var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"), window: true);

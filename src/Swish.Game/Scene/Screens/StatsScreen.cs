@@ -63,8 +63,8 @@ public static class StatsScreen
         At(bestLine, 40, 756, 200, 44);
         var accuracyLine = Ui.Text("AccuracyLineCaption", face, "Accuracy", 30f, StatsColors.Bar, TextAlign.Left);
         At(accuracyLine, 250, 756, 180, 44);
-        var perDay = Ui.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
-        At(perDay, 440, 756, 300, 44);
+        view.perDay = Ui.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
+        At(view.perDay, 440, 756, 680, 44);
         view.lines = Chart(face, "DayLines", 40, 806, 1080, 168);
 
         // Right: the bars, the records, the outcomes.

@@ -10,7 +10,8 @@ public static class DayLineMarks
     /// <summary>The latest days shown; older ones are in the export.</summary>
     public const int Days = 60;
 
-    public static void Fill(Plot plot, List<CareerDay> days)
+    /// <returns>The best score of the days shown, which the score line is scaled to.</returns>
+    public static int Fill(Plot plot, List<CareerDay> days)
     {
         var marks = plot.marks;
         marks.Clear();
@@ -18,11 +19,12 @@ public static class DayLineMarks
             marks.Add(PlotMark.Segment(new Vector2(0f, g / 4f), new Vector2(1f, g / 4f), 1.5f, StatsColors.Track));
         int first = Math.Max(0, days.Count - Days);
         int count = days.Count - first;
-        if (count == 0) return;
+        if (count == 0) return 0;
         int best = 1;
         for (int i = first; i < days.Count; i++) best = Math.Max(best, days[i].bestScore);
         Line(marks, days, first, count, d => d.bestScore / (float)best, StatsColors.Score);
         Line(marks, days, first, count, d => d.accuracy, StatsColors.Bar);
+        return best;
     }
 
     private static void Line(List<PlotMark> marks, List<CareerDay> days, int first, int count, Func<CareerDay, float> value, Engine.Rendering.Color color)

@@ -15,7 +15,7 @@ public sealed class StatsView : Component
 {
     // Scene-set: the widgets and the court the chart shows.
     public Plot chart = null!, lines = null!, distanceBars = null!, heightBars = null!, outcomeBars = null!;
-    public Label chartCaption = null!, records = null!;
+    public Label chartCaption = null!, records = null!, perDay = null!;
     public Label[] distanceCaptions = Array.Empty<Label>(), heightCaptions = Array.Empty<Label>();
     public Label[] outcomeNames = Array.Empty<Label>(), outcomeCounts = Array.Empty<Label>();
     public Button[] filterButtons = Array.Empty<Button>();
@@ -97,7 +97,8 @@ public sealed class StatsView : Component
         ShotChartMarks.Fill(chart, s, court);
         BarChartMarks.Fill(distanceBars, distanceCaptions, s.byDistance);
         BarChartMarks.Fill(heightBars, heightCaptions, s.byHeight);
-        DayLineMarks.Fill(lines, s.days);
+        int top = DayLineMarks.Fill(lines, s.days);
+        perDay.text = top > 0 ? string.Format(c, "per day (best day: {0} points)", top) : "per day";
         records.text = RecordsText(s);
         FillOutcomes(s);
     }
