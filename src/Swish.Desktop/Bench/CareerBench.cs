@@ -116,8 +116,9 @@ internal static class CareerBench
     }
 
     /// <summary>
-    /// The same in a window: the whole frame and its draw submission, then the submission again with the charts'
-    /// marks taken away; the difference is what drawing the charts costs.
+    /// The same in a window: the whole frame and its draw submission, frames with the charts' marks and frames
+    /// without them taking turns (so a machine that gets busier or quieter meanwhile weighs on both alike); the
+    /// difference is what drawing the charts costs.
     /// </summary>
     public static WindowFigures MeasureWindow(string dataDir, int width, int height, int warmup, int frames)
     {
@@ -127,20 +128,31 @@ internal static class CareerBench
         for (int i = 0; i < warmup; i++) host.Step(1f / 120f);
         var f = new WindowFigures { frame = new FrameSamples(frames), submit = new FrameSamples(frames), emptySubmit = new FrameSamples(frames) };
         var stats = host.Renderer.stats;
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            if (!host.Step(1f / 120f)) break;
-            f.frame.Add(Stopwatch.GetTimestamp() - t0, 0);
-            f.submit.Add(stats.submitTicks, 0);
-        }
         var plots = new List<Plot>();
         view.gameObject.GetComponentsInChildren(plots, includeInactive: true);
-        foreach (var plot in plots) { f.marks += plot.marks.Count; plot.marks.Clear(); }
-        for (int i = 0; i < frames; i++)
+        var kept = new List<PlotMark>[plots.Count];
+        for (int p = 0; p < plots.Count; p++)
         {
+            kept[p] = new List<PlotMark>(plots[p].marks);
+            f.marks += kept[p].Count;
+        }
+        for (int i = 0; i < 2 * frames; i++)
+        {
+            bool drawn = i % 2 == 0;
+            for (int p = 0; p < plots.Count; p++)
+            {
+                plots[p].marks.Clear();
+                if (drawn) plots[p].marks.AddRange(kept[p]);
+            }
+            long t0 = Stopwatch.GetTimestamp();
             if (!host.Step(1f / 120f)) break;
-            f.emptySubmit.Add(stats.submitTicks, 0);
+            long took = Stopwatch.GetTimestamp() - t0;
+            if (drawn)
+            {
+                f.frame.Add(took, 0);
+                f.submit.Add(stats.submitTicks, 0);
+            }
+            else f.emptySubmit.Add(stats.submitTicks, 0);
         }
         host.Quit();
         return f;

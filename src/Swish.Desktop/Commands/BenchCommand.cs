@@ -132,7 +132,7 @@ internal static class BenchCommand
                 var s = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
                 report.Times($"frame with the stats screen open at {w}x{h}", s.frame);
                 report.Times("  of it the draw submitted (charts included)", s.submit);
-                report.Times("  the same draw with the charts' marks taken away", s.emptySubmit);
+                report.Times("  the same draw without the charts' marks (frames taking turns)", s.emptySubmit);
                 double charts = s.submit.MeanUs - s.emptySubmit.MeanUs;
                 report.Value($"  the charts' draw ({s.marks} marks)", charts, "µs (difference of means)");
                 report.Value("  ratio charts' draw / 8.3 ms (one frame at 120 Hz)", charts / 8333.0, "x (target ≤ 1)");

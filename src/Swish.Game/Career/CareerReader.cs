@@ -78,7 +78,7 @@ public static class CareerReader
         using (var r = cmd.ExecuteReader())
             while (r.Read()) s.recent.Add(new ShotDot((float)r.GetDouble(0), (float)r.GetDouble(1), r.GetInt64(2) != 0));
 
-        using (var cmd = Command(db, "SELECT reason, count(*) FROM throws WHERE " + where + " GROUP BY reason ORDER BY count(*) DESC, reason", since))
+        using (var cmd = Command(db, "SELECT CASE WHEN goal THEN '' ELSE reason END AS outcome, count(*) FROM throws WHERE " + where + " GROUP BY outcome ORDER BY count(*) DESC, outcome", since))
         using (var r = cmd.ExecuteReader())
             while (r.Read())
             {

@@ -93,7 +93,7 @@ public sealed class StatsView : Component
         var c = CultureInfo.InvariantCulture;
         chartCaption.text = s.throws == 0
             ? NoThrowsText(s.filter)
-            : string.Format(c, "{0} {1}, {2} in ({3})", s.throws, s.throws == 1 ? "throw" : "throws", s.goals, BarChartMarks.Percent(s.accuracy));
+            : string.Format(c, "{0:N0} {1}, {2:N0} in ({3})", s.throws, s.throws == 1 ? "throw" : "throws", s.goals, BarChartMarks.Percent(s.accuracy));
         ShotChartMarks.Fill(chart, s, court);
         BarChartMarks.Fill(distanceBars, distanceCaptions, s.byDistance);
         BarChartMarks.Fill(heightBars, heightCaptions, s.byHeight);
@@ -136,7 +136,7 @@ public sealed class StatsView : Component
             if (i >= s.outcomes.Count) { outcomeNames[i].text = ""; outcomeCounts[i].text = ""; continue; }
             var o = s.outcomes[i];
             outcomeNames[i].text = OutcomeName(o.caption);
-            outcomeCounts[i].text = o.throws.ToString(CultureInfo.InvariantCulture);
+            outcomeCounts[i].text = o.throws.ToString("N0", CultureInfo.InvariantCulture);
             float y0 = 1f - (i + 1f) / rows + 0.2f / rows, y1 = 1f - (float)i / rows - 0.2f / rows;
             marks.Add(PlotMark.Cell(new Vector2(0f, y0), new Vector2(o.throws / most, y1), o.goals > 0 ? StatsColors.Bar : StatsColors.Score));
         }
