@@ -27,6 +27,25 @@ public sealed class ScreenOpener : Component
         return opener;
     }
 
+    private static bool IsScreen(string name)
+    {
+        var screens = MenuController.Instance.Screens;
+        for (int i = 0; i < screens.Count; i++)
+            if (screens[i].name == name) return true;
+        return false;
+    }
+
+    // A mistyped name would hide every screen and show an empty court; say what there is instead.
+    private string UnknownTarget()
+    {
+        var names = new List<string>();
+        foreach (var screen in MenuController.Instance.Screens) names.Add(screen.name);
+        names.Add(Dialog);
+        names.Add(RewardedAd);
+        names.Add(InterstitialAd);
+        return $"--open {_target}: no such screen; there are {string.Join(", ", names)}";
+    }
+
     public override void OnFrame()
     {
         if (_done || Runtime.Time.frameCount < OpenAtFrame) return;
@@ -48,7 +67,8 @@ public sealed class ScreenOpener : Component
                 GameController.Instance.StartPlay();
                 break;
             default:
-                MenuController.Instance.OpenScreen(_target);
+                if (IsScreen(_target)) MenuController.Instance.OpenScreen(_target);
+                else Runtime.Log.Error(UnknownTarget());
                 break;
         }
     }

@@ -22,6 +22,18 @@ public class MenuTests
         Assert.Equal("dailyshot", h.OnlyOpenScreen());
     }
 
+    [Theory]
+    [InlineData("store", "store")]
+    [InlineData("stores", "tutorial")]
+    public void Opening_a_screen_by_name_at_launch_opens_it_or_says_which_names_there_are(string target, string expected)
+    {
+        using var h = new GameHost();
+        Swish.Game.Scripts.ScreenOpener.Attach(target);
+        h.host.Run(10);
+        Assert.Equal(expected, h.OnlyOpenScreen());
+        Assert.Equal(target == expected ? 0 : 1, Runtime.Log.Count("no such screen; there are tutorial, main,"));
+    }
+
     public static TheoryData<string?, string> LaterLaunches => new()
     {
         { null, "dailyshot" },                                     // never played
