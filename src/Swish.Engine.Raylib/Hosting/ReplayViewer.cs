@@ -27,26 +27,43 @@ public sealed class ReplayViewer
     private int _speed = 2;
     private bool _paused;
     private string _bar = "";
+    private readonly Action? _capture;
+
+    /// <summary>Shows only this part of the run (real seconds into it), then closes; the frames before it are played
+    /// fast and undrawn.</summary>
+    public double from, to = double.MaxValue;
+    /// <summary>What the strip calls the replay.</summary>
+    public string title = "Replay";
+    /// <summary>What Esc does, as the strip says it.</summary>
+    public string escape = "close";
 
     public ReplayViewer(WindowHost host, ReplayRun run)
     {
         _host = host;
         _run = run;
         // The strip is drawn before a screenshot is taken of the frame.
-        var capture = host.Renderer.afterDraw;
+        _capture = host.Renderer.afterDraw;
         host.Renderer.afterDraw = DrawBar;
-        host.Renderer.afterDraw += capture;
+        host.Renderer.afterDraw += _capture;
     }
 
     /// <summary>Plays until the window closes or Esc is pressed; the picture stays on the last frame at the end.</summary>
     public void Run()
     {
+        try { Play(); }
+        finally { _host.Renderer.afterDraw = _capture; }
+    }
+
+    private void Play()
+    {
+        if (!FastForward()) return;
         var clock = Stopwatch.StartNew();
         double last = 0, owed = 0;
         var scene = _run.runtime;
         while (!RL.WindowShouldClose())
         {
             if (RL.IsKeyPressed(KeyboardKey.Escape)) break;
+            if (_run.runtime.Time.unscaledTime >= to || (_run.Ended && to != double.MaxValue)) break;
             if (RL.IsKeyPressed(KeyboardKey.Space)) _paused = !_paused;
             if (RL.IsKeyPressed(KeyboardKey.Up)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
             if (RL.IsKeyPressed(KeyboardKey.Down)) _speed = Math.Max(_speed - 1, 0);
@@ -73,6 +90,27 @@ public sealed class ReplayViewer
         }
     }
 
+    // Up to the start of the part to show: played undrawn, a few thousand frames a window frame, with a word on
+    // the screen so the window answers meanwhile. False when the window was closed.
+    private bool FastForward()
+    {
+        const int FramesPerWindowFrame = 2000;
+        _bar = "Finding the goal…";
+        while (_run.runtime.Time.unscaledTime < from && !_run.Ended)
+        {
+            if (RL.WindowShouldClose() || RL.IsKeyPressed(KeyboardKey.Escape)) return false;
+            _run.Loop.SetRenderer(null);
+            for (int n = 0; n < FramesPerWindowFrame && _run.runtime.Time.unscaledTime < from; n++)
+                if (!_run.Step()) break;
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            DrawBar();
+            RL.EndDrawing();
+        }
+        _run.Loop.SetRenderer(_host.Renderer);
+        return true;
+    }
+
     // The game lays itself out for the recorded window, so the window takes that size.
     private void FollowRecordedSize()
     {
@@ -92,8 +130,8 @@ public sealed class ReplayViewer
         _barKey = key;
         string state = _run.Ended ? "End of the replay"
             : _paused ? "Paused at frame " + _run.Played.ToString(CultureInfo.InvariantCulture) + " of " + _run.frameCount.ToString(CultureInfo.InvariantCulture)
-            : "Replay " + SpeedNames[_speed];
-        _bar = state + "      Space pause   → step   ↑ ↓ speed ×0.25–×4   Esc close";
+            : title + " " + SpeedNames[_speed];
+        _bar = state + "      Space pause   → step   ↑ ↓ speed ×0.25–×4   Esc " + escape;
     }
 
     private void DrawBar()

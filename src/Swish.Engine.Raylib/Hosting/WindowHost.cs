@@ -5,6 +5,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Platform;
+using Swish.Engine.Replay;
 using Swish.Engine.Raylib.Audio;
 using Swish.Engine.Raylib.Input;
 using Swish.Engine.Raylib.Rendering;
@@ -45,7 +46,32 @@ public sealed class WindowHost : IDisposable
         try { (_placer, _audio, _renderer) = OpenWindow(options, configure); }
         finally { _runtime.FrameTap?.HostWork(_runtime, false); }
         _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
+        _buildScene = buildScene;
+        // A recorded run can show part of itself again (the game over screen's best goal).
+        if (_runtime.Recorder != null) _runtime.WatchAgain = (from, to) => _watch = (from, to);
         _loop.LoadScene();
+    }
+
+    private readonly Action? _buildScene;
+    private (double from, double to)? _watch;
+
+    // The game waits while a few seconds of its own recording play in the window, then goes on.
+    private void WatchAgain(double from, double to)
+    {
+        var recorder = _runtime.Recorder!;
+        try
+        {
+            recorder.Flush();
+            var file = ReplayFile.Read(recorder.path);
+            using var run = new ReplayRun(file, recorder.Build, new RuntimeOptions { quietLog = true }, _buildScene!);
+            new ReplayViewer(this, run) { from = from, to = to, title = "Best goal", escape = "back to the game" }.Run();
+        }
+        catch (ReplayFormatException e)
+        {
+            _runtime.Enter();
+            Runtime.Log.Warning("the goal cannot be shown again: " + e.Message);
+        }
+        _runtime.Enter();
     }
 
     /// <summary>Shows a run that is already open (a replay's) in a new window; the run drives its own input.</summary>
@@ -127,6 +153,11 @@ public sealed class WindowHost : IDisposable
             _placer.Update(Runtime.Input);
             _runtime.FrameTap?.HostWork(_runtime, false);
             if (Runtime.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
+            if (_watch is var (from, to))
+            {
+                _watch = null;
+                WatchAgain(from, to);
+            }
             frames++;
             if (_options.frames is int n && frames >= n) break;
             if (_screenshotTaken && _options.frames == null) break;

@@ -67,6 +67,8 @@ public sealed class RuntimeContext : IDisposable
     public IAnalyticsService? Analytics;
     /// <summary>Sees each frame at the host's seam (the replay recorder, or a replay's playback).</summary>
     public IFrameTap? FrameTap;
+    /// <summary>Set by a host that can show part of this run again: its recording from…to real seconds into the run.</summary>
+    public Action<double, double>? WatchAgain;
     /// <summary>The recording of this run, when it is recorded.</summary>
     public Replay.ReplayRecorder? Recorder;
     /// <summary>Set by the host; asks it to rebuild the scene at the end of the current frame.</summary>

@@ -31,6 +31,15 @@ internal sealed class ReplayFileWriter : IDisposable
         }
     }
 
+    private bool _busy;
+
+    /// <summary>Blocks until every block handed over is written.</summary>
+    public void WaitWritten()
+    {
+        lock (_queue)
+            while ((_queue.Count > 0 || _busy) && _thread.IsAlive) Monitor.Wait(_queue, 100);
+    }
+
     private void Work()
     {
         while (true)
@@ -38,9 +47,12 @@ internal sealed class ReplayFileWriter : IDisposable
             (byte kind, byte[] data) block;
             lock (_queue)
             {
+                _busy = false;
+                Monitor.PulseAll(_queue);
                 while (_queue.Count == 0 && !_closed) Monitor.Wait(_queue);
                 if (_queue.Count == 0) return;
                 block = _queue.Dequeue();
+                _busy = true;
             }
             if (error != null) continue;
             try

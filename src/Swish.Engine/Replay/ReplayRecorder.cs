@@ -129,9 +129,39 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     }
 
     private int _bestScore = -1;
+    private int _goalPoints = -1;
+    private double _goalTime;
+
+    /// <summary>When (real seconds into the run) the best goal of the game that ended last scored; null before a
+    /// game with a goal ended.</summary>
+    public double? BestGoalTime { get; private set; }
+
+    /// <summary>The build the recording is of (a replay of it plays on this build).</summary>
+    public string Build => _header.build;
+
+    /// <summary>A goal of the game being played scored this many points now.</summary>
+    public void Goal(int points, double time)
+    {
+        if (points <= _goalPoints) return;
+        _goalPoints = points;
+        _goalTime = time;
+    }
 
     /// <summary>A game of this run ended with this score (the folder keeps the run of the best one).</summary>
-    public void GameOver(int score) => _bestScore = Math.Max(_bestScore, score);
+    public void GameOver(int score)
+    {
+        _bestScore = Math.Max(_bestScore, score);
+        BestGoalTime = _goalPoints >= 0 ? _goalTime : null;
+        _goalPoints = -1;
+    }
+
+    /// <summary>Everything recorded so far is in the file when this returns (to replay part of the run now).</summary>
+    public void Flush()
+    {
+        WriteHeader();
+        HandOver();
+        _writer.WaitWritten();
+    }
 
     /// <summary>Writes what is left and closes the file (a run that ends without quitting has no quit mark); a run
     /// with the best game so far is kept as the best.</summary>

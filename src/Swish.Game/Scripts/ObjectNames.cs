@@ -7,6 +7,7 @@ namespace Swish.Game.Scripts;
 public static class ObjectNames
 {
     public const string Rim = "Rim";
+    public const string WatchGoalButton = "WatchGoalButton";
     public const string Floor = "Floor";
     public const string Net = "Net";
     /// <summary>The backboard's slab.</summary>

@@ -237,6 +237,7 @@ public class ScoreController : Singleton<ScoreController>
         {
             Runtime.Trace.Begin("points").Num("points", countUp.points).Num("carried", _carriedScore).Num("total", _currentScore).End();
         }
+        Runtime.Current.Recorder?.Goal(countUp.points, Runtime.Time.unscaledTime);
         CareerRecorder.Instance?.PointsAdded(countUp.points, _currentScore);
         var data = DataController.Instance;
         if (_currentScore <= data.bs_arcade) return false;
