@@ -43,8 +43,8 @@ public static class GameOverScreen
             GameController.Instance.StopPlay();
             MenuController.Instance.OpenScreen(ScreenNames.Main);
         });
-        // Below the card, shown only where the host can play the goal again (the window).
-        var watch = Look.Button(ObjectNames.WatchGoalButton, screen.transform, "Watch the best goal again", new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(620, 104), Palette.Secondary, 40f);
+        // Just below the card, shown only where the host can play the goal again (the window).
+        var watch = Look.Button(ObjectNames.WatchGoalButton, card.transform, "Watch the best goal again", new Vector2(0.5f, 0f), new Vector2(0, -120), new Vector2(620, 96), Palette.Secondary, 40f);
         var offer = card.gameObject.AddComponent<WatchBestGoal>();
         offer.button = watch;
         watch.OnClick(offer.Watch);
