@@ -23,8 +23,8 @@ internal sealed class UiDrawVisitor : IUiVisitor
     {
         _res = res;
         _screenH = Runtime.Platform.screenHeight;
-        var focus = UiSystem.Current?.focus;
-        _focused = focus != null && focus.visible ? focus.focused?.gameObject : null;
+        var focus = UiSystem.Current.focus;
+        _focused = focus.visible ? focus.focused?.gameObject : null;
     }
 
     public bool Visit(SceneObject obj, in UiFrame frame, in UiWalkState state)

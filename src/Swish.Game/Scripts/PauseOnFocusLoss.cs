@@ -18,6 +18,6 @@ public class PauseOnFocusLoss : Component
         var game = GameController.Instance;
         // Already paused (the dialog is up): nothing to do.
         if (game == null || !game.isPlaying || Runtime.Time.timeScale == 0f) return;
-        UiSystem.Current?.Click(back);
+        UiSystem.Current.Click(back);
     }
 }

@@ -60,9 +60,9 @@ public class Shooter : Singleton<Shooter>, IBackHandler
     internal IReadOnlyList<Transform>? trajectoryPoints => _trajectoryPoints;
     internal int currentTrajectoryCount => _currentTrajectoryCount;
 
-    public override void OnStarted() => UiSystem.Current?.focus.AddBackHandler(this);
+    public override void OnStarted() => UiSystem.Current.focus.AddBackHandler(this);
 
-    public override void OnDestroyed() => UiSystem.Current?.focus.RemoveBackHandler(this);
+    public override void OnDestroyed() => UiSystem.Current.focus.RemoveBackHandler(this);
 
     public override void OnFrame()
     {
