@@ -108,6 +108,26 @@ public sealed class CareerRecordTests
     }
 
     [Fact]
+    public void The_daily_shot_is_kept_as_a_daily_throw_of_no_game()
+    {
+        using var h = new GameHost();
+        h.Press("TutorialCloseButton");
+        h.Press("DailyPlayButton");
+        Assert.True(h.host.RunUntil(() => h.game.activeBall.activeInHierarchy && !Runtime.Tweens.IsTweening(h.game.activeBall.transform), 600));
+        h.Settle();
+        Assert.True(h.ball.dailyBall);
+        h.Miss();
+        h.Quit();
+
+        var (games, throws) = ReadRecord(h.dataDir);
+        Assert.Empty(games);
+        var daily = Assert.Single(throws);
+        Assert.True(daily.daily);
+        Assert.Null(daily.game);
+        Assert.False(daily.goal);
+    }
+
+    [Fact]
     public void A_damaged_record_is_kept_aside_and_a_new_one_begun_while_play_goes_on()
     {
         using var h = new GameHost(new() { launchAtOnce = false });
