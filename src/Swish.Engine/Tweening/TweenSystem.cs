@@ -8,6 +8,7 @@ public sealed class TweenSystem
 {
     private readonly List<Tween> _active = new();
     private readonly Stack<ScaleTween> _freeScale = new();
+    private readonly Stack<NumberedCall> _freeCalls = new();
 
     public int Count => _active.Count;
 
@@ -56,6 +57,22 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>
+    /// Calls action(arg) after seconds, on real time unless told otherwise, without handing out a handle: the call
+    /// is reused once done, so with a cached delegate (the number says which throw it belongs to, say) it
+    /// allocates nothing. It has no target, so <see cref="Kill"/> does not find it.
+    /// </summary>
+    public void CallLater(float seconds, Action<int> action, int arg, bool realTime = true)
+    {
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new NumberedCall();
+        call.Reuse(action, arg);
+        call.pooled = true;
+        call.delay = seconds;
+        call.realTime = realTime;
+        call.ease = Ease.Linear;
+        Add(call, null, 0f);
+    }
+
     /// <summary>Stops every tween of that target; with complete, each jumps to its end first.</summary>
     public int Kill(object target, bool complete = false)
     {
@@ -83,9 +100,10 @@ public sealed class TweenSystem
 
     private void Recycle(Tween t)
     {
-        if (!t.pooled || t is not ScaleTween scale) return;
-        scale.ResetSettings();
-        _freeScale.Push(scale);
+        if (!t.pooled) return;
+        t.ResetSettings();
+        if (t is ScaleTween scale) _freeScale.Push(scale);
+        else if (t is NumberedCall call) _freeCalls.Push(call);
     }
 
     public void Tick(float scaledDt, float realDt)

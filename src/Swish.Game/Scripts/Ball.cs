@@ -44,6 +44,11 @@ public class Ball : Component
     private int _throwId;
     private Tween? _removal;
     private bool _brakingPending;
+    // The delayed calls of a throw, made once per ball so that a throw allocates no closures.
+    private Action<int> _removeIfSameThrow = null!;
+    private Action<int> _spawnAfterGoal = null!;
+    private Action<int> _releaseBrake = null!;
+    private Action _removed = null!;
 
     internal RigidBody body => _body;
     internal int throwId => _throwId;
@@ -53,6 +58,10 @@ public class Ball : Component
         _body = GetComponent<RigidBody>()!;
         _trail = GetComponentInChildren<TrailRenderer>(true);
         if (transform.childCount > 0) _skinParent = transform.GetChild(0);
+        _removeIfSameThrow = RemoveIfSameThrow;
+        _spawnAfterGoal = SpawnAfterGoal;
+        _releaseBrake = ReleaseBrake;
+        _removed = Removed;
     }
 
     public override void OnStarted()
@@ -236,13 +245,14 @@ public class Ball : Component
     {
         _body.drag = speed / 1.2f;
         _brakingPending = true;
-        int id = _throwId;
-        Runtime.Tweens.DelayedCall(0.3f, () =>
-        {
-            if (id != _throwId) return;
-            _brakingPending = false;
-            _body.drag = 0f;
-        });
+        Runtime.Tweens.CallLater(0.3f, _releaseBrake, _throwId);
+    }
+
+    private void ReleaseBrake(int id)
+    {
+        if (id != _throwId) return;
+        _brakingPending = false;
+        _body.drag = 0f;
     }
 
     private void SetFinished(bool isGoal, string failReason)
@@ -260,37 +270,40 @@ public class Ball : Component
         CareerRecorder.Instance?.Decided(this, isGoal, failReason);
         ScoreController.Instance.BallFinished(this, isGoal);
 
-        int id = _throwId;
         if (dailyBall)
         {
-            Runtime.Tweens.DelayedCall(10f, () => RemoveIfSameThrow(id));
+            Runtime.Tweens.CallLater(10f, _removeIfSameThrow, _throwId);
         }
         else if (isGoal)
         {
-            // A carry left over from a throw that a stopped game has reset would move a ball out of play.
-            Runtime.Tweens.DelayedCall(0.75f, () =>
-            {
-                if (id != _throwId) return;
-                GameController.Instance.SpawnBall(true);
-                PlaySound("woof", 0.3f);
-            });
+            Runtime.Tweens.CallLater(0.75f, _spawnAfterGoal, _throwId);
         }
         else
         {
             Shooter.Instance.DisableTrajectory();
             GameController.Instance.SpawnBall(false);
-            Runtime.Tweens.DelayedCall(3f, () => RemoveIfSameThrow(id));
+            Runtime.Tweens.CallLater(3f, _removeIfSameThrow, _throwId);
         }
+    }
+
+    private void SpawnAfterGoal(int id)
+    {
+        // A carry left over from a throw that a stopped game has reset would move a ball out of play.
+        if (id != _throwId) return;
+        GameController.Instance.SpawnBall(true);
+        PlaySound("woof", 0.3f);
     }
 
     private void RemoveIfSameThrow(int id)
     {
         if (id != _throwId) return;
-        _removal = Runtime.Tweens.Scale(transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            _removal = null;
-            gameObject.SetActive(false);
-        });
+        _removal = Runtime.Tweens.Scale(transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(_removed);
+    }
+
+    private void Removed()
+    {
+        _removal = null;
+        gameObject.SetActive(false);
     }
 
     private static void PlaySound(string listName, float volume)
