@@ -9,6 +9,8 @@ public sealed class TweenSystem
     private readonly List<Tween> _active = new();
     private readonly Stack<ScaleTween> _freeScale = new();
     private readonly Stack<NumberedCall> _freeCalls = new();
+    private readonly Stack<MoveTween> _freeMoves = new();
+    private readonly Stack<FloatTween> _freeFloats = new();
 
     public int Count => _active.Count;
 
@@ -58,6 +60,35 @@ public sealed class TweenSystem
     }
 
     /// <summary>
+    /// Moves a transform along one world axis (0 x, 1 y, 2 z) like <see cref="MoveX"/> and its kin, without handing
+    /// out a handle, so the system reuses the tween once it is done or killed; onUpdate runs after each step.
+    /// <see cref="Kill"/> by the transform stops it like any other.
+    /// </summary>
+    public void MoveOnAxis(Transform t, int axis, float value, float duration, Ease ease, Action? onUpdate = null)
+    {
+        var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
+        var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
+        tween.Reuse(t, to, axis);
+        tween.pooled = true;
+        tween.ease = ease;
+        tween.onUpdate = onUpdate;
+        Add(tween, t, duration);
+    }
+
+    /// <summary>
+    /// <see cref="Float"/> without a handle: the tween is reused once done or killed, so with cached delegates it
+    /// allocates nothing. <see cref="Kill"/> by the target stops it like any other.
+    /// </summary>
+    public void FloatTo(object target, Func<float> get, Action<float> set, float to, float duration, Ease ease)
+    {
+        var tween = _freeFloats.Count > 0 ? _freeFloats.Pop() : new FloatTween(get, set, to);
+        tween.Reuse(get, set, to);
+        tween.pooled = true;
+        tween.ease = ease;
+        Add(tween, target, duration);
+    }
+
+    /// <summary>
     /// Calls action(arg) after seconds, on real time unless told otherwise, without handing out a handle: the call
     /// is reused once done, so with a cached delegate (the number says which throw it belongs to, say) it
     /// allocates nothing. It has no target, so <see cref="Kill"/> does not find it.
@@ -104,6 +135,8 @@ public sealed class TweenSystem
         t.ResetSettings();
         if (t is ScaleTween scale) _freeScale.Push(scale);
         else if (t is NumberedCall call) _freeCalls.Push(call);
+        else if (t is MoveTween move) _freeMoves.Push(move);
+        else if (t is FloatTween f) _freeFloats.Push(f);
     }
 
     public void Tick(float scaledDt, float realDt)

@@ -7,11 +7,13 @@ namespace Swish.Engine.Tweening;
 /// <summary>A float value reached through a getter and a setter.</summary>
 public sealed class FloatTween : Tween
 {
-    private readonly Func<float> _get;
-    private readonly Action<float> _set;
-    private readonly float _to;
+    private Func<float> _get;
+    private Action<float> _set;
+    private float _to;
     private float _from;
     public FloatTween(Func<float> get, Action<float> set, float to) { _get = get; _set = set; _to = to; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.FloatTo"/>).</summary>
+    internal void Reuse(Func<float> get, Action<float> set, float to) { _get = get; _set = set; _to = to; _from = 0f; }
     protected override void Begin() => _from = _get();
     protected override void Apply(float p) => _set(_from + (_to - _from) * p);
     protected override float Distance() => MathF.Abs(_to - _from);
@@ -33,11 +35,13 @@ public sealed class IntTween : Tween
 /// <summary>Moves a transform's world position, on all axes or on one.</summary>
 public sealed class MoveTween : Tween
 {
-    private readonly Transform _t;
-    private readonly Vector3 _to;
-    private readonly int _axis; // -1 all, 0 x, 1 y, 2 z
+    private Transform _t;
+    private Vector3 _to;
+    private int _axis; // -1 all, 0 x, 1 y, 2 z
     private Vector3 _from;
     public MoveTween(Transform t, Vector3 to, int axis) { _t = t; _to = to; _axis = axis; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.MoveOnAxis"/>).</summary>
+    internal void Reuse(Transform t, Vector3 to, int axis) { _t = t; _to = to; _axis = axis; _from = default; }
     protected override void Begin() => _from = _t.position;
     protected override void Apply(float p)
     {

@@ -19,6 +19,11 @@ public class CameraController : Singleton<CameraController>
     private Camera cam = null!;
     public float cam_y_pos;
     private Vector2 _shotPower;
+    // One framing runs at a time (a new one stops the last), so its state and the tweens' delegates are made once.
+    private readonly FollowState _follow = new();
+    private Action _followStep = null!;
+    private Func<float> _getSize = null!;
+    private Action<float> _setSize = null!;
 
     /// <summary>What one framing remembers while its horizontal tween runs.</summary>
     private sealed class FollowState
@@ -33,11 +38,14 @@ public class CameraController : Singleton<CameraController>
         base.OnCreated();
         cam = GetComponent<Camera>()!;
         cam_y_pos = transform.position.Y;
+        _followStep = Follow;
+        _getSize = () => cam.orthographicSize;
+        _setSize = v => cam.orthographicSize = v;
     }
 
     public void CameraFitPosition(Vector3 fitPosition, float time, bool followBall)
     {
-        var state = new FollowState { followBall = followBall, startOffset = 0f };
+        var state = _follow;
         float theta = Helper.AnglesOf(transform).Y;
         var left = leftPivot.position;
         var camPos = transform.position;
@@ -48,17 +56,20 @@ public class CameraController : Singleton<CameraController>
         float aspect = cam.aspect;
 
         CameraStop();
+        state.followBall = followBall;
+        state.startOffset = 0f;
         state.tooHigh = Shooter.Instance.IfAnyTrajectoryUpperCamera();
 
-        if (!followBall) Runtime.Tweens.MoveY(transform, cam_y_pos, time).SetEase(Ease.InOutSine);
+        if (!followBall) Runtime.Tweens.MoveOnAxis(transform, 1, cam_y_pos, time, Ease.InOutSine);
         float x = left.X + (fitPosition.X - left.X) * 0.5f + camPos.Z * MathF.Tan(theta * Deg2Rad);
-        Runtime.Tweens.MoveX(transform, x, time).SetEase(Ease.InOutSine).OnUpdate(() => Follow(state));
+        Runtime.Tweens.MoveOnAxis(transform, 0, x, time, Ease.InOutSine, _followStep);
         float size = Math.Clamp(stretch.Length() / aspect * 0.5f * 1.1f, 3.5f, 100f);
-        Runtime.Tweens.Float(cam, () => cam.orthographicSize, v => cam.orthographicSize = v, size, time).SetEase(Ease.InOutSine);
+        Runtime.Tweens.FloatTo(cam, _getSize, _setSize, size, time, Ease.InOutSine);
     }
 
-    private void Follow(FollowState state)
+    private void Follow()
     {
+        var state = _follow;
         if (!state.followBall || !(state.tooHigh || MathF.Abs(_shotPower.Y) > 14f)) return;
         var activeBall = GameController.Instance.activeBall;
         if (activeBall == null) return;
