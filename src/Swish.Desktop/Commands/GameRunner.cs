@@ -22,12 +22,12 @@ public static class GameRunner
         if (!o.headless) return RunWindow(o, stdout, stderr);
 
         // A bad script is refused before the game starts and touches its folder.
-        if (o.script != null) LoadScript(new ScriptedInput(), o.script);
+        var input = new ScriptedInput();
+        if (o.script != null) LoadScript(input, o.script);
         using var claim = ClaimDataFolder(o);
         using var traceOut = OpenTrace(o.trace, stdout);
-        using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build);
-        if (o.script != null) LoadScript(host.input, o.script);
-        AttachHelpers(o, host.input);
+        using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build, input);
+        AttachHelpers(o, input);
         int frames = o.frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++)
         {

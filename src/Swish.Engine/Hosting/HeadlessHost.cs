@@ -10,7 +10,7 @@ namespace Swish.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 120f;
-    public readonly ScriptedInput input = new();
+    public readonly ScriptedInput input;
     /// <summary>The run this host owns: its scene, clock, log, systems and services.</summary>
     public readonly RuntimeContext runtime;
     private readonly FrameLoop _loop;
@@ -19,10 +19,14 @@ public sealed class HeadlessHost : IDisposable
     public Func<float>? frameTime;
 
     /// <summary>Opens a run and builds its scene; the run is the calling thread's ambient one from here on.</summary>
-    public HeadlessHost(RuntimeOptions options, Action buildScene)
+    /// <param name="options">How to open the run.</param>
+    /// <param name="buildScene">Builds the game's scene.</param>
+    /// <param name="input">An input already loaded with a script; null makes a fresh one.</param>
+    public HeadlessHost(RuntimeOptions options, Action buildScene, ScriptedInput? input = null)
     {
+        this.input = input ?? new ScriptedInput();
         runtime = RuntimeContext.Open(options);
-        _loop = new FrameLoop(runtime, input, buildScene, null);
+        _loop = new FrameLoop(runtime, this.input, buildScene, null);
         _loop.LoadScene();
     }
 
