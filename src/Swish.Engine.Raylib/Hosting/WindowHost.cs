@@ -59,6 +59,8 @@ public sealed class WindowHost : IDisposable
     private void WatchAgain(double from, double to)
     {
         var recorder = _runtime.Recorder!;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Runtime.Log.Info("The best goal again: " + from.ToString("0.0", c) + " s to " + to.ToString("0.0", c) + " s of the recording");
         try
         {
             recorder.Flush();
@@ -156,7 +158,10 @@ public sealed class WindowHost : IDisposable
             if (_watch is var (from, to))
             {
                 _watch = null;
-                WatchAgain(from, to);
+                // The host's work: the run's own trace keeps what it says, for its replay.
+                _runtime.FrameTap?.HostWork(_runtime, true);
+                try { WatchAgain(from, to); }
+                finally { _runtime.FrameTap?.HostWork(_runtime, false); }
             }
             frames++;
             if (_options.frames is int n && frames >= n) break;
