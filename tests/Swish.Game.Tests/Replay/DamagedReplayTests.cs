@@ -104,7 +104,7 @@ public sealed class DamagedReplayTests
             var options = new RuntimeOptions
             {
                 dataDir = dir, seed = 4, quietLog = true,
-                record = new ReplayRecording { path = Path.Combine(dir, "short" + ReplayFolder.Extension), build = GameReplay.Build, files = GameReplay.Files },
+                record = GameReplay.NewRecording(dir),
             };
             string path;
             using (var host = new HeadlessHost(options, GameScene.Build))

@@ -127,7 +127,7 @@ public sealed class ReplayTests
     private static RuntimeOptions Options(string dir, int seed) => new()
     {
         dataDir = dir, seed = seed, quietLog = true, traceInMemory = true,
-        record = new ReplayRecording { path = ReplayFolder.NewGame(dir, DateTime.Now), build = GameReplay.Build, files = GameReplay.Files },
+        record = GameReplay.NewRecording(dir),
     };
 
     /// <summary>Plays until the first game is over, as in the window: measured frame times from a clock that

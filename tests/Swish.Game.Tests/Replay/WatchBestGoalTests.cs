@@ -19,7 +19,7 @@ public sealed class WatchBestGoalTests
             var options = new RuntimeOptions
             {
                 dataDir = dir, seed = 3, quietLog = true, traceInMemory = true,
-                record = new ReplayRecording { path = ReplayFolder.NewGame(dir, DateTime.Now), build = GameReplay.Build, files = GameReplay.Files },
+                record = GameReplay.NewRecording(dir),
             };
             using var host = new HeadlessHost(options, GameScene.Build);
             (double from, double to)? asked = null;
