@@ -3,6 +3,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 using Swish.Game.Career;
+using Swish.Game.Scripts;
 using Swish.Game.Scripts.Stats;
 
 namespace Swish.Game.Scene.Screens;
@@ -50,7 +51,7 @@ public static class StatsScreen
         var back = Look.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
         // Clear of the coin counter in the window's top-right corner.
         At(back, 1270, 24, 220, 90);
-        back.OnClick(() => Wiring.Open("main")).AsBack();
+        back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
 
         // Left: the shot chart with its legend, and the day lines.
         view.chartCaption = Ui.Text("ChartCaption", face, "", 34f, Palette.Ink, TextAlign.Left);
