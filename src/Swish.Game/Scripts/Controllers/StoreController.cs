@@ -25,6 +25,9 @@ public class StoreController : Singleton<StoreController>
     public Color collectedColor = Color.White;
     public RotateWithMouseInertia ballRotator = null!;
     private int _basketcoinsCount;
+    // The number the coin label shows now (see ShowCount).
+    private int _shownCount;
+    private bool _countShown;
     private int _selectedBallID;
     private bool _started;
 
@@ -89,6 +92,10 @@ public class StoreController : Singleton<StoreController>
 
     private void ShowCount()
     {
+        // The count-up calls this every frame; the text is made again only when the shown number moves.
+        if (_countShown && _shownCount == _basketcoinsCount) return;
+        _countShown = true;
+        _shownCount = _basketcoinsCount;
         BasketCoinsText.text = _basketcoinsCount.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
     }
 
