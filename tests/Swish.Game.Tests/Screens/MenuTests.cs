@@ -65,8 +65,9 @@ public class MenuTests
     [InlineData("gameover", true, 1)]
     [InlineData("reward", true, 1)]
     [InlineData("store", true, 1)]
+    [InlineData("stats", false, 1)]
     [InlineData("no-such-screen", true, 0)]
-    public void The_coin_panel_shows_everywhere_but_in_the_game(string screen, bool panelShown, int openScreens)
+    public void The_coin_panel_shows_everywhere_but_in_the_game_and_the_career_card(string screen, bool panelShown, int openScreens)
     {
         using var h = new GameHost();
         h.menu.OpenScreen(screen);

@@ -49,7 +49,6 @@ public static class StatsScreen
             view.filterButtons[i] = button;
         }
         var back = Look.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
-        // Clear of the coin counter in the window's top-right corner.
         At(back, 1270, 24, 220, 90);
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
 

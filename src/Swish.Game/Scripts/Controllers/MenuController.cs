@@ -74,7 +74,8 @@ public class MenuController : Singleton<MenuController>
             if (screenName == ScreenNames.Store) StoreController.Instance?.OnStoreOpened();
             if (screenName == ScreenNames.Leaderboard) LeaderboardController.Instance?.UpdateLeaderboardPanel();
         }
-        BasketCoinsPanel.SetActive(screenName != ScreenNames.Game);
+        // The career card fills the window to its corners and has nothing to buy: the coin counter stays off it.
+        BasketCoinsPanel.SetActive(screenName != ScreenNames.Game && screenName != ScreenNames.Stats);
     }
 
     /// <summary>Opens the yes/no dialog; <paramref name="message"/> says what Yes does (a purchase names its price).</summary>
