@@ -11,6 +11,7 @@ public sealed class TweenSystem
     private readonly Stack<NumberedCall> _freeCalls = new();
     private readonly Stack<MoveTween> _freeMoves = new();
     private readonly Stack<FloatTween> _freeFloats = new();
+    private readonly Stack<FadeTween> _freeFades = new();
 
     public int Count => _active.Count;
 
@@ -47,6 +48,28 @@ public sealed class TweenSystem
         tween.delay = delay;
         tween.deactivateOnComplete = t.gameObject;
         Add(tween, t, duration);
+    }
+
+    /// <summary>
+    /// <see cref="Scale(Transform, Vector3, float)"/> without a handle: the tween is reused once done or killed.
+    /// <see cref="Kill"/> by the transform stops it like any other.
+    /// </summary>
+    public void ScaleTo(Transform t, Vector3 to, float duration, Ease ease = Ease.OutQuad)
+    {
+        var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, to);
+        tween.Reuse(t, to);
+        tween.pooled = true;
+        tween.ease = ease;
+        Add(tween, t, duration);
+    }
+
+    /// <summary><see cref="Fade"/> without a handle: the tween is reused once done or killed.</summary>
+    public void FadeTo(IFadeable f, float to, float duration)
+    {
+        var tween = _freeFades.Count > 0 ? _freeFades.Pop() : new FadeTween(f, to);
+        tween.Reuse(f, to);
+        tween.pooled = true;
+        Add(tween, f, duration);
     }
 
     /// <summary>Calls action after seconds; on real time unless told otherwise.</summary>
@@ -137,6 +160,7 @@ public sealed class TweenSystem
         else if (t is NumberedCall call) _freeCalls.Push(call);
         else if (t is MoveTween move) _freeMoves.Push(move);
         else if (t is FloatTween f) _freeFloats.Push(f);
+        else if (t is FadeTween fade) _freeFades.Push(fade);
     }
 
     public void Tick(float scaledDt, float realDt)

@@ -108,10 +108,12 @@ public interface IFadeable
 
 public sealed class FadeTween : Tween
 {
-    private readonly IFadeable _f;
-    private readonly float _to;
+    private IFadeable _f;
+    private float _to;
     private float _from;
     public FadeTween(IFadeable f, float to) { _f = f; _to = to; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.FadeTo"/>).</summary>
+    internal void Reuse(IFadeable f, float to) { _f = f; _to = to; _from = 0f; }
     protected override void Begin() => _from = _f.alpha;
     protected override void Apply(float p) => _f.alpha = _from + (_to - _from) * p;
 }

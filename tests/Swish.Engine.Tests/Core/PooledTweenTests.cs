@@ -7,15 +7,16 @@ namespace Swish.Engine.Tests.Core;
 [Collection(MeasuredAlone.Name)]
 public class PooledTweenTests
 {
-    private sealed class Zoom
+    private sealed class Zoom : IFadeable
     {
+        public float alpha { get; set; }
         public float size = 1f;
         public readonly List<int> calls = new();
         public int steps;
     }
 
     [Fact]
-    public void Handle_less_moves_floats_and_numbered_calls_do_their_work_and_a_second_round_allocates_nothing()
+    public void Handle_less_moves_scales_fades_floats_and_numbered_calls_do_their_work_and_a_second_round_allocates_nothing()
     {
         using var t = new TestHost();
         var cam = new SceneObject("cam").transform;
@@ -31,6 +32,10 @@ public class PooledTweenTests
             cam.position = Vector3.Zero;
             zoom.size = 1f;
             zoom.steps = 0;
+            zoom.alpha = 0f;
+            cam.localScale = Vector3.One;
+            Runtime.Tweens.ScaleTo(cam, new Vector3(2f), 0.5f, Ease.OutBack);
+            Runtime.Tweens.FadeTo(zoom, 1f, 0.5f);
             Runtime.Tweens.MoveOnAxis(cam, 0, 4f, 0.5f, Ease.Linear, step);
             Runtime.Tweens.MoveOnAxis(cam, 1, 2f, 0.5f, Ease.Linear);
             Runtime.Tweens.FloatTo(zoom, get, set, 3f, 0.5f, Ease.Linear);
@@ -43,6 +48,8 @@ public class PooledTweenTests
         t.host.RunSeconds(1f);
         Assert.Equal(new Vector3(4f, 2f, 0f), cam.position);
         Assert.Equal(3f, zoom.size);
+        Assert.Equal(1f, zoom.alpha);
+        Assert.Equal(new Vector3(2f), cam.localScale);
         Assert.True(zoom.steps > 1, "onUpdate runs on every step");
         Assert.Equal(new[] { 1 }, zoom.calls);
         Assert.Equal(0, Runtime.Tweens.Count);
@@ -55,10 +62,10 @@ public class PooledTweenTests
         Assert.Equal(new[] { 1, 2 }, zoom.calls);
         Assert.Equal(new Vector3(4f, 2f, 0f), cam.position);
 
-        // Killed by its target, a pooled move stops where it is; the float on another target runs on.
+        // Killed by its target, a pooled move stops where it is; the float and fade on another target run on.
         Round(3);
         t.host.RunSeconds(0.2f);
-        Assert.Equal(2, Runtime.Tweens.Kill(cam));
+        Assert.Equal(3, Runtime.Tweens.Kill(cam));
         var stopped = cam.position;
         t.host.RunSeconds(1f);
         Assert.Equal(stopped, cam.position);

@@ -141,7 +141,7 @@ public class GameController : Singleton<GameController>
             shooter.ball = ball;
             shooter.RegenerateTrajectoryPoints();
             activeBall.transform.localScale = Vector3.Zero;
-            Runtime.Tweens.Scale(activeBall.transform, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+            Runtime.Tweens.ScaleTo(activeBall.transform, Vector3.One, 0.5f, Ease.OutBack);
             ball.Reset();
         }
 

@@ -358,16 +358,16 @@ public class ScoreController : Singleton<ScoreController>
         switch (code)
         {
             case "show":
-                Runtime.Tweens.Fade(label, 1f, 0.5f);
-                Runtime.Tweens.Scale(label.transform, 1f, 0.5f);
+                Runtime.Tweens.FadeTo(label, 1f, 0.5f);
+                Runtime.Tweens.ScaleTo(label.transform, Vector3.One, 0.5f);
                 break;
             case "hide":
-                Runtime.Tweens.Fade(label, 0f, 0.5f);
-                Runtime.Tweens.Scale(label.transform, 0.5f, 0.5f);
+                Runtime.Tweens.FadeTo(label, 0f, 0.5f);
+                Runtime.Tweens.ScaleTo(label.transform, new Vector3(0.5f), 0.5f);
                 break;
             case "goal":
-                Runtime.Tweens.Fade(label, 0f, 0.5f);
-                Runtime.Tweens.Scale(label.transform, 1.5f, 0.5f);
+                Runtime.Tweens.FadeTo(label, 0f, 0.5f);
+                Runtime.Tweens.ScaleTo(label.transform, new Vector3(1.5f), 0.5f);
                 break;
         }
     }
