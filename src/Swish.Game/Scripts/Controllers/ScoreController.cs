@@ -59,6 +59,10 @@ public class ScoreController : Singleton<ScoreController>
     private int _startTrajectoryCount = 30;
     private int _altyMultiplier = 1;
     private readonly int _goalsToLevelUp = 5;
+    // The bonus labels and the balls count show small numbers again and again: their texts are made once.
+    private readonly NumberTexts _timesTexts = new("x", 100);
+    private readonly NumberTexts _altyTexts = new("+", 1000);
+    private readonly NumberTexts _countTexts = new("", 1000);
     private readonly int _clearGoalsToBigRim = 3;
     private readonly int _goalsToLongAim = 5;
     private bool _bigRimActive;
@@ -323,7 +327,7 @@ public class ScoreController : Singleton<ScoreController>
 
     public void RepaintBallsCount()
     {
-        Runtime.Routines.Start(RepaintTextRoutine(BallsCount, ballsCount.ToString(CultureInfo.InvariantCulture)), this);
+        Runtime.Routines.Start(RepaintTextRoutine(BallsCount, _countTexts.Of(ballsCount)), this);
     }
 
     public void SetBallsCunt(int count) => ballsCount = count;
@@ -331,7 +335,7 @@ public class ScoreController : Singleton<ScoreController>
     public void SetMultiplierCount(int times)
     {
         BonusTextAnimation(Multiplier, "show");
-        Multiplier.text = "x" + times.ToString(CultureInfo.InvariantCulture);
+        Multiplier.text = _timesTexts.Of(times);
     }
 
     public void UpdateAltyBonusValue(int value)
@@ -347,7 +351,7 @@ public class ScoreController : Singleton<ScoreController>
         if (refresh || shown != _altyLabelValue)
         {
             _altyLabelValue = shown;
-            AltyBonus.text = "+" + shown.ToString(CultureInfo.InvariantCulture);
+            AltyBonus.text = _altyTexts.Of(shown);
         }
     }
 
