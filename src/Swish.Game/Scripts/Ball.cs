@@ -48,6 +48,7 @@ public class Ball : Component
     private Action<int> _removeIfSameThrow = null!;
     private Action<int> _spawnAfterGoal = null!;
     private Action<int> _releaseBrake = null!;
+    private Action<int> _wrongDirection = null!;
     private Action _removed = null!;
 
     internal RigidBody body => _body;
@@ -61,6 +62,7 @@ public class Ball : Component
         _removeIfSameThrow = RemoveIfSameThrow;
         _spawnAfterGoal = SpawnAfterGoal;
         _releaseBrake = ReleaseBrake;
+        _wrongDirection = WrongDirection;
         _removed = Removed;
     }
 
@@ -118,15 +120,13 @@ public class Ball : Component
         _body.AddTorque(ShotTorque, ForceMode.Force);
         _body.constraints = RigidbodyConstraints.None;
         if (_trail != null) _trail.time = 0.4f;
-        if (force.X > 0f)
-        {
-            int id = _throwId;
-            Runtime.Tweens.DelayedCall(1f, () =>
-            {
-                if (id == _throwId) SetFinished(false, "wrong direction");
-            });
-        }
+        if (force.X > 0f) Runtime.Tweens.CallLater(1f, _wrongDirection, _throwId);
         PlaySound("woof", Helper.VelocityToVolume(force.Length()));
+    }
+
+    private void WrongDirection(int id)
+    {
+        if (id == _throwId) SetFinished(false, "wrong direction");
     }
 
     public void Reset()
