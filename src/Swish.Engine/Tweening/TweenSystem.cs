@@ -12,6 +12,7 @@ public sealed class TweenSystem
     private readonly Stack<MoveTween> _freeMoves = new();
     private readonly Stack<FloatTween> _freeFloats = new();
     private readonly Stack<FadeTween> _freeFades = new();
+    private readonly Stack<RotateByTween> _freeTurns = new();
 
     public int Count => _active.Count;
 
@@ -90,11 +91,28 @@ public sealed class TweenSystem
     public void MoveOnAxis(Transform t, int axis, float value, float duration, Ease ease, Action? onUpdate = null)
     {
         var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
+        PooledMove(t, to, axis, duration, ease).onUpdate = onUpdate;
+    }
+
+    /// <summary><see cref="Move"/> without a handle, then onComplete: the tween is reused once done or killed.</summary>
+    public void MoveTo(Transform t, Vector3 to, float duration, Ease ease, Action? onComplete = null)
+        => PooledMove(t, to, -1, duration, ease).onComplete = onComplete;
+
+    private MoveTween PooledMove(Transform t, Vector3 to, int axis, float duration, Ease ease)
+    {
         var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
         tween.Reuse(t, to, axis);
         tween.pooled = true;
         tween.ease = ease;
-        tween.onUpdate = onUpdate;
+        return Add(tween, t, duration);
+    }
+
+    /// <summary><see cref="RotateLocalBy"/> without a handle: the tween is reused once done or killed.</summary>
+    public void TurnBy(Transform t, Vector3 byEuler, float duration)
+    {
+        var tween = _freeTurns.Count > 0 ? _freeTurns.Pop() : new RotateByTween(t, byEuler);
+        tween.Reuse(t, byEuler);
+        tween.pooled = true;
         Add(tween, t, duration);
     }
 
@@ -161,6 +179,7 @@ public sealed class TweenSystem
         else if (t is MoveTween move) _freeMoves.Push(move);
         else if (t is FloatTween f) _freeFloats.Push(f);
         else if (t is FadeTween fade) _freeFades.Push(fade);
+        else if (t is RotateByTween turn) _freeTurns.Push(turn);
     }
 
     public void Tick(float scaledDt, float realDt)

@@ -92,10 +92,12 @@ public sealed class RotateToTween : Tween
 /// <summary>Rotates by Euler angles about the object's own axes, adding to the rotation it had at the start.</summary>
 public sealed class RotateByTween : Tween
 {
-    private readonly Transform _t;
-    private readonly Vector3 _by;
+    private Transform _t;
+    private Vector3 _by;
     private Quaternion _from;
     public RotateByTween(Transform t, Vector3 byEuler) { _t = t; _by = byEuler; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.TurnBy"/>).</summary>
+    internal void Reuse(Transform t, Vector3 byEuler) { _t = t; _by = byEuler; _from = Quaternion.Identity; }
     protected override void Begin() => _from = _t.localRotation;
     protected override void Apply(float p) => _t.localRotation = Quaternion.Normalize(_from * Euler.ToQuaternion(_by * p));
 }

@@ -21,6 +21,9 @@ public class PooledTweenTests
         using var t = new TestHost();
         var cam = new SceneObject("cam").transform;
         var zoom = new Zoom();
+        var ball = new SceneObject("ball").transform;
+        int arrivals = 0;
+        Action arrived = () => arrivals++;
         Func<float> get = () => zoom.size;
         Action<float> set = v => zoom.size = v;
         Action<int> call = n => zoom.calls.Add(n);
@@ -40,6 +43,10 @@ public class PooledTweenTests
             Runtime.Tweens.MoveOnAxis(cam, 1, 2f, 0.5f, Ease.Linear);
             Runtime.Tweens.FloatTo(zoom, get, set, 3f, 0.5f, Ease.Linear);
             Runtime.Tweens.CallLater(0.3f, call, n);
+            ball.position = Vector3.Zero;
+            ball.localRotation = Quaternion.Identity;
+            Runtime.Tweens.TurnBy(ball, new Vector3(0f, 90f, 0f), 0.5f);
+            Runtime.Tweens.MoveTo(ball, new Vector3(1f, 2f, 3f), 0.5f, Ease.InOutSine, arrived);
         }
 
         Round(1);
@@ -52,6 +59,9 @@ public class PooledTweenTests
         Assert.Equal(new Vector3(2f), cam.localScale);
         Assert.True(zoom.steps > 1, "onUpdate runs on every step");
         Assert.Equal(new[] { 1 }, zoom.calls);
+        Assert.Equal(new Vector3(1f, 2f, 3f), ball.position);
+        Assert.Equal(1, arrivals);
+        Assert.True(Quaternion.Dot(ball.localRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)) is > 0.9999f or < -0.9999f);
         Assert.Equal(0, Runtime.Tweens.Count);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -60,6 +70,7 @@ public class PooledTweenTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"the second round allocated {allocated} bytes");
         Assert.Equal(new[] { 1, 2 }, zoom.calls);
+        Assert.Equal(2, arrivals);
         Assert.Equal(new Vector3(4f, 2f, 0f), cam.position);
 
         // Killed by its target, a pooled move stops where it is; the float and fade on another target run on.

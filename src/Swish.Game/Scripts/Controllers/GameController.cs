@@ -125,8 +125,8 @@ public class GameController : Singleton<GameController>
         {
             // The scored ball keeps flying physics until it arrives; only then is it held again.
             var t = activeBall.transform;
-            Runtime.Tweens.RotateLocalBy(t, new Vector3(180f, 180f, 180f), camera_fit_time * 2f);
-            Runtime.Tweens.Move(t, spawnPosition, camera_fit_time).SetEase(Ease.InOutSine).OnComplete(_carriedBallArrived);
+            Runtime.Tweens.TurnBy(t, new Vector3(180f, 180f, 180f), camera_fit_time * 2f);
+            Runtime.Tweens.MoveTo(t, spawnPosition, camera_fit_time, Ease.InOutSine, _carriedBallArrived);
         }
         else
         {
