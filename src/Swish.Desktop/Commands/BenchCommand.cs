@@ -59,7 +59,7 @@ internal static class BenchCommand
                 plan.frames = n;
                 plan.stageFrames = Math.Max(10, n / 3);
             }
-            return result.GetValue(window) ? RunWindow(plan, result.GetValue(aa), stdout) : Run(plan, stdout);
+            return result.GetValue(window) ? RunWindow(plan, result.GetValue(aa), stdout, stderr) : Run(plan, stdout);
         });
         return cmd;
     }
@@ -107,8 +107,10 @@ internal static class BenchCommand
 
     private static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080) };
 
-    private static int RunWindow(Plan plan, Antialiasing antialiasing, TextWriter stdout)
+    private static int RunWindow(Plan plan, Antialiasing antialiasing, TextWriter stdout, TextWriter stderr)
     {
+        // The window library crashes without a display; say what to do instead.
+        if (DisplayCheck.Refused(stderr, "run the window bench under a virtual display (scripts/bench-window.sh)")) return 1;
         var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
         try
         {

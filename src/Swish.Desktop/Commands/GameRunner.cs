@@ -108,12 +108,7 @@ public static class GameRunner
     private static int RunWindow(PlayOptions o, TextWriter stdout, TextWriter stderr)
     {
         // The window library crashes without a display; say what to do instead.
-        var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay != null)
-        {
-            stderr.WriteLine("swish: " + noDisplay + ": run it under a virtual display (xvfb-run -a ./play.sh) or without a window (--headless)");
-            return 1;
-        }
+        if (DisplayCheck.Refused(stderr, "run it under a virtual display (xvfb-run -a ./play.sh) or without a window (--headless)")) return 1;
         // A script or the built-in player drives the game instead of the window's own mouse and keys.
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);

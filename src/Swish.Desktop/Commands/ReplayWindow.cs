@@ -12,12 +12,7 @@ internal static class ReplayWindow
 {
     public static int Run(ReplayFile file, string path, string? tracePath, ReplayWindowOptions o, TextWriter stdout, TextWriter stderr)
     {
-        var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay != null)
-        {
-            stderr.WriteLine("swish: " + noDisplay + ": run it under a virtual display (xvfb-run -a) or without a window (--headless)");
-            return 1;
-        }
+        if (DisplayCheck.Refused(stderr, "run it under a virtual display (xvfb-run -a) or without a window (--headless)")) return 1;
         using var traceOut = GameRunner.OpenTrace(tracePath, stdout);
         GameContent.EnsureTextures();
         try

@@ -29,6 +29,18 @@ public static partial class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// Checks the display of this process's environment; when no window can open there, says why and what to run
+    /// <paramref name="instead"/> on <paramref name="stderr"/> and answers true.
+    /// </summary>
+    public static bool Refused(TextWriter stderr, string instead)
+    {
+        var problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (problem == null) return false;
+        stderr.WriteLine("swish: " + problem + ": " + instead);
+        return true;
+    }
+
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

@@ -66,19 +66,25 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":987")]
-    public void Without_a_reachable_display_the_window_is_not_opened_and_the_line_says_what_to_do(string? display)
+    [InlineData(null, "play")]
+    [InlineData(":987", "play")]
+    [InlineData(null, "bench")]
+    [InlineData(":987", "bench")]
+    public void Without_a_reachable_display_the_window_is_not_opened_and_the_line_says_what_to_do(string? display, string what)
     {
         string? real = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", display);
         try
         {
-            var (code, _, err) = Run("--frames", "5");
+            var (code, _, err) = what == "play" ? Run("--frames", "5") : Run("bench", "--window", "--quick");
             Assert.Equal(1, code);
             var line = Assert.Single(err.Trim().Split('\n'));
-            Assert.Contains("xvfb-run -a ./play.sh", line);
-            Assert.Contains("--headless", line);
+            if (what == "play")
+            {
+                Assert.Contains("xvfb-run -a ./play.sh", line);
+                Assert.Contains("--headless", line);
+            }
+            else Assert.Contains("scripts/bench-window.sh", line);
         }
         finally { Environment.SetEnvironmentVariable("DISPLAY", real); }
     }
