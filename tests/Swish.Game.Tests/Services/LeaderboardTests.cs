@@ -19,6 +19,15 @@ public class LeaderboardTests
         game.host.Run(3);
     }
 
+    /// <summary>Waits for the sign-in, posts <paramref name="score"/> and opens the board on it.</summary>
+    private static void PostAndOpenBoard(GameHost game, int score)
+    {
+        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
+        GameHost.Board.AddScore(score);
+        game.host.Run(2);
+        OpenBoard(game);
+    }
+
     private static string[] Texts(LeaderRow row) => new[] { row.rank.text, row.name.text, row.score.text };
 
     [Fact]
@@ -56,10 +65,7 @@ public class LeaderboardTests
     public void New_name_renames_the_player_on_the_board_and_in_the_store()
     {
         using var game = new GameHost(GameHostOptions.Services);
-        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-        GameHost.Board.AddScore(300);
-        game.host.Run(2);
-        OpenBoard(game);
+        PostAndOpenBoard(game, 300);
         var board = GameHost.Board;
         Assert.Equal("This computer  ·  all time", GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!.text);
         string before = board.PlayerRow.name.text;
@@ -107,10 +113,7 @@ public class LeaderboardTests
             new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile))
                 .DefineLeaderboard(Board, new[] { ("Rival High", 900.0), ("Rival Low", 10.0) });
             using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
-            game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-            GameHost.Board.AddScore(300);
-            game.host.Run(2);
-            OpenBoard(game);
+            PostAndOpenBoard(game, 300);
 
             var rows = GameHost.Board.LeaderRows;
             Assert.Equal(new[] { "1", "Rival High", "900" }, Texts(rows[0]));
@@ -128,10 +131,7 @@ public class LeaderboardTests
     public void A_typed_name_replaces_the_suggestion_and_keys_type_instead_of_working_the_menu()
     {
         using var game = new GameHost(GameHostOptions.Services);
-        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-        GameHost.Board.AddScore(300);
-        game.host.Run(2);
-        OpenBoard(game);
+        PostAndOpenBoard(game, 300);
         var board = GameHost.Board;
         string before = board.PlayerRow.name.text;
 
