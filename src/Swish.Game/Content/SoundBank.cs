@@ -3,8 +3,8 @@ using Swish.Engine.Audio;
 namespace Swish.Game.Content;
 
 /// <summary>
-/// The game's sound effects, synthesised once on first use: a few interchangeable clips for each named list
-/// and the UI click.
+/// The game's sound effects, synthesised once, in the background, from their first mention: a few
+/// interchangeable clips for each named list and the UI click.
 /// </summary>
 public static class SoundBank
 {
@@ -37,14 +37,15 @@ public static class SoundBank
         lock (Gate)
         {
             if (s_lists != null) return;
+            // Each clip is independent and seeded by its name: synthesised side by side in the background, so the
+            // scene is built without waiting; a clip's first player waits for the rest of its own samples.
             var made = new AudioClip[ListNames.Length * Variants];
-            // Each clip is independent and seeded by its name: synthesise them side by side.
-            Parallel.For(0, made.Length, i =>
+            for (int i = 0; i < made.Length; i++)
             {
                 string name = ListNames[i / Variants];
                 int v = i % Variants;
-                made[i] = new AudioClip(name + "_" + (v + 1), SoundRecipes.Make(name, v), Synth.Rate);
-            });
+                made[i] = new AudioClip(name + "_" + (v + 1), Task.Run(() => SoundRecipes.Make(name, v)), Synth.Rate);
+            }
             var lists = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
             for (int l = 0; l < ListNames.Length; l++)
             {
@@ -52,7 +53,7 @@ public static class SoundBank
                 Array.Copy(made, l * Variants, clips, 0, Variants);
                 lists[ListNames[l]] = clips;
             }
-            s_click = new AudioClip("button_click", SoundRecipes.Click(), Synth.Rate);
+            s_click = new AudioClip("button_click", Task.Run(SoundRecipes.Click), Synth.Rate);
             s_lists = lists;
         }
     }

@@ -109,6 +109,33 @@ public class AudioSourceTests
         }
     }
 
+    [Fact]
+    public void A_clip_still_being_made_is_scheduled_at_once_and_lasts_as_long_as_its_samples_once_made()
+    {
+        var (t, source) = Make();
+        using (t)
+        {
+            var making = new TaskCompletionSource<float[]>();
+            source.clip = new AudioClip("pending", making.Task, 1000);
+            source.Play(0.2f);
+            Assert.True(source.isPlaying);
+            making.SetResult(new float[300]);
+            t.host.RunSeconds(0.45f);
+            Assert.True(source.isPlaying);
+            t.host.RunSeconds(0.1f);
+            Assert.False(source.isPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_clip_whose_making_failed_reports_that_failure_to_its_reader()
+    {
+        var clip = new AudioClip("broken", Task.FromException<float[]>(new InvalidDataException("no recipe")), 1000);
+        var e = Assert.Throws<InvalidDataException>(() => clip.samples);
+        Assert.Equal("no recipe", e.Message);
+        Assert.Throws<InvalidDataException>(() => clip.length);
+    }
+
     private sealed class RecordingOutput : IAudioOutput
     {
         public readonly List<string> events = new();
