@@ -2,5 +2,9 @@ namespace Swish.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Commands.SwishCommand.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        Startup.StartupJitProfile.enabled = true;
+        return Commands.SwishCommand.Run(args, Console.Out, Console.Error);
+    }
 }

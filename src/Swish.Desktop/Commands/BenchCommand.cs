@@ -3,9 +3,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Swish.Desktop.Bench;
+using Swish.Desktop.Startup;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
+using Swish.Engine.Platform;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Engine.Raylib.Rendering;
 using Swish.Game.Content;
@@ -71,14 +73,16 @@ internal static class BenchCommand
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
+        StartupJitProfile.Begin(ProbeFolder(dataDir), "headless");
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
             var built = sw.Elapsed.TotalMilliseconds;
             host.runtime.Work.WaitIdle(10_000);
             var waited = sw.Elapsed.TotalMilliseconds - built;
             host.Step();
+            StartupJitProfile.End();
             if (detail)
-                Console.Error.WriteLine($"main at {since:0} ms, scene built in {built:0} ms, service work {waited:0} ms, first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms");
+                Console.Error.WriteLine($"main at {since:0} ms, scene built in {built:0} ms, service work {waited:0} ms, first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms; {Compiled()}");
             stdout.WriteLine(StartupBench.ReadyLine);
             stdout.Flush();
             host.Quit();
@@ -92,18 +96,31 @@ internal static class BenchCommand
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
+        StartupJitProfile.Begin(ProbeFolder(dataDir), "window");
         var options = new WindowOptions { audio = false, title = "Swish bench", vsync = false };
         GameContent.EnsureTextures();
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
         var opened = sw.Elapsed.TotalMilliseconds;
         host.Step(1f / 120f);
+        StartupJitProfile.End();
         if (detail)
-            Console.Error.WriteLine($"main at {since:0} ms, window and scene in {opened:0} ms, first drawn frame {sw.Elapsed.TotalMilliseconds - opened:0} ms");
+            Console.Error.WriteLine($"main at {since:0} ms, window and scene in {opened:0} ms, first drawn frame {sw.Elapsed.TotalMilliseconds - opened:0} ms; {Compiled()}");
         stdout.WriteLine(StartupBench.ReadyLine);
         stdout.Flush();
         host.Quit();
         return 0;
     }
+
+    private static string ProbeFolder(string? dataDir)
+    {
+        var folder = new DataFolder(dataDir ?? DataFolder.DefaultPath());
+        folder.Ensure();
+        return folder.persistentDataPath;
+    }
+
+    // How much of the start was the JIT's (on every thread, so it can exceed the wall time).
+    private static string Compiled() =>
+        $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
 
     private static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080) };
 

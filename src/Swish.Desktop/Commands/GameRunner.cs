@@ -1,3 +1,4 @@
+using Swish.Desktop.Startup;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
@@ -25,6 +26,7 @@ public static class GameRunner
         var input = new ScriptedInput();
         if (o.script != null) LoadScript(input, o.script);
         using var claim = ClaimDataFolder(o);
+        StartupJitProfile.Begin(claim.folder, "headless");
         using var traceOut = OpenTrace(o.trace, stdout);
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build, input);
         AttachHelpers(o, input);
@@ -33,6 +35,7 @@ public static class GameRunner
         {
             if (o.throws != null && Autoplayer.Finished) break;
             host.Step();
+            if (i == 0) StartupJitProfile.End();
         }
         host.Quit();
         return 0;
@@ -113,9 +116,11 @@ public static class GameRunner
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
         using var claim = ClaimDataFolder(o);
+        StartupJitProfile.Begin(claim.folder, "window");
         using var traceOut = OpenTrace(o.trace, stdout);
         var window = new WindowOptions
         {
+            firstFrameDrawn = StartupJitProfile.End,
             frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0, screenshotEvery = o.screenshotEvery ?? 0,
             icon = WindowIcon.Rgba,
             // An asked-for size is for looking at one layout: it neither uses nor changes the player's placement.

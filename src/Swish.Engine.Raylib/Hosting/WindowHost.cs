@@ -164,6 +164,7 @@ public sealed class WindowHost : IDisposable
                 finally { _runtime.FrameTap?.HostWork(_runtime, false); }
             }
             frames++;
+            if (frames == 1) _options.firstFrameDrawn?.Invoke();
             if (_options.frames is int n && frames >= n) break;
             if (_screenshotTaken && _options.frames == null) break;
             ApplyTargetFps(Runtime.Time.targetFrameRate > 0 ? Runtime.Time.targetFrameRate : _options.targetFps);

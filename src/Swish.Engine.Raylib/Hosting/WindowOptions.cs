@@ -29,4 +29,6 @@ public sealed class WindowOptions
     public bool rememberPlacement;
     /// <summary>The window icon: straight-alpha RGBA bytes for a square of the given side.</summary>
     public Func<int, byte[]>? icon;
+    /// <summary>Called once, when the first frame has been drawn and shown.</summary>
+    public Action? firstFrameDrawn;
 }
