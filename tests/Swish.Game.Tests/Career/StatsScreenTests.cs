@@ -35,6 +35,8 @@ public sealed class StatsScreenTests
         Assert.Contains("Goals", view.outcomeNames.Select(l => l.text));
         Assert.Contains("Games: 1", view.records.text);
         Assert.NotEmpty(view.distanceCaptions[0].text);
+        Assert.False(GameHost.IsShown("DistanceEmptyPlate") || GameHost.IsShown("HeightEmptyPlate") || GameHost.IsShown("DayLinesEmptyPlate"),
+            "a chart with throws still says it has none");
 
         h.Press("StatsLastGameButton");
         Assert.True(h.host.RunUntil(() => view.shown != null, 600));
@@ -55,5 +57,9 @@ public sealed class StatsScreenTests
         Assert.True(h.host.RunUntil(() => view.shown != null, 600));
         Assert.Equal("No throws yet: play a game and come back!", view.chartCaption.text);
         Assert.DoesNotContain(view.chart.marks, m => m.shape is PlotShape.Dot or PlotShape.Cross);
+        // No chart is left as a bare heading over nothing.
+        Assert.True(GameHost.IsShown("DistanceEmptyPlate"));
+        Assert.True(GameHost.IsShown("HeightEmptyPlate"));
+        Assert.True(GameHost.IsShown("DayLinesEmptyPlate"));
     }
 }

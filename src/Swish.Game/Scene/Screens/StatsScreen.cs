@@ -40,16 +40,18 @@ public static class StatsScreen
             ("StatsAllTimeButton", "All time", CareerFilter.AllTime),
         };
         view.filterButtons = new Button[filters.Length];
+        // Wide enough for "Last 7 days" at the full caption size, so the three filters read at one size.
+        const float filterWidth = 330f;
         for (int i = 0; i < filters.Length; i++)
         {
             var f = filters[i];
             var button = Look.Button(f.name, face, f.caption, Palette.Calm, 40f);
-            At(button, 450 + i * 270, 24, 250, 90);
+            At(button, 440 + i * (filterWidth + 20f), 24, filterWidth, 90);
             button.OnClick(() => view.Show(f.filter));
             view.filterButtons[i] = button;
         }
         var back = Look.Button("StatsBackButton", face, "Back", Palette.Secondary, 46f);
-        At(back, 1270, 24, 220, 90);
+        At(back, 1490, 24, 220, 90);
         back.OnClick(() => Wiring.Open(ScreenNames.Main)).AsBack();
 
         // Left: the shot chart with its legend, and the day lines.
@@ -58,6 +60,7 @@ public static class StatsScreen
         Legend(face, "LegendGoal", 820, PlotMark.Dot(new Vector2(0.5f, 0.5f), 10f, StatsColors.Goal), "goal");
         Legend(face, "LegendMiss", 980, PlotMark.Cross(new Vector2(0.5f, 0.5f), 9f, StatsColors.Miss), "miss");
         view.chart = Chart(face, "ShotChart", 40, 200, ChartWidth, ChartHeight);
+        AreaCaption(view.chart.transform, view.frame, view.court);
 
         var bestLine = Ui.Text("BestScoreLineCaption", face, "Best score", 30f, StatsColors.Score, TextAlign.Left);
         At(bestLine, 40, 756, 200, 44);
@@ -66,15 +69,18 @@ public static class StatsScreen
         view.perDay = Ui.Text("PerDayCaption", face, "per day", 30f, Palette.SoftInk, TextAlign.Left);
         At(view.perDay, 440, 756, 680, 44);
         view.lines = Chart(face, "DayLines", 40, 806, 1080, 168);
+        view.linesEmpty = EmptyNote(view.lines.transform, "DayLinesEmpty");
 
         // Right: the bars, the records, the outcomes.
         const float rx = 1160, rw = 624;
         Heading(face, "DistanceCaption", "Accuracy by distance", rx, 140, rw);
         view.distanceBars = Chart(face, "DistanceBars", rx, 190, rw, 110);
         view.distanceCaptions = Captions(face, "DistanceBar", DistanceBars, rx, 304, rw);
+        view.distanceEmpty = EmptyNote(view.distanceBars.transform, "DistanceEmpty");
         Heading(face, "HeightCaption", "Accuracy by release height", rx, 380, rw);
         view.heightBars = Chart(face, "HeightBars", rx, 430, rw, 110);
         view.heightCaptions = Captions(face, "HeightBar", HeightBars, rx, 544, rw);
+        view.heightEmpty = EmptyNote(view.heightBars.transform, "HeightEmpty");
 
         view.records = Ui.Text("Records", face, "", 28f, Palette.Ink, TextAlign.Left);
         At(view.records, rx, 622, rw, 150);
@@ -127,6 +133,32 @@ public static class StatsScreen
         var plot = node.gameObject.AddComponent<Plot>();
         plot.raycastTarget = false;
         return plot;
+    }
+
+    /// <summary>Names the pale box on the chart: without a word it reads as a fault in an empty chart.</summary>
+    private static void AreaCaption(Transform chart, in ShotChartFrame frame, in CourtOutline court)
+    {
+        float x0 = frame.U(court.areaMin.X) * ChartWidth, x1 = frame.U(court.areaMax.X) * ChartWidth;
+        float top = frame.V(court.areaMax.Y) * ChartHeight;
+        // On a plate of the chart's own ground: the text sits on the chart, not on the card around it.
+        var plate = Look.Panel("AreaCaptionPlate", chart, StatsColors.Ground, 0f);
+        plate.raycastTarget = false;
+        Ui.RectOf(plate).Place(Vector2.Zero, new Vector2(x0, top + 4f), new Vector2(x1 - x0, 36f));
+        var label = Ui.Text("AreaCaption", plate.transform, "where your balls appear", 24f, StatsColors.AreaCaption);
+        Ui.RectOf(label).Stretch();
+    }
+
+    /// <summary>Stands in a bar chart's place while there is nothing to count, so its heading is not left bare.</summary>
+    private static SceneObject EmptyNote(Transform chart, string name)
+    {
+        // On a plate of the card's colour, so the day lines' rules do not run through it.
+        var plate = Look.Panel(name + "Plate", chart, Palette.Card, 0f);
+        plate.raycastTarget = false;
+        Ui.RectOf(plate).Place(Ui.Center, Vector2.Zero, new Vector2(420, 44));
+        var label = Ui.Text(name, plate.transform, "no throws to count yet", 26f, Palette.SoftInk);
+        Ui.RectOf(label).Stretch();
+        plate.gameObject.SetActive(false);
+        return plate.gameObject;
     }
 
     private static void Heading(Transform face, string name, string text, float x, float y, float w)

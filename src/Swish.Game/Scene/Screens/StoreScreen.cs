@@ -108,7 +108,9 @@ public static class StoreScreen
         model.raycastTarget = false;
         Ui.RectOf(model).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.6f, 0.6f));
 
-        var label = Ui.Label("Price", cell.transform, "", 40f, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(200, 56), Palette.Ink);
+        var label = Ui.Label("Price", cell.transform, "", 40f, new Vector2(0.5f, 0f), new Vector2(0, StoreCellLook.LabelBottom), new Vector2(200, StoreCellLook.LabelHeight), Palette.Ink);
+        // One word a label: wrapping would break a long price into two lines and halve it.
+        label.wordWrap = false;
 
         // Child 3: the coin that follows a price.
         var coin = Look.Panel("PriceCoin", cell.transform, Palette.White, 0f);
@@ -117,7 +119,7 @@ public static class StoreScreen
         Ui.RectOf(coin).Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(StoreCellLook.CoinSize, StoreCellLook.CoinSize));
         var coinRect = Ui.RectOf(coin);
         coinRect.pivot = new Vector2(0.5f, 0.5f);
-        coinRect.anchoredPosition = StoreCellLook.CoinPosition(8);
+        coinRect.anchoredPosition = StoreCellLook.CoinPosition();
 
         var look = cell.gameObject.AddComponent<StoreCellLook>();
         look.ballId = id;

@@ -16,6 +16,8 @@ public sealed class StatsView : Component
     // Scene-set: the widgets and the court the chart shows.
     public Plot chart = null!, lines = null!, distanceBars = null!, heightBars = null!, outcomeBars = null!;
     public Label chartCaption = null!, records = null!, perDay = null!;
+    /// <summary>Shown in the charts' place while the filter holds no throws.</summary>
+    public SceneObject distanceEmpty = null!, heightEmpty = null!, linesEmpty = null!;
     public Label[] distanceCaptions = Array.Empty<Label>(), heightCaptions = Array.Empty<Label>();
     public Label[] outcomeNames = Array.Empty<Label>(), outcomeCounts = Array.Empty<Label>();
     public Button[] filterButtons = Array.Empty<Button>();
@@ -97,6 +99,9 @@ public sealed class StatsView : Component
         ShotChartMarks.Fill(chart, s, court);
         BarChartMarks.Fill(distanceBars, distanceCaptions, s.byDistance);
         BarChartMarks.Fill(heightBars, heightCaptions, s.byHeight);
+        distanceEmpty.SetActive(s.byDistance.Count == 0);
+        heightEmpty.SetActive(s.byHeight.Count == 0);
+        linesEmpty.SetActive(s.days.Count == 0);
         int top = DayLineMarks.Fill(lines, s.days);
         perDay.text = top > 0 ? string.Format(c, "per day (best day: {0} points)", top) : "per day";
         records.text = RecordsText(s);
