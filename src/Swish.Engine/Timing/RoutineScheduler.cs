@@ -33,6 +33,8 @@ public sealed class Routine
     internal double resumeReal = double.NegativeInfinity;
     internal Func<bool>? condition;
     internal int startedFrame;
+    /// <summary>Started without handing out a handle, so the scheduler reuses it once it ends.</summary>
+    internal bool pooled;
     public bool IsRunning { get; internal set; }
 }
 
@@ -45,6 +47,7 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _added = new();
+    private readonly Stack<Routine> _free = new();
 
     public int Count => _running.Count + _added.Count;
 
@@ -55,10 +58,34 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>
+    /// <see cref="Start"/> without handing out a handle: no caller can hold on to the routine, so the scheduler
+    /// reuses it once it ends, and a body the caller keeps and rewinds (a goal's count-up) allocates nothing.
+    /// <see cref="StopAll"/> by the owner stops it like any other.
+    /// </summary>
+    public void Run(IEnumerator body, Component? owner = null)
+    {
+        var r = _free.Count > 0 ? _free.Pop() : new Routine();
+        r.body = body;
+        r.owner = owner;
+        r.IsRunning = true;
+        r.pooled = true;
+        r.startedFrame = Runtime.Time.frameCount;
+        if (Advance(r)) _added.Add(r);
+        else Recycle(r);
+    }
+
     public void Stop(Routine? routine)
     {
         if (routine == null) return;
         routine.IsRunning = false;
+    }
+
+    /// <summary>Stops the routine running that body (one started by <see cref="Run"/>, which hands out no handle).</summary>
+    public void Stop(IEnumerator body)
+    {
+        for (int i = 0; i < _running.Count; i++) if (ReferenceEquals(_running[i].body, body)) _running[i].IsRunning = false;
+        for (int i = 0; i < _added.Count; i++) if (ReferenceEquals(_added[i].body, body)) _added[i].IsRunning = false;
     }
 
     public void StopAll(Component owner)
@@ -67,7 +94,23 @@ public sealed class RoutineScheduler
         foreach (var r in _added) if (r.owner == (object)owner) r.IsRunning = false;
     }
 
-    public void Clear() { _running.Clear(); _added.Clear(); }
+    public void Clear()
+    {
+        for (int i = 0; i < _running.Count; i++) Recycle(_running[i]);
+        for (int i = 0; i < _added.Count; i++) Recycle(_added[i]);
+        _running.Clear();
+        _added.Clear();
+    }
+
+    private void Recycle(Routine r)
+    {
+        if (!r.pooled) return;
+        r.IsRunning = false;
+        r.body = null!;
+        r.owner = null;
+        r.condition = null;
+        _free.Push(r);
+    }
 
     /// <summary>One frame: resume every routine whose wait has ended.</summary>
     public void Tick()
@@ -81,7 +124,11 @@ public sealed class RoutineScheduler
             bool keep = r.IsRunning && !(r.owner is { } o && (o.destroyed || o.gameObject == null || !o.gameObject.IsAlive));
             if (keep && r.startedFrame != clock.frameCount && Ready(r, clock)) keep = Advance(r);
             if (keep) _running[w++] = r;
-            else r.IsRunning = false;
+            else
+            {
+                r.IsRunning = false;
+                Recycle(r);
+            }
         }
         _running.RemoveRange(w, _running.Count - w);
     }

@@ -30,6 +30,8 @@ public class DebugController : Singleton<DebugController>
     private int debugLevel;
 
     private int _shownFps = int.MinValue;
+    // Written at every decided throw, so its texts are made once (levels run 1 to 100).
+    private readonly NumberTexts _levelTexts = new("Level: ", 101);
 
     private static bool DeveloperRun => Runtime.Platform.debugMode;
 
@@ -80,7 +82,7 @@ public class DebugController : Singleton<DebugController>
 
     public void UpdateLevel(int level)
     {
-        text_level.text = "Level: " + level.ToString(CultureInfo.InvariantCulture);
+        text_level.text = _levelTexts.Of(level);
     }
 
     public void UpdateScoreMath(string info)

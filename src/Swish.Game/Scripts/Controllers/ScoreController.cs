@@ -62,7 +62,12 @@ public class ScoreController : Singleton<ScoreController>
     // The bonus labels and the balls count show small numbers again and again: their texts are made once.
     private readonly NumberTexts _timesTexts = new("x", 100);
     private readonly NumberTexts _altyTexts = new("+", 1000);
-    private readonly NumberTexts _countTexts = new("", 1000);
+    private readonly NumberTexts _bonusSeconds = new("", 100);
+    // Scores only grow, so each goal would meet a new one: the texts are made once, for every game.
+    private static readonly NumberTexts ScoreTexts = new("", 10000, upFront: true);
+    private readonly TextCache _arithmetic = new(2048);
+    private readonly TextCache _labelTexts = new(512);
+    private readonly char[] _arithmeticBuffer = new char[64];
     private readonly int _clearGoalsToBigRim = 3;
     private readonly int _goalsToLongAim = 5;
     private bool _bigRimActive;
@@ -76,15 +81,11 @@ public class ScoreController : Singleton<ScoreController>
     // The height label is rewritten every frame of a high throw; rebuild its text only when the figure changes.
     private int _altyLabelValue = int.MinValue;
 
-    /// <summary>One goal's count-up: the points it adds once its blinking is over.</summary>
-    private sealed class CountUp
-    {
-        public int points;
-        public Routine? routine;
-    }
-
     // Count-ups whose points are not added yet: a game over adds them at once, a stopped game drops them.
-    private readonly List<CountUp> _countUps = new();
+    private readonly List<GoalCountUp> _countUps = new();
+    // Every count-up and reveal made so far, kept for the next goal: one that is not busy is free.
+    private readonly List<GoalCountUp> _countUpBodies = new();
+    private readonly List<TextReveal> _reveals = new();
 
     public int currentScore => _currentScore;
     public int carriedScore => _carriedScore;
@@ -120,11 +121,11 @@ public class ScoreController : Singleton<ScoreController>
         _currentScore = 0;
         _carriedScore = 0;
         _goaled = 0;
-        Score.text = _currentScore.ToString(CultureInfo.InvariantCulture);
-        BallsCount.text = ballsCount.ToString(CultureInfo.InvariantCulture);
+        Score.text = ScoreTexts.Of(_currentScore);
+        BallsCount.text = ScoreTexts.Of(ballsCount);
         int best = DataController.Instance.bs_arcade;
         bestAtGameStart = best;
-        BestScore.text = best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "";
+        BestScore.text = best > 0 ? ScoreTexts.Of(best) : "";
         UpdateCarriedScore();
         UpdateLevel(0);
         DeactivateBonuses();
@@ -151,7 +152,9 @@ public class ScoreController : Singleton<ScoreController>
             if (ball.clear)
             {
                 ballsCount += 1;
-                Multiplier.text = Multiplier.text + "x2";
+                // Only a floor bounce shows the multiplier label with this throw's figure; appended to a hidden
+                // label, "x2" would only make its text longer at every clean goal of the game.
+                if (ball.groundMultiplier >= 2) Multiplier.text = _labelTexts.Of(Multiplier.text, "x2");
                 RepaintBallsCount();
                 SoundController.Instance?.PlaySound("clear_goal", 1f);
             }
@@ -185,52 +188,73 @@ public class ScoreController : Singleton<ScoreController>
         if (times < 1) times = 1;
         int points = times * (distance + altyScore);
         if (clear) points *= 2;
-        var countUp = new CountUp { points = points };
+        var countUp = FreeCountUp().For(points, distance, times, altyScore, clear);
         _countUps.Add(countUp);
-        countUp.routine = Runtime.Routines.Start(ScoreAddRoutine(countUp, distance, times, altyScore, clear), this);
+        Runtime.Routines.Run(countUp, this);
     }
 
-    /// <summary>Blinks the arithmetic of the throw on the score label, then adds the points and reveals the totals.</summary>
-    private IEnumerator ScoreAddRoutine(CountUp countUp, int distance, int times, int altyScore, bool clear)
+    private GoalCountUp FreeCountUp()
     {
-        bool grouped = altyScore > 0 && (times > 1 || clear);
-        string math = "+";
-        if (_carriedScore > 0) math += _carriedScore.ToString(CultureInfo.InvariantCulture) + "+";
-        if (grouped) math += "(";
-        math += distance.ToString(CultureInfo.InvariantCulture);
-        if (altyScore > 0)
-        {
-            math += "+" + altyScore.ToString(CultureInfo.InvariantCulture);
-            if (grouped) math += ")";
-        }
-        if (times > 1) math += "x" + times.ToString(CultureInfo.InvariantCulture);
-        if (clear) math += "x2";
+        for (int i = 0; i < _countUpBodies.Count; i++)
+            if (!_countUpBodies[i].busy) return _countUpBodies[i];
+        var made = new GoalCountUp(this, Step);
+        _countUpBodies.Add(made);
+        return made;
+    }
+
+    /// <summary>A goal's count-up begins: the arithmetic of the throw goes up on the score label.</summary>
+    internal void ShowArithmetic(GoalCountUp goal)
+    {
+        var math = _arithmetic.Of(Arithmetic(goal));
         Score.text = math;
         DebugController.Instance?.UpdateScoreMath(math);
         Score.alpha = 0.5f;
-        yield return Step;
+    }
 
-        Score.alpha = 1f;
-        yield return Step;
-        for (int i = 0; i < 4; i++)
+    // "+carried+(distance+height)xTimesx2", each part only where it counts.
+    private ReadOnlySpan<char> Arithmetic(GoalCountUp goal)
+    {
+        var buffer = _arithmeticBuffer.AsSpan();
+        bool grouped = goal.altyScore > 0 && (goal.times > 1 || goal.clear);
+        int n = 0;
+        buffer[n++] = '+';
+        if (_carriedScore > 0) { n += Digits(_carriedScore, buffer[n..]); buffer[n++] = '+'; }
+        if (grouped) buffer[n++] = '(';
+        n += Digits(goal.distance, buffer[n..]);
+        if (goal.altyScore > 0)
         {
-            Score.alpha = 0.5f;
-            yield return Step;
-            Score.alpha = 1f;
-            yield return Step;
+            buffer[n++] = '+';
+            n += Digits(goal.altyScore, buffer[n..]);
+            if (grouped) buffer[n++] = ')';
         }
+        if (goal.times > 1) { buffer[n++] = 'x'; n += Digits(goal.times, buffer[n..]); }
+        if (goal.clear) { buffer[n++] = 'x'; buffer[n++] = '2'; }
+        return buffer[..n];
+    }
 
-        bool best = AddPoints(countUp);
-        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
-        yield return Step;
+    private static int Digits(int value, Span<char> into)
+    {
+        value.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
 
-        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
-        if (best && DataController.Instance.attempt > 1)
-            Runtime.Routines.Start(RepaintTextRoutine(BestScore, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
+    /// <summary>The blinking is over: the goal's points are added and the new score revealed; true when it beats the best.</summary>
+    internal bool AddPointsAndRevealScore(GoalCountUp goal)
+    {
+        bool best = AddPoints(goal);
+        Reveal(Score, ScoreTexts.Of(_currentScore));
+        return best;
+    }
+
+    /// <summary>A step after the score, the carried score is revealed, and a beaten best score with it.</summary>
+    internal void RevealCarried(bool best)
+    {
+        Reveal(CarriedScore, ScoreTexts.Of(_carriedScore));
+        if (best && DataController.Instance.attempt > 1) Reveal(BestScore, ScoreTexts.Of(_currentScore));
     }
 
     /// <summary>Adds a goal's points to the carried score and the game's score; true when that beats the best score.</summary>
-    private bool AddPoints(CountUp countUp)
+    private bool AddPoints(GoalCountUp countUp)
     {
         _countUps.Remove(countUp);
         _carriedScore += countUp.points;
@@ -258,6 +282,8 @@ public class ScoreController : Singleton<ScoreController>
     {
         Runtime.Routines.StopAll(this);
         _countUps.Clear();
+        for (int i = 0; i < _countUpBodies.Count; i++) _countUpBodies[i].busy = false;
+        for (int i = 0; i < _reveals.Count; i++) _reveals[i].busy = false;
         bonusTimer = null;
         StopLabel(Score);
         StopLabel(CarriedScore);
@@ -294,41 +320,32 @@ public class ScoreController : Singleton<ScoreController>
         while (_countUps.Count > 0)
         {
             var countUp = _countUps[0];
-            Runtime.Routines.Stop(countUp.routine);
+            Runtime.Routines.Stop(countUp);
+            countUp.busy = false;
             AddPoints(countUp);
         }
         // Revealed like any total; started last, so it also writes last.
         Score.alpha = 1f;
-        Runtime.Routines.Start(RepaintTextRoutine(Score, _currentScore.ToString(CultureInfo.InvariantCulture)), this);
-        Runtime.Routines.Start(RepaintTextRoutine(CarriedScore, _carriedScore.ToString(CultureInfo.InvariantCulture)), this);
+        Reveal(Score, ScoreTexts.Of(_currentScore));
+        Reveal(CarriedScore, ScoreTexts.Of(_carriedScore));
     }
 
     /// <summary>Reveals a text one character at a time.</summary>
-    private IEnumerator RepaintTextRoutine(WorldLabel label, string text)
+    private void Reveal(WorldLabel label, string text)
     {
-        label.maxVisibleCharacters = 0;
-        yield return Step;
-        label.text = text;
-        label.maxVisibleCharacters = 1;
-        yield return Step;
-        while (label.maxVisibleCharacters <= label.text.Length)
-        {
-            label.maxVisibleCharacters += 1;
-            yield return Step;
-        }
-        yield return Step;
-        label.maxVisibleCharacters = 999;
+        TextReveal? reveal = null;
+        for (int i = 0; i < _reveals.Count && reveal == null; i++)
+            if (!_reveals[i].busy) reveal = _reveals[i];
+        if (reveal == null) _reveals.Add(reveal = new TextReveal(Step));
+        Runtime.Routines.Run(reveal.For(label, text), this);
     }
 
     private void UpdateCarriedScore()
     {
-        CarriedScore.text = _carriedScore > 0 ? _carriedScore.ToString(CultureInfo.InvariantCulture) : "";
+        CarriedScore.text = _carriedScore > 0 ? ScoreTexts.Of(_carriedScore) : "";
     }
 
-    public void RepaintBallsCount()
-    {
-        Runtime.Routines.Start(RepaintTextRoutine(BallsCount, _countTexts.Of(ballsCount)), this);
-    }
+    public void RepaintBallsCount() => Reveal(BallsCount, ScoreTexts.Of(ballsCount));
 
     public void SetBallsCunt(int count) => ballsCount = count;
 
@@ -429,7 +446,17 @@ public class ScoreController : Singleton<ScoreController>
         Shooter.Instance.SetTrajectoryCount((int)count);
         var debug = DebugController.Instance;
         if (debug != null && debug.text_tracjectoryCount != null)
-            debug.text_tracjectoryCount.text = "Trajectory count:" + count.ToString(CultureInfo.InvariantCulture);
+            debug.text_tracjectoryCount.text = TrajectoryCountText(count);
+    }
+
+    // Written at every decided throw; the figure moves only with the level, so its few texts are kept.
+    private string TrajectoryCountText(float count)
+    {
+        const string Prefix = "Trajectory count:";
+        Span<char> text = stackalloc char[Prefix.Length + 32];
+        Prefix.CopyTo(text);
+        count.TryFormat(text[Prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
+        return _labelTexts.Of(text[..(Prefix.Length + written)]);
     }
 
     private void SetTrajectoryCount(int count) => Shooter.Instance.SetTrajectoryCount(count);
@@ -478,14 +505,14 @@ public class ScoreController : Singleton<ScoreController>
             yield return Blink;
         }
 
-        BonusText.text = _bonusTime.ToString(CultureInfo.InvariantCulture);
+        BonusText.text = _bonusSeconds.Of(_bonusTime);
         yield return Blink;
 
         for (int i = _bonusTime; i >= 0; i--)
         {
             if (i < BonusBarDots.Length) BonusBarDots[i].SetActive(false);
-            BonusText.text = i.ToString(CultureInfo.InvariantCulture);
-            if (i == 0) Runtime.Tweens.Fade(BonusText, 0f, 1f);
+            BonusText.text = _bonusSeconds.Of(i);
+            if (i == 0) Runtime.Tweens.FadeTo(BonusText, 0f, 1f);
             yield return CountdownSecond;
         }
 

@@ -1,0 +1,78 @@
+using System.Collections;
+using Swish.Engine.Core;
+using Swish.Engine.Timing;
+
+namespace Swish.Engine.Tests.Core;
+
+[Collection(MeasuredAlone.Name)]
+public class PooledRoutineTests
+{
+    private sealed class Owner : Component { }
+
+    /// <summary>A body kept and rewound by its user: steps once now and once a wait for the rest of its steps.</summary>
+    private sealed class Steps : IEnumerator
+    {
+        private static readonly Wait Tenth = Wait.Seconds(0.1f);
+        private int _left;
+        public int done;
+        public Steps Rewind(int count) { _left = count; done = 0; return this; }
+        public object Current => Tenth;
+        public bool MoveNext()
+        {
+            if (_left == 0) return false;
+            _left--;
+            done++;
+            return true;
+        }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void Handle_less_routines_wait_end_and_stop_by_body_or_owner_and_a_second_round_allocates_nothing()
+    {
+        using var t = new TestHost();
+        Runtime.Time.timeScale = 1f;
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var other = new SceneObject("p").AddComponent<Owner>();
+        var a = new Steps();
+        var b = new Steps();
+        var c = new Steps();
+
+        void Round()
+        {
+            Runtime.Routines.Run(a.Rewind(3), owner);
+            Runtime.Routines.Run(b.Rewind(100), owner);
+            Runtime.Routines.Run(c.Rewind(100), other);
+        }
+
+        for (int round = 0; round < 2; round++)
+        {
+            // Read now, checked after the round: the checks themselves allocate.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            int aAtOnce = a.done;
+            t.host.RunSeconds(0.55f);
+            int aAtEnd = a.done, bRan = b.done;
+            Runtime.Routines.Stop(b);
+            Runtime.Routines.StopAll(other);
+            int cRan = c.done;
+            t.host.RunSeconds(0.5f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(1, aAtOnce); // the first step runs at once
+            Assert.Equal(3, aAtEnd); // ended after its steps
+            Assert.InRange(bRan, 5, 7);
+            Assert.Equal(bRan, b.done); // stopped by its body
+            Assert.Equal(cRan, c.done); // stopped with its owner
+            Assert.Equal(0, Runtime.Routines.Count);
+            if (round == 1) Assert.True(allocated == 0, $"the second round allocated {allocated} bytes");
+        }
+
+        // A body stopped and run again at once is stepped by its new run only, not twice.
+        Runtime.Routines.Run(b.Rewind(100), owner);
+        Runtime.Routines.Stop(b);
+        Runtime.Routines.Run(b.Rewind(100), owner);
+        t.host.RunSeconds(0.25f);
+        Assert.InRange(b.done, 2, 4);
+    }
+}
