@@ -27,6 +27,8 @@ public abstract class Tween
     internal SceneObject? deactivateOnComplete;
     /// <summary>Made by the system without handing out a handle, so it goes back to its pool when done.</summary>
     internal bool pooled;
+    /// <summary>Counts the runs of a reused tween, so a <see cref="TweenHandle"/> of an earlier run does nothing.</summary>
+    internal int generation;
     public bool IsActive { get; internal set; } = true;
     public object? Target => target;
 
@@ -120,6 +122,7 @@ public abstract class Tween
     /// <summary>Back to a fresh tween's settings, for reuse from a pool.</summary>
     internal void ResetSettings()
     {
+        generation++;
         target = null;
         duration = delay = elapsed = delayElapsed = 0f;
         ease = Ease.OutQuad;

@@ -13,6 +13,8 @@ public sealed class TweenSystem
     private readonly Stack<FloatTween> _freeFloats = new();
     private readonly Stack<FadeTween> _freeFades = new();
     private readonly Stack<RotateByTween> _freeTurns = new();
+    private readonly Stack<RotateToTween> _freeRotates = new();
+    private readonly Stack<IntTween> _freeInts = new();
 
     public int Count => _active.Count;
 
@@ -55,22 +57,62 @@ public sealed class TweenSystem
     /// <see cref="Scale(Transform, Vector3, float)"/> without a handle: the tween is reused once done or killed.
     /// <see cref="Kill"/> by the transform stops it like any other.
     /// </summary>
-    public void ScaleTo(Transform t, Vector3 to, float duration, Ease ease = Ease.OutQuad)
+    public void ScaleTo(Transform t, Vector3 to, float duration, Ease ease = Ease.OutQuad) => ScaleTo(t, to, duration, ease, default);
+
+    /// <summary>
+    /// <see cref="ScaleTo(Transform, Vector3, float, Ease)"/> with a delay, loops or callbacks; the handle stops
+    /// this one tween (and nothing once it is done, when the tween may serve another).
+    /// </summary>
+    public TweenHandle ScaleTo(Transform t, Vector3 to, float duration, Ease ease, in TweenOptions options)
     {
         var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, to);
         tween.Reuse(t, to);
-        tween.pooled = true;
-        tween.ease = ease;
-        Add(tween, t, duration);
+        AddPooled(tween, t, duration, ease, options);
+        return new TweenHandle(tween);
     }
 
     /// <summary><see cref="Fade"/> without a handle: the tween is reused once done or killed.</summary>
-    public void FadeTo(IFadeable f, float to, float duration)
+    public void FadeTo(IFadeable f, float to, float duration) => FadeTo(f, to, duration, Ease.OutQuad, default);
+
+    /// <summary><see cref="FadeTo(IFadeable, float, float)"/> with an ease, a delay, loops or callbacks.</summary>
+    public void FadeTo(IFadeable f, float to, float duration, Ease ease, in TweenOptions options)
     {
         var tween = _freeFades.Count > 0 ? _freeFades.Pop() : new FadeTween(f, to);
         tween.Reuse(f, to);
+        AddPooled(tween, f, duration, ease, options);
+    }
+
+    /// <summary><see cref="Rotate"/> without a handle: the tween is reused once done or killed.</summary>
+    public void RotateTo(Transform t, Vector3 toEuler, float duration, Ease ease, in TweenOptions options)
+    {
+        var tween = _freeRotates.Count > 0 ? _freeRotates.Pop() : new RotateToTween(t, toEuler);
+        tween.Reuse(t, toEuler);
+        AddPooled(tween, t, duration, ease, options);
+    }
+
+    /// <summary>
+    /// <see cref="Int"/> without a handle: the tween is reused once done or killed, so with cached delegates it
+    /// allocates nothing. <see cref="Kill"/> by the target stops it like any other.
+    /// </summary>
+    public void IntTo(object? target, Func<int> get, Action<int> set, int to, float duration, Ease ease, in TweenOptions options)
+    {
+        var tween = _freeInts.Count > 0 ? _freeInts.Pop() : new IntTween(get, set, to);
+        tween.Reuse(get, set, to);
+        AddPooled(tween, target, duration, ease, options);
+    }
+
+    private void AddPooled(Tween tween, object? target, float duration, Ease ease, in TweenOptions options)
+    {
         tween.pooled = true;
-        Add(tween, f, duration);
+        tween.ease = ease;
+        tween.delay = options.delay;
+        tween.loops = options.loops == 0 ? 1 : options.loops;
+        tween.yoyo = options.yoyo;
+        tween.speedBased = options.speedBased;
+        tween.realTime = options.realTime;
+        tween.onUpdate = options.onUpdate;
+        tween.onComplete = options.onComplete;
+        Add(tween, target, duration);
     }
 
     /// <summary>Calls action after seconds; on real time unless told otherwise.</summary>
@@ -92,6 +134,15 @@ public sealed class TweenSystem
     {
         var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
         PooledMove(t, to, axis, duration, ease).onUpdate = onUpdate;
+    }
+
+    /// <summary><see cref="MoveOnAxis(Transform, int, float, float, Ease, Action?)"/> with a delay, loops, speed or callbacks.</summary>
+    public void MoveOnAxis(Transform t, int axis, float value, float duration, Ease ease, in TweenOptions options)
+    {
+        var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
+        var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
+        tween.Reuse(t, to, axis);
+        AddPooled(tween, t, duration, ease, options);
     }
 
     /// <summary><see cref="Move"/> without a handle, then onComplete: the tween is reused once done or killed.</summary>
@@ -180,6 +231,8 @@ public sealed class TweenSystem
         else if (t is FloatTween f) _freeFloats.Push(f);
         else if (t is FadeTween fade) _freeFades.Push(fade);
         else if (t is RotateByTween turn) _freeTurns.Push(turn);
+        else if (t is RotateToTween rotate) _freeRotates.Push(rotate);
+        else if (t is IntTween number) _freeInts.Push(number);
     }
 
     public void Tick(float scaledDt, float realDt)

@@ -22,11 +22,13 @@ public sealed class FloatTween : Tween
 /// <summary>An integer value reached through a getter and a setter; intermediate values are rounded.</summary>
 public sealed class IntTween : Tween
 {
-    private readonly Func<int> _get;
-    private readonly Action<int> _set;
-    private readonly int _to;
+    private Func<int> _get;
+    private Action<int> _set;
+    private int _to;
     private int _from;
     public IntTween(Func<int> get, Action<int> set, int to) { _get = get; _set = set; _to = to; }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.IntTo"/>).</summary>
+    internal void Reuse(Func<int> get, Action<int> set, int to) { _get = get; _set = set; _to = to; _from = 0; }
     protected override void Begin() => _from = _get();
     protected override void Apply(float p) => _set(p >= 1f ? _to : (int)MathF.Round(_from + (_to - _from) * p));
     protected override float Distance() => MathF.Abs(_to - _from);
@@ -40,7 +42,7 @@ public sealed class MoveTween : Tween
     private int _axis; // -1 all, 0 x, 1 y, 2 z
     private Vector3 _from;
     public MoveTween(Transform t, Vector3 to, int axis) { _t = t; _to = to; _axis = axis; }
-    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.MoveOnAxis"/>).</summary>
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.MoveTo"/>).</summary>
     internal void Reuse(Transform t, Vector3 to, int axis) { _t = t; _to = to; _axis = axis; _from = default; }
     protected override void Begin() => _from = _t.position;
     protected override void Apply(float p)
@@ -81,10 +83,12 @@ public sealed class ScaleTween : Tween
 /// <summary>Rotates to world Euler angles along the shortest path.</summary>
 public sealed class RotateToTween : Tween
 {
-    private readonly Transform _t;
-    private readonly Quaternion _to;
+    private Transform _t;
+    private Quaternion _to;
     private Quaternion _from;
     public RotateToTween(Transform t, Vector3 toEuler) { _t = t; _to = Euler.ToQuaternion(toEuler); }
+    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.RotateTo"/>).</summary>
+    internal void Reuse(Transform t, Vector3 toEuler) { _t = t; _to = Euler.ToQuaternion(toEuler); _from = Quaternion.Identity; }
     protected override void Begin() => _from = _t.rotation;
     protected override void Apply(float p) => _t.rotation = Quaternion.Slerp(_from, _to, p);
 }
@@ -114,7 +118,7 @@ public sealed class FadeTween : Tween
     private float _to;
     private float _from;
     public FadeTween(IFadeable f, float to) { _f = f; _to = to; }
-    /// <summary>Aims a recycled tween anew (see <see cref="TweenSystem.FadeTo"/>).</summary>
+    /// <summary>Aims a recycled tween anew (the handle-less fades of <see cref="TweenSystem"/>).</summary>
     internal void Reuse(IFadeable f, float to) { _f = f; _to = to; _from = 0f; }
     protected override void Begin() => _from = _f.alpha;
     protected override void Apply(float p) => _f.alpha = _from + (_to - _from) * p;

@@ -42,7 +42,7 @@ public class Ball : Component
     // Every delayed call of a throw remembers the throw it belongs to; Reset starts a new one, so a call left
     // over from before a reset finds a different number and does nothing.
     private int _throwId;
-    private Tween? _removal;
+    private TweenHandle _removal;
     private bool _brakingPending;
     // The delayed calls of a throw, made once per ball so that a throw allocates no closures.
     private Action<int> _removeIfSameThrow = null!;
@@ -146,11 +146,8 @@ public class Ball : Component
 
         // The throw that was in progress is over for its pending calls.
         _throwId++;
-        if (_removal != null)
-        {
-            _removal.Kill();
-            _removal = null;
-        }
+        _removal.Kill();
+        _removal = default;
         if (_brakingPending)
         {
             // The net's braking belonged to the old throw; the next flight must be drag-free like the preview.
@@ -297,12 +294,12 @@ public class Ball : Component
     private void RemoveIfSameThrow(int id)
     {
         if (id != _throwId) return;
-        _removal = Runtime.Tweens.Scale(transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(_removed);
+        _removal = Runtime.Tweens.ScaleTo(transform, Vector3.Zero, 0.5f, Ease.InBack, new TweenOptions { onComplete = _removed });
     }
 
     private void Removed()
     {
-        _removal = null;
+        _removal = default;
         gameObject.SetActive(false);
     }
 

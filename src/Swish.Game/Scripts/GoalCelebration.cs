@@ -44,8 +44,8 @@ public class GoalCelebration : Singleton<GoalCelebration>
         Runtime.Tweens.Kill(label.transform);
         label.alpha = 0f;
         label.transform.localScale = new Vector3(0.4f);
-        Runtime.Tweens.Fade(label, 1f, 0.12f).SetDelay(delay);
-        Runtime.Tweens.Scale(label.transform, 1f, 0.35f).SetDelay(delay).SetEase(Ease.OutBack);
-        Runtime.Tweens.Fade(label, 0f, 0.35f).SetDelay(delay + 1f);
+        Runtime.Tweens.FadeTo(label, 1f, 0.12f, Ease.OutQuad, new TweenOptions { delay = delay });
+        Runtime.Tweens.ScaleTo(label.transform, Vector3.One, 0.35f, Ease.OutBack, new TweenOptions { delay = delay });
+        Runtime.Tweens.FadeTo(label, 0f, 0.35f, Ease.OutQuad, new TweenOptions { delay = delay + 1f });
     }
 }

@@ -84,4 +84,86 @@ public class PooledTweenTests
         Assert.Equal(3f, zoom.size);
         Assert.Equal(new[] { 1, 2, 3 }, zoom.calls);
     }
+
+    [Fact]
+    public void A_finished_or_killed_pooled_tweens_old_handle_cannot_stop_the_next_user_of_that_tween()
+    {
+        using var t = new TestHost();
+        var a = new SceneObject("a").transform;
+        var b = new SceneObject("b").transform;
+        var done = new List<string>();
+        Action aDone = () => done.Add("a"), bDone = () => done.Add("b");
+
+        var first = Runtime.Tweens.ScaleTo(a, new Vector3(2f), 0.2f, Ease.Linear, new TweenOptions { onComplete = aDone });
+        Assert.True(first.IsActive);
+        t.host.RunSeconds(0.5f);
+        Assert.False(first.IsActive);
+        // The same tween object now serves b: the old handle must leave it alone.
+        var second = Runtime.Tweens.ScaleTo(b, new Vector3(3f), 0.2f, Ease.Linear, new TweenOptions { onComplete = bDone });
+        first.Kill();
+        Assert.True(second.IsActive);
+        t.host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(3f), b.localScale);
+        Assert.Equal(new[] { "a", "b" }, done);
+
+        // Killed by its handle, then reused: the killed handle stays dead.
+        var killed = Runtime.Tweens.ScaleTo(a, Vector3.One, 1f, Ease.Linear, default);
+        t.host.Step();
+        killed.Kill();
+        t.host.Step();
+        var third = Runtime.Tweens.ScaleTo(b, Vector3.One, 0.2f, Ease.Linear, new TweenOptions { onComplete = bDone });
+        killed.Kill();
+        t.host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.One, b.localScale);
+        Assert.Equal(new[] { "a", "b", "b" }, done);
+        Assert.False(third.IsActive);
+    }
+
+    [Fact]
+    public void Pooled_tweens_take_delays_speed_yoyo_loops_and_callbacks_and_a_second_round_allocates_nothing()
+    {
+        using var t = new TestHost();
+        Runtime.Time.timeScale = 1f;
+        var board = new SceneObject("board").transform;
+        var display = new SceneObject("display").transform;
+        int count = 0, shown = 0, arrived = 0;
+        Func<int> get = () => count;
+        Action<int> set = v => count = v;
+        Action show = () => shown++;
+        Action arrive = () => arrived++;
+        var label = new Zoom();
+
+        for (int round = 0; round < 2; round++)
+        {
+            board.position = Vector3.Zero;
+            display.rotation = Quaternion.Identity;
+            count = 0;
+            label.alpha = 0f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // 2 units at 4 a second there, and back: 1 s in all.
+            Runtime.Tweens.MoveOnAxis(board, 1, 2f, 4f, Ease.Linear, new TweenOptions { speedBased = true, loops = 2, yoyo = true, onComplete = arrive });
+            Runtime.Tweens.RotateTo(display, new Vector3(90f, 0f, 0f), 0.5f, Ease.Linear, new TweenOptions { delay = 0.5f });
+            Runtime.Tweens.IntTo(this, get, set, 40, 0.5f, Ease.Linear, new TweenOptions { onUpdate = show });
+            Runtime.Tweens.FadeTo(label, 1f, 0.25f, Ease.Linear, new TweenOptions { delay = 0.75f });
+            t.host.RunSeconds(0.25f);
+            float boardAtQuarter = board.position.Y;
+            float displayAtQuarter = display.rotation.X;
+            t.host.RunSeconds(0.3f);
+            float boardMidway = board.position.Y;
+            t.host.RunSeconds(0.6f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(1f, boardAtQuarter, 1);
+            Assert.Equal(0f, displayAtQuarter, 4); // still in its delay
+            Assert.True(boardMidway is > 1.5f and < 2f, "the board turns back at the top");
+            Assert.Equal(0f, board.position.Y, 3);
+            Assert.Equal(round + 1, arrived);
+            Assert.Equal(40, count);
+            Assert.True(shown > 1, "onUpdate runs on every step");
+            Assert.Equal(1f, label.alpha);
+            Assert.True(Quaternion.Dot(display.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)) is > 0.9999f or < -0.9999f);
+            Assert.Equal(0, Runtime.Tweens.Count);
+            if (round == 1) Assert.True(allocated == 0, $"the second round allocated {allocated} bytes");
+        }
+    }
 }

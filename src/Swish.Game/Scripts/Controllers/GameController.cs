@@ -227,9 +227,8 @@ public class GameController : Singleton<GameController>
     private void RotateDisplay(bool isVisible)
     {
         Runtime.Tweens.Kill(display);
-        var tween = Runtime.Tweens.Rotate(display, isVisible ? DisplayInView : DisplayAway, 1f);
-        if (isVisible) tween.SetEase(Ease.OutBack).SetDelay(1f).OnComplete(_displayInViewDone);
-        else tween.SetEase(Ease.InBack);
+        if (isVisible) Runtime.Tweens.RotateTo(display, DisplayInView, 1f, Ease.OutBack, new TweenOptions { delay = 1f, onComplete = _displayInViewDone });
+        else Runtime.Tweens.RotateTo(display, DisplayAway, 1f, Ease.InBack, default);
     }
 
     private void OnDisplayInView()
@@ -264,23 +263,23 @@ public class GameController : Singleton<GameController>
         Runtime.Tweens.Kill(board);
         if (speed == 0f)
         {
-            Runtime.Tweens.MoveY(board, _backboardYPos, 1f);
+            Runtime.Tweens.MoveOnAxis(board, 1, _backboardYPos, 1f, Ease.OutQuad);
             return;
         }
         _backboardSpeed = speed;
-        Runtime.Tweens.MoveY(board, _backboardYPos - 1f, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(_startSwing);
+        Runtime.Tweens.MoveOnAxis(board, 1, _backboardYPos - 1f, speed, Ease.InOutSine, new TweenOptions { speedBased = true, onComplete = _startSwing });
     }
 
     private void StartSwing()
     {
-        Runtime.Tweens.MoveY(backboard.transform, _backboardYPos + 1f, 2f * _backboardSpeed)
-            .SetSpeedBased().SetEase(Ease.InOutSine).SetLoops(-1, true);
+        Runtime.Tweens.MoveOnAxis(backboard.transform, 1, _backboardYPos + 1f, 2f * _backboardSpeed, Ease.InOutSine,
+            new TweenOptions { speedBased = true, loops = -1, yoyo = true });
     }
 
     public void SetRimBig(bool isBig)
     {
         Runtime.Tweens.Kill(rim);
-        Runtime.Tweens.Scale(rim, isBig ? 1.3f : 1f, 1f).OnComplete(_enableNet);
+        Runtime.Tweens.ScaleTo(rim, new Vector3(isBig ? 1.3f : 1f), 1f, Ease.OutQuad, new TweenOptions { onComplete = _enableNet });
     }
 
     private void EnableNet()

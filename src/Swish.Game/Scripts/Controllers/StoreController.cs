@@ -31,6 +31,20 @@ public class StoreController : Singleton<StoreController>
     private int _selectedBallID;
     private bool _started;
 
+    // The coin count-up's getter, setter and steps, made once so a change of balance builds no delegates.
+    private readonly Func<int> _getShownCoins;
+    private readonly Action<int> _setShownCoins;
+    private readonly Action _showCount;
+    private readonly Action _settleCoinsLabel;
+
+    public StoreController()
+    {
+        _getShownCoins = () => _basketcoinsCount;
+        _setShownCoins = v => _basketcoinsCount = v;
+        _showCount = ShowCount;
+        _settleCoinsLabel = () => Runtime.Tweens.ScaleTo(BasketCoinsText.transform, Vector3.One, 0.5f, Ease.OutBack);
+    }
+
     private Action? _activateAction;
     private Action? _offerPurchaseAction;
     private Action? _buyAction;
@@ -66,13 +80,12 @@ public class StoreController : Singleton<StoreController>
         _basketcoinsCount = data.basketcoins;
         if (deltaValue != 0)
         {
-            Runtime.Tweens.Int(this, () => _basketcoinsCount, v => _basketcoinsCount = v, AddCoins(_basketcoinsCount, deltaValue), 2f)
-                .OnUpdate(ShowCount);
+            Runtime.Tweens.IntTo(this, _getShownCoins, _setShownCoins, AddCoins(_basketcoinsCount, deltaValue), 2f, Ease.OutQuad,
+                new TweenOptions { onUpdate = _showCount });
             var label = BasketCoinsText.transform;
-            var grow = deltaValue > 0
-                ? Runtime.Tweens.Scale(label, new Vector3(1.3f, 1.3f, 1f), 0.8f)
-                : Runtime.Tweens.Scale(label, new Vector3(0.7f, 0.7f, 1f), 0.5f);
-            grow.OnComplete(() => Runtime.Tweens.Scale(label, Vector3.One, 0.5f).SetEase(Ease.OutBack));
+            var settle = new TweenOptions { onComplete = _settleCoinsLabel };
+            if (deltaValue > 0) Runtime.Tweens.ScaleTo(label, new Vector3(1.3f, 1.3f, 1f), 0.8f, Ease.OutQuad, settle);
+            else Runtime.Tweens.ScaleTo(label, new Vector3(0.7f, 0.7f, 1f), 0.5f, Ease.OutQuad, settle);
             SoundController.Instance.PlaySound(deltaValue > 0 ? "add_coins" : "cash_register", 1f);
         }
         else
