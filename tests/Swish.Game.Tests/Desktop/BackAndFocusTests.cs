@@ -14,6 +14,7 @@ public class BackAndFocusTests
         { "settings", "main", false }, { "store", "main", false }, { "upgrade", "main", false },
         { "leaderboard", "main", false }, { "settings", "main", true }, { "store", "main", true },
         { "credits", "settings", false }, { "credits", "settings", true },
+        { "stats", "main", false }, { "stats", "main", true },
         // The main menu has no back control: Esc leaves it alone.
         { "main", "main", false }, { "main", "main", true },
     };

@@ -42,6 +42,21 @@ public class UpgradeTests
     }
 
     [Fact]
+    public void A_row_the_player_cannot_afford_is_painted_apart_from_one_they_can()
+    {
+        using var h = new GameHost();
+        // 55 coins: the first row (50) can be bought, the aim row (60) cannot.
+        OpenUpgrades(h, 55);
+        h.host.Run(2);
+        var canBuy = Row(0).button!;
+        var cannot = Row(2).button!;
+        Assert.True(canBuy.interactable);
+        Assert.False(cannot.interactable);
+        Assert.Equal(Palette.Primary, canBuy.targetGraphic!.drawColor);
+        Assert.Equal(Palette.SoftInk, cannot.targetGraphic!.drawColor);
+    }
+
+    [Fact]
     public void Buying_through_the_dialog_raises_the_level_and_redraws_the_row()
     {
         using var h = new GameHost();

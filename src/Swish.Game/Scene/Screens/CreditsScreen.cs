@@ -32,12 +32,13 @@ public static class CreditsScreen
         var title = Ui.Label("Title", card.transform, "Credits", 90f, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110), Palette.Primary);
         var game = Ui.Label("GameLine", card.transform, "Swish - made in code, MIT licence", 44f, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 60), Palette.Ink);
 
-        // Two columns of "part  licence", then where the full texts are.
+        // Two columns of "part  licence", then where the full texts are; each line wide enough for the longest
+        // name at full size, so no line is shrunk below its neighbours.
         int rows = (Parts.Length + 1) / 2;
         for (int i = 0; i < Parts.Length; i++)
         {
             int col = i / rows, row = i % rows;
-            var line = Ui.Label("Credit" + i, card.transform, Parts[i].part + "  <size=30>" + Parts[i].licence + "</size>", 38f, new Vector2(0.5f, 1f), new Vector2(-250 + col * 500, -230 - row * 66), new Vector2(480, 60), Palette.Ink, TextAlign.Left);
+            var line = Ui.Label("Credit" + i, card.transform, Parts[i].part + "  <size=30>" + Parts[i].licence + "</size>", 38f, new Vector2(0.5f, 1f), new Vector2(-266 + col * 540, -230 - row * 66), new Vector2(530, 60), Palette.Ink, TextAlign.Left);
         }
         var where = Ui.Label("NoticesLine", card.transform, "Full licence texts: THIRD-PARTY-NOTICES.md beside the game", 34f, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1100, 50), Palette.SoftInk);
 
