@@ -70,7 +70,7 @@ public sealed class FocusNavigator
             return;
         }
         visible = true;
-        if (press) _ui.Click(focused);
+        if (press) { if (focused.confirmPresses) _ui.Click(focused); }
         else if (tab) focused = Cycle(focused, input.shift ? -1 : 1);
         else if (move.Y != 0f || !focused.Nudge(move.X > 0f ? 1 : -1)) focused = Nearest(focused, move) ?? focused;
     }

@@ -55,6 +55,8 @@ public abstract class Selectable : Component
     internal virtual void PointerDrag(Vector2 position) { }
     /// <summary>Left or right on the keyboard or pad while focused; true when the widget used it (a slider).</summary>
     internal virtual bool Nudge(int direction) => false;
+    /// <summary>Whether Enter, Space or A press it; a slider has no spot to press, so its middle would be taken.</summary>
+    internal virtual bool confirmPresses => true;
     internal abstract void PointerUp(Vector2 position, bool overSelf);
 
     public override void OnDisabled() { isPressed = false; isHovered = false; }

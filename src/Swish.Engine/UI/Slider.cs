@@ -68,6 +68,8 @@ public sealed class Slider : Selectable
         if (v != _value) value = v;
     }
 
+    internal override bool confirmPresses => false;
+
     /// <summary>A twentieth of the range per step, as a click on that spot of the track would set it.</summary>
     internal override bool Nudge(int direction)
     {

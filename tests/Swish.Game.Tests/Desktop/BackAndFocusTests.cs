@@ -192,11 +192,17 @@ public class BackAndFocusTests
         keys.Left();
         Assert.Equal(0.9f, h.data.music_volume, 3);
         Assert.Equal("MusicSlider", Controls.Focus.focused?.gameObject.name);
+        // Enter on a slider leaves it where it is (a press through its middle would set it to half).
+        keys.Press();
+        Assert.Equal(0.9f, h.data.music_volume, 3);
 
         // The light slider hides the screens while it is worked, as a press on it does, and brings settings back.
         keys.FocusOn("LightSlider");
         float light = h.data.light_angle;
         keys.Right();
+        Assert.Equal("settings", h.OnlyOpenScreen());
+        Assert.Equal(light + 6f, h.data.light_angle, 3);
+        keys.Press();
         Assert.Equal("settings", h.OnlyOpenScreen());
         Assert.Equal(light + 6f, h.data.light_angle, 3);
 
@@ -210,5 +216,14 @@ public class BackAndFocusTests
         Assert.Equal("settings", h.OnlyOpenScreen());
         keys.Back();
         Assert.Equal("main", h.OnlyOpenScreen());
+
+        // Closed and started again, the settings screen shows what was chosen.
+        h.Quit();
+        h.Launch();
+        h.ToMainMenu();
+        h.Press("SettingsButton");
+        Assert.Equal(0.9f, GameHost.Find("MusicSlider").GetComponent<Slider>()!.value, 3);
+        Assert.Equal(light + 6f, GameHost.Find("LightSlider").GetComponent<Slider>()!.value, 3);
+        Assert.Equal(!inverse, GameHost.Find("InverseAimToggle").GetComponent<Toggle>()!.isOn);
     }
 }
