@@ -9,6 +9,7 @@ using Swish.Engine.Replay;
 using Swish.Engine.Raylib.Audio;
 using Swish.Engine.Raylib.Input;
 using Swish.Engine.Raylib.Rendering;
+using Swish.Engine.Raylib.Ui;
 using RL = Raylib_cs.Raylib;
 
 namespace Swish.Engine.Raylib.Hosting;
@@ -41,6 +42,8 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
     {
         _options = options;
+        // The UI's fonts rasterise on other cores while the run opens and the window comes up.
+        FontRasteriser.Begin();
         _runtime = RuntimeContext.Open(runtime);
         _runtime.FrameTap?.HostWork(_runtime, true);
         try { (_placer, _audio, _renderer) = OpenWindow(options, configure); }
@@ -80,6 +83,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeContext runtime, FrameLoop loop, WindowOptions options)
     {
         _options = options;
+        FontRasteriser.Begin();
         _runtime = runtime;
         _runtime.Enter();
         (_placer, _audio, _renderer) = OpenWindow(options, null);
@@ -89,7 +93,8 @@ public sealed class WindowHost : IDisposable
 
     private (WindowPlacer, RaylibAudioOutput?, RaylibRenderer) OpenWindow(WindowOptions options, Action<RaylibRenderer>? configure)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's log level is global: the fonts' rasterising (quiet) is done before the window's own messages.
+        FontRasteriser.WaitUntilMade();
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;

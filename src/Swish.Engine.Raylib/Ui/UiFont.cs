@@ -13,7 +13,9 @@ namespace Swish.Engine.Raylib.Ui;
 internal sealed class UiFont : IDisposable
 {
     public const string Bold = "DejaVuSans-Bold.ttf", Regular = "DejaVuSans.ttf";
-    private static readonly int[] Sizes = { 24, 48, 96, 160 };
+    public static readonly string[] Faces = { Bold, Regular };
+    /// <summary>The pixel sizes each face is rasterised at.</summary>
+    public static readonly int[] Sizes = { 24, 48, 96, 160 };
     private readonly Font[] _fonts;
     private readonly bool _owned;
     // Slot of each code point in the carried set, or -1.
@@ -47,31 +49,42 @@ internal sealed class UiFont : IDisposable
         ascent = 0.8f;
     }
 
-    /// <summary>Loads one of the shipped fonts; the built-in pixel font only if that fails.</summary>
+    /// <summary>Loads one of the shipped fonts, from the atlases made in the background where they are ready; the
+    /// built-in pixel font only if that fails.</summary>
     public static UiFont Load(string name)
     {
-        var data = ReadShipped(name);
         var codepoints = UiGlyphs.Codepoints();
-        if (data != null)
+        var fonts = new Font[Sizes.Length];
+        int loaded = 0;
+        bool ok = true;
+        byte[]? data = null;
+        while (ok && loaded < Sizes.Length)
         {
-            var fonts = new Font[Sizes.Length];
-            bool ok = true;
-            // Raylib warns about every tall capital with an accent; they fit, so only errors are worth hearing.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            for (int s = 0; s < Sizes.Length; s++)
+            int size = Sizes[loaded];
+            if (!FontRasteriser.TryTake(name, size, out var atlas))
             {
-                fonts[s] = RL.LoadFontFromMemory(".ttf", data, Sizes[s], codepoints, codepoints.Length);
-                if (fonts[s].GlyphCount == 0 || fonts[s].Texture.Id == 0) { ok = false; break; }
-                RL.SetTextureFilter(fonts[s].Texture, TextureFilter.Bilinear);
+                data ??= ReadShipped(name);
+                atlas = data == null ? null : MakeHere(data, size, codepoints);
             }
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (ok) return new UiFont(fonts, true, codepoints);
-            for (int s = 0; s < fonts.Length; s++) if (fonts[s].Texture.Id != 0) RL.UnloadFont(fonts[s]);
-            Core.Runtime.Log.Warning("the shipped font " + name + " did not load; using the built-in one");
+            if (atlas == null) { ok = false; break; }
+            var font = fonts[loaded++] = atlas.Upload();
+            ok = font.GlyphCount > 0 && font.Texture.Id != 0;
+            if (ok) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
+        if (ok) return new UiFont(fonts, true, codepoints);
+        for (int s = 0; s < loaded; s++) RL.UnloadFont(fonts[s]);
+        Core.Runtime.Log.Warning("the shipped font " + name + " did not load; using the built-in one");
         var basic = new int[95];
         for (int i = 0; i < basic.Length; i++) basic[i] = 32 + i;
         return new UiFont(new[] { RL.GetFontDefault() }, false, basic);
+    }
+
+    private static FontAtlas? MakeHere(byte[] data, int size, int[] codepoints)
+    {
+        // Raylib warns about every tall capital with an accent; they fit, so only errors are worth hearing.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try { return FontAtlas.Rasterise(data, size, codepoints); }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     /// <summary>The bytes of a font shipped in this assembly, or null.</summary>

@@ -30,5 +30,6 @@ public static class UiRenderer
     {
         _resources?.Dispose();
         _resources = null;
+        FontRasteriser.ReleaseUntaken();
     }
 }
