@@ -42,8 +42,6 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
     {
         _options = options;
-        // The UI's fonts rasterise on other cores while the run opens and the window comes up.
-        FontRasteriser.Begin();
         _runtime = RuntimeContext.Open(runtime);
         _runtime.FrameTap?.HostWork(_runtime, true);
         try { (_placer, _audio, _renderer) = OpenWindow(options, configure); }
@@ -52,7 +50,11 @@ public sealed class WindowHost : IDisposable
         _buildScene = buildScene;
         // A recorded run can show part of itself again (the game over screen's best goal).
         if (_runtime.Recorder != null) _runtime.WatchAgain = (from, to) => _watch = (from, to);
-        _loop.LoadScene();
+        // The UI's fonts rasterise on other cores while the scene is built, which calls nothing of raylib's (its log,
+        // quiet meanwhile, is global).
+        FontRasteriser.Begin();
+        try { _loop.LoadScene(); }
+        finally { FontRasteriser.WaitUntilMade(); }
     }
 
     private readonly Action? _buildScene;
@@ -83,7 +85,6 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeContext runtime, FrameLoop loop, WindowOptions options)
     {
         _options = options;
-        FontRasteriser.Begin();
         _runtime = runtime;
         _runtime.Enter();
         (_placer, _audio, _renderer) = OpenWindow(options, null);
@@ -93,8 +94,7 @@ public sealed class WindowHost : IDisposable
 
     private (WindowPlacer, RaylibAudioOutput?, RaylibRenderer) OpenWindow(WindowOptions options, Action<RaylibRenderer>? configure)
     {
-        // Raylib's log level is global: the fonts' rasterising (quiet) is done before the window's own messages.
-        FontRasteriser.WaitUntilMade();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;

@@ -44,19 +44,19 @@ internal sealed class TextureCache : IDisposable
     private static unsafe Texture2D Upload(TextureData data)
     {
         Texture2D tex;
-        fixed (byte* p = data.rgba)
+        var levels = MipChain.Build(data, out int count);
+        fixed (byte* p = levels)
         {
             var img = new Image
             {
                 Data = p,
                 Width = data.width,
                 Height = data.height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
         Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, data.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;

@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Swish.Engine.Raylib.Ui;
 
 /// <summary>
-/// Rasterising the UI's faces at every atlas size takes tens of milliseconds of CPU; a window starts it on worker
-/// threads as it opens, and its first UI draw only uploads what is ready. Each atlas is handed out once.
+/// Rasterising the UI's faces at every atlas size takes tens of milliseconds of CPU; the window host starts it on
+/// worker threads while the scene is built, and its first UI draw only uploads what is ready. Each atlas is handed
+/// out once.
 /// </summary>
 internal static class FontRasteriser
 {
@@ -23,7 +24,7 @@ internal static class FontRasteriser
             foreach (var face in UiFont.Faces)
                 foreach (int size in UiFont.Sizes)
                     if (!Pending.ContainsKey((face, size)))
-                        // Own threads: the pool is busy painting textures at this moment, and the fonts are wanted as soon.
+                        // Own threads: the pool may still be painting textures, and the fonts are wanted as soon.
                         Pending[(face, size)] = Task.Factory.StartNew(() => Make(face, size), CancellationToken.None,
                             TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
