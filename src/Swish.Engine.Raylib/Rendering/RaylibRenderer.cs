@@ -58,7 +58,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader = new LitShader();
         _textures = new TextureCache();
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.shader;
         _shapes = new ShapeMeshes();
         _batch = new CountingBatch();
         _shadows = new ShadowBlobs();
@@ -233,7 +232,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         stats.Count(tex.Id, mesh.VertexCount);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        _shader.SetSurface(shininess, unlit, tiling);
+        _material.Shader = _shader.Surface(shininess, unlit, tiling);
         // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector form.
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }

@@ -96,7 +96,7 @@ public sealed class RenderFloor : IDisposable
             }
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = g.texture;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            shader.SetSurface(g.shininess, g.unlit, Vector2.One);
+            material.Shader = shader.Surface(g.shininess, g.unlit, Vector2.One);
             stats.Count(g.texture.Id, g.mesh.VertexCount);
             RL.DrawMesh(g.mesh, material, Matrix4x4.Identity);
         }
