@@ -10,15 +10,14 @@ internal static class StartupBench
 {
     public const string ReadyLine = "first-frame";
 
+    /// <summary>One start in a new data folder (it writes the folder's start-up profile), then the starts measured.</summary>
     /// <param name="window">Open the game's window and draw its first frame instead of running headless.</param>
-    public static FrameSamples Measure(int warmup, int runs, string dataDir, bool window = false)
+    /// <param name="firstMs">How long the first start took, before that folder had a start-up profile.</param>
+    public static FrameSamples Measure(int runs, string dataDir, out double firstMs, bool window = false)
     {
+        firstMs = FrameSamples.ToUs(RunOnce(dataDir, window)) / 1000.0;
         var samples = new FrameSamples(runs);
-        for (int i = -warmup; i < runs; i++)
-        {
-            long ticks = RunOnce(dataDir, window);
-            if (i >= 0) samples.Add(ticks, 0);
-        }
+        for (int i = 0; i < runs; i++) samples.Add(RunOnce(dataDir, window), 0);
         return samples;
     }
 

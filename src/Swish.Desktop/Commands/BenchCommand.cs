@@ -42,7 +42,8 @@ internal static class BenchCommand
         var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate" };
         var window = new Option<bool>("--window") { Description = "Instead: the frame in a real window at 1280x720 and 1920x1080 beside the render floor, and the window's start-up (needs a display; see scripts/bench-window.sh)" };
         var aa = new Option<Antialiasing>("--antialiasing") { Description = "With --window: None, Fxaa (the game's) or Msaa4x", DefaultValueFactory = _ => Antialiasing.Fxaa };
-        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window, aa };
+        var startupOnly = new Option<bool>("--startup") { Description = "Instead: only the start-up figures, headless (with --window: the window's); scripts/bench-startup.sh runs it for the JIT and the ReadyToRun build" };
+        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window, aa, startupOnly };
         cmd.SetAction(result =>
         {
             var dataDir = result.GetValue<string?>("--data-dir");
@@ -61,6 +62,7 @@ internal static class BenchCommand
                 plan.frames = n;
                 plan.stageFrames = Math.Max(10, n / 3);
             }
+            if (result.GetValue(startupOnly)) return RunStartup(plan, result.GetValue(window), stdout, stderr);
             return result.GetValue(window) ? RunWindow(plan, result.GetValue(aa), stdout, stderr) : Run(plan, stdout);
         });
         return cmd;
@@ -157,10 +159,35 @@ internal static class BenchCommand
                 report.Value("  ratio charts' draw / 8.3 ms (one frame at 120 Hz)", charts / 8333.0, "x (target ≤ 1)");
                 stdout.Flush();
             }
-            var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"), window: true);
             report.Line("");
             report.Header("start-up");
-            report.Times("process start to first drawn frame in a window", startup, "ms", 0.001);
+            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window: true);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void PrintStartup(BenchReport report, int runs, string dataDir, bool window)
+    {
+        var starts = StartupBench.Measure(runs, dataDir, out double first, window);
+        report.Times(window ? "process start to first drawn frame in a window" : "start-up, process start to first frame", starts, "ms", 0.001);
+        report.Value("  the first start in a new data folder", first, "ms (no start-up profile there yet)");
+    }
+
+    private static int RunStartup(Plan plan, bool window, TextWriter stdout, TextWriter stderr)
+    {
+        if (window && DisplayCheck.Refused(stderr, "run the window's start-up under a virtual display (scripts/bench-startup.sh)")) return 1;
+        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
+        try
+        {
+            var report = new BenchReport(stdout);
+            report.Line($"swish bench --startup{(window ? " --window" : "")}: {Build()} build, .NET {Environment.Version}, " +
+                        $"{Environment.ProcessorCount} cpus, {plan.startups} starts after the first");
+            report.Header("start-up");
+            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window);
             return 0;
         }
         finally
@@ -206,7 +233,6 @@ internal static class BenchCommand
             var game = MeasureGame(plan, Path.Combine(root, "game"));
             var (floor, floorStages) = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
             var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
-            var startup = StartupBench.Measure(1, plan.startups, Path.Combine(root, "startup"));
             string career = Path.Combine(root, "career");
             double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
             var careerRead = CareerBench.MeasureRead(career, plan.startups);
@@ -227,7 +253,7 @@ internal static class BenchCommand
             report.Value("ratio game p99 / 1 ms", game.frames.PercentileUs(99) / 1000.0, "x (target ≤ 1)");
             report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
             report.Times("load (read + decode)", game.load);
-            report.Times("start-up, process start to first frame", startup, "ms", 0.001);
+            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window: false);
             report.Times($"stats: all-time figures of {plan.careerThrows:N0} throws read (off the frame; record made in {made / 1000:0.0} s)", careerRead, "ms", 0.001);
             report.Times("stats: game frame with the stats screen open on that record", statsFrames);
             report.Value("  managed bytes allocated per frame", statsFrames.BytesPerFrame, $"B; the chart's draw is in bench --window");
@@ -322,7 +348,11 @@ internal static class BenchCommand
 
     private static string Build()
     {
-        var d = typeof(BenchCommand).Assembly.GetCustomAttribute<DebuggableAttribute>();
-        return d != null && d.IsJITOptimizerDisabled ? "Debug (numbers are not representative)" : "Release";
+        var assembly = typeof(BenchCommand).Assembly;
+        var d = assembly.GetCustomAttribute<DebuggableAttribute>();
+        if (d != null && d.IsJITOptimizerDisabled) return "Debug (numbers are not representative)";
+        foreach (var m in assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (m.Key == "Swish.Build" && m.Value == "ReadyToRun") return "Release ReadyToRun";
+        return "Release JIT";
     }
 }
