@@ -16,10 +16,11 @@ namespace Swish.Game.Scene;
 /// Sizes are chosen around the ball's fixed rules and the framing: the rim hangs at 5.5, above the under-rim
 /// height 4, so a ball below 4 has missed (a ball going in is inside the lower goal volume before its centre
 /// drops to 4); a peak above 12 (the height bonus) is 6.5 above the rim, a real lob; the spawn area starts 8 wide
-/// (more than the 5 it loses by level 100), 8 to 16 units to the right of the hoop and 4.5 to 6.5 high. The rim,
-/// the spawn heights and the camera's rest height are set together so that the peak of an ordinary throw from
-/// anywhere in the spawn area (launched at up to about 56 degrees) stays on screen at 16:9 without the camera
-/// lifting; higher throws, whose preview leaves the screen, are followed by the camera as before.
+/// (more than the 5 it loses by level 100), 8 to 16 units to the right of the hoop and 4.5 to 5.5 high. The rim,
+/// the spawn heights, the camera's pitch and rest height and the widest framing aspect are set together so that
+/// the peak of an ordinary throw from anywhere in the spawn area (launched at up to about 62 degrees) stays on
+/// screen at every window shape from 4:3 to 32:9 without the camera lifting, and the floor still shows below the
+/// court; higher throws, whose preview leaves the screen, are followed by the camera as before.
 /// </remarks>
 public static class CourtBuilder
 {
@@ -28,20 +29,28 @@ public static class CourtBuilder
     public const float RimThickness = 0.06f;
     public const float BallRadius = 0.4f;
     public static readonly Vector3 RimPosition = new(0f, RimHeight, 0f);
-    public static readonly Vector3 SpawnCentre = new(12f, 5.25f, 0f);
-    public static readonly Vector3 SpawnSize = new(8f, 1.5f, 1f);
+    public static readonly Vector3 SpawnCentre = new(12f, 5f, 0f);
+    public static readonly Vector3 SpawnSize = new(8f, 1f, 1f);
     public static readonly Vector3 BoardPosition = new(-1.2f, RimHeight + 0.8f, 0f);
     /// <summary>The pole reaches a little above the board's mount.</summary>
     private const float PoleHeight = RimHeight + 2.1f;
-    /// <summary>Looking down a little: the floor shows, and the camera stands above what it frames, so a lob that
-    /// climbs past 65% of the screen has a positive offset to be followed with.</summary>
-    public const float CameraPitch = 12f;
+    /// <summary>Looking down a little: the floor shows as a strip below the court even in the tightest framing, and
+    /// the camera stands above what it frames, so a lob that climbs past 65% of the screen has a positive offset
+    /// to be followed with.</summary>
+    public const float CameraPitch = 20f;
+    /// <summary>The height the resting camera looks at in the plane of play: high enough that the peak of an
+    /// ordinary throw from the far top corner of the spawn area fits under the top of the view, low enough that
+    /// the zoom on the hoop keeps the bottom of the net in view.</summary>
+    public const float RestViewCentreY = 7.1f;
     /// <summary>How far the camera stands back along its line of sight from the spot it frames. The flat view is
     /// the same from any distance, but from close up the near plane starts below the floor once a tall window
     /// (4:3) makes the view big, and the bottom of the screen shows the floor's front edge instead of boards.</summary>
-    public const float CameraStandOff = 25f;
-    public static readonly Vector3 CameraRest = new Vector3(3.5f, 9.2f, 15f)
+    public const float CameraStandOff = 40f;
+    public static readonly Vector3 CameraRest = new Vector3(3.5f, RestViewCentreY, 0f)
         + CameraStandOff * new Vector3(0f, MathF.Sin(CameraPitch * MathF.PI / 180f), MathF.Cos(CameraPitch * MathF.PI / 180f));
+    /// <summary>Framings fit the court's width up to 16:9; wider windows keep 16:9's height and see further to
+    /// the sides, so a throw's arc and the floor stay in view at 21:9 and 32:9 as they do at 16:9.</summary>
+    public const float WidestFramingAspect = 16f / 9f;
     /// <summary>Depth of the gym's back wall; the floor's boards run back to it and the scenery stands on it.</summary>
     public const float BackWallZ = -12f;
     /// <summary>How far the boards reach towards the camera, so a wide framing never looks past the floor's edge.</summary>
@@ -263,6 +272,7 @@ public static class CourtBuilder
         var controller = cameraObject.AddComponent<CameraController>();
         controller.leftPivot = leftPivot.transform;
         controller.rightPivot = rightPivot.transform;
+        controller.widestFramingAspect = WidestFramingAspect;
         return cameraObject;
     }
 

@@ -24,16 +24,16 @@ public static class PlayBuilder
 
     /// <summary>Where the score board hangs: over the court just right of the hoop, a little behind the plane of
     /// play (the balls fly in front of it), low enough to be whole, frame included, both in the tightest framing of
-    /// a new ball and in the zoom on a throw at the hoop (whose view ends at about 9.8 on screen), and about a rim's
+    /// a new ball and in the zoom on a throw at the hoop (whose view ends at about 10.8 on screen), and about a rim's
     /// height above the rim, so the zoom shows it with the net.</summary>
     private const float DisplayX = 3.3f, DisplayShownY = 6.6f, DisplayZ = -2f;
     /// <summary>Big enough that the balls left read at about 25 px in a 1280x720 window's widest play framing.</summary>
     private static readonly Vector2 DisplaySize = new(4.2f, 2f);
 
     /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
-    /// on screen, so the hinge sits above the top of the widest framing (the menus' view ends at about 12.9): folded
-    /// away, the board is tucked up in the roof, out of sight.</summary>
-    private const float DisplayHingeShownY = 13.6f;
+    /// on screen, so the hinge sits above the top of the tallest menu view (4:3, whose top is at about 16.3):
+    /// folded away, the board and its cables are up in the roof, out of sight.</summary>
+    private const float DisplayHingeShownY = 17.2f;
 
     /// <summary>The upgrade ladders: value per level and price per level (price 0 of level 0 is never asked).</summary>
     public static readonly (string name, int[] values, int[] costs)[] UpgradeTable =

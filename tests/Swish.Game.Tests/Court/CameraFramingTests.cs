@@ -63,12 +63,17 @@ public class CameraFramingTests
     }
 
     /// <summary>
-    /// The peak of an ordinary throw (launched at up to 56 degrees, a scoring line) from anywhere in the first
-    /// level's spawn area stays on screen, ball and all, at 16:9 and 4:3, with the camera left at its rest height.
+    /// The peak of an ordinary throw — a scoring line launched at 40 to 62 degrees from a corner or the middle of
+    /// the first level's spawn area — stays on screen, ball and all, at every window shape from 4:3 to 32:9, in
+    /// the framing as it is: none of them is high enough for the camera to lift after it.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(1440, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    [InlineData(3840, 1080)]
     public void An_ordinary_throw_from_the_spawn_area_stays_on_screen_at_its_peak(int width, int height)
     {
         using var play = new GameHost();
@@ -81,7 +86,7 @@ public class CameraFramingTests
         var cam = Camera.main!;
         var faults = new List<string>();
         foreach (var (sx, sy) in new[] { (-1f, -1f), (-1f, 1f), (0f, 0f), (1f, -1f), (1f, 1f) })
-            foreach (var angle in new[] { 48f, 56f })
+            foreach (var angle in new[] { 40f, 48f, 56f, 60f, 62f })
             {
                 var ball = play.ball;
                 var spot = new Vector3(centre.X + sx * (half.X - 0.05f), centre.Y + sy * (half.Y - 0.05f), 0f);
@@ -92,13 +97,16 @@ public class CameraFramingTests
                 Assert.True(Swish.Game.Scripts.ShotSolver.TrySolve(new Vector2(spot.X, spot.Y), new Vector2(rim.X + 0.15f, rim.Y),
                     Runtime.Physics.gravity2D.Length(), angle, out var force));
                 Throws.Throw(play, force);
-                float top = 0f;
+                float radius = ball.GetComponent<Swish.Engine.Physics.SphereCollider>()!.radius;
+                float top = 0f, lift = 0f;
                 play.host.RunUntil(() =>
                 {
-                    top = MathF.Max(top, cam.WorldToViewportPoint(ball.transform.position + new Vector3(0f, ball.GetComponent<Swish.Engine.Physics.SphereCollider>()!.radius, 0f)).Y);
+                    lift = MathF.Max(lift, cam.transform.position.Y - CameraController.Instance.cam_y_pos);
+                    top = MathF.Max(top, cam.WorldToViewportPoint(ball.transform.position + new Vector3(0f, radius, 0f)).Y);
                     return ball.finished;
                 }, 900);
                 if (top > 1f) faults.Add($"from {spot} at {angle} degrees the ball reached {top:F2} of the screen height");
+                if (lift > 0.01f) faults.Add($"from {spot} at {angle} degrees the camera lifted by {lift:F2}");
                 play.WaitForHeldBall();
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -16,6 +16,10 @@ public class CameraController : Singleton<CameraController>
 
     public Transform leftPivot = null!;
     public Transform rightPivot = null!;
+    /// <summary>The widest aspect a framing is fitted to (0: no limit). A wider window fits the stretch as this
+    /// aspect would and shows more court at the sides, instead of cutting the view's height down to a slit where
+    /// ordinary throws leave the top and the floor disappears.</summary>
+    public float widestFramingAspect;
     private Camera cam = null!;
     public float cam_y_pos;
     private Vector2 _shotPower;
@@ -53,7 +57,7 @@ public class CameraController : Singleton<CameraController>
         float s = MathF.Sin(-theta * Deg2Rad) * (fitPosition.X - left.X);
         var across = left - s * forward;
         var stretch = fitPosition - across;
-        float aspect = cam.aspect;
+        float aspect = widestFramingAspect > 0f ? MathF.Min(cam.aspect, widestFramingAspect) : cam.aspect;
 
         CameraStop();
         state.followBall = followBall;
