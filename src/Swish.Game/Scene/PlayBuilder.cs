@@ -27,8 +27,11 @@ public static class PlayBuilder
     /// a new ball and in the zoom on a throw at the hoop (whose view ends at about 10.8 on screen), and about a rim's
     /// height above the rim, so the zoom shows it with the net.</summary>
     private const float DisplayX = 3.3f, DisplayShownY = 6.6f, DisplayZ = -2f;
-    /// <summary>Big enough that the balls left read at about 25 px in a 1280x720 window's widest play framing.</summary>
+    /// <summary>Big enough that the numbers read at about 22 px in a 1280x720 window's widest play framing; in
+    /// smaller windows the board grows to keep them readable (<see cref="BoardMinimumSize"/>).</summary>
     private static readonly Vector2 DisplaySize = new(4.2f, 2f);
+    /// <summary>Cap height of the board's smaller numbers: the best score, the balls left and the carried score.</summary>
+    private const float NumberFont = 0.4f;
 
     /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
     /// on screen, so the hinge sits above the top of the tallest menu view (4:3, whose top is at about 16.3):
@@ -69,7 +72,7 @@ public static class PlayBuilder
 
         var scoreObject = new SceneObject("ScoreController", root);
         var score = scoreObject.AddComponent<ScoreController>();
-        var labels = display.Find("Labels")!;
+        var labels = display.Find("DisplayFace")!.Find("Labels")!;
         score.Score = labels.Find("Score")!.gameObject.GetComponent<WorldLabel>()!;
         score.BallsCount = labels.Find("BallsCount")!.gameObject.GetComponent<WorldLabel>()!;
         score.CarriedScore = labels.Find("CarriedScore")!.gameObject.GetComponent<WorldLabel>()!;
@@ -104,11 +107,17 @@ public static class PlayBuilder
         float drop = pivot.Y - centre.Y;
         float half = DisplaySize.Y / 2f;
 
-        Box(display.transform, "Frame", new Vector3(0f, -drop, -0.14f), new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
-        Box(display.transform, "Panel", new Vector3(0f, -drop, -0.08f), new Vector3(DisplaySize.X, DisplaySize.Y, 0.1f), new Material { color = BoardColor, shininess = 0.6f });
+        // The face (frame, panel, ball icon and numbers) is one object with its origin at the frame's bottom left
+        // corner, the corner it grows from when the window is too small for its numbers.
+        var faceObject = new SceneObject("DisplayFace", display.transform);
+        var faceOrigin = new Vector3(-DisplaySize.X / 2f - 0.1f, -drop - half - 0.1f, 0f);
+        faceObject.transform.localPosition = faceOrigin;
+        var face = faceObject.transform;
+        Box(face, "DisplayFrame", new Vector3(0f, -drop, -0.14f) - faceOrigin, new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
+        Box(face, "DisplayPanel", new Vector3(0f, -drop, -0.08f) - faceOrigin, new Vector3(DisplaySize.X, DisplaySize.Y, 0.1f), new Material { color = BoardColor, shininess = 0.6f });
         // A thin lit rim inside the frame, so the dark face reads as a screen and not as a hole.
-        Box(display.transform, "Bezel", new Vector3(0f, -drop + half - 0.03f, -0.025f), new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
-        Box(display.transform, "Bezel", new Vector3(0f, -drop - half + 0.03f, -0.025f), new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
+        Box(face, "Bezel", new Vector3(0f, -drop + half - 0.03f, -0.025f) - faceOrigin, new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
+        Box(face, "Bezel", new Vector3(0f, -drop - half + 0.03f, -0.025f) - faceOrigin, new Vector3(DisplaySize.X, 0.04f, 0.02f), new Material { color = BezelColor, unlit = true });
         // The hangers turn with the board; above the hinge, fixed cables go on up into the dark of the roof.
         float hangerLength = drop - half - 0.1f;
         for (int side = -1; side <= 1; side += 2)
@@ -119,17 +128,18 @@ public static class PlayBuilder
             PutBehind(cable.transform);
         }
 
-        var ballIcon = new SceneObject("BallIcon", display.transform);
-        ballIcon.transform.localPosition = new Vector3(-DisplaySize.X / 2f + 0.42f, -drop - half + 0.4f, 0f);
+        var ballIcon = new SceneObject("BallIcon", face);
+        ballIcon.transform.localPosition = new Vector3(-DisplaySize.X / 2f + 0.42f, -drop - half + 0.4f, 0f) - faceOrigin;
         var icon = ballIcon.AddComponent<MeshRenderer>();
         icon.shape = MeshShape.Sphere;
         icon.size = new Vector3(0.42f);
         icon.material = new Material(Color.White, Swish.Game.Content.TextureNames.BallSkin(1), shininess: 0.2f);
 
+        // Every number is at least NumberFont tall, so one minimum on screen keeps them all readable.
         float left = -DisplaySize.X / 2f + 0.18f, right = DisplaySize.X / 2f - 0.18f;
-        float top = half - 0.34f, bottom = -half + 0.4f;
-        var labels = new SceneObject("Labels", display.transform);
-        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.86f, top, 0f), 0.28f, InfoColor);
+        float top = half - 0.36f, bottom = -half + 0.4f;
+        var labels = new SceneObject("Labels", face);
+        var best = Label("BestScore", labels.transform, centre + new Vector3(left + 0.86f, top, 0f), NumberFont, InfoColor);
         best.align = TextAlign.Left;
         Caption("BestCaption", labels.transform, centre + new Vector3(left, top, 0f), "BEST", best);
         var scoreLabel = Label("Score", labels.transform, centre + new Vector3(0f, 0.02f, 0f), 0.62f, ScoreColor);
@@ -137,15 +147,24 @@ public static class PlayBuilder
         fit.label = scoreLabel;
         fit.fontSize = scoreLabel.fontSize;
         fit.maxWidth = DisplaySize.X - 0.3f;
-        Label("BallsCount", labels.transform, centre + new Vector3(left + 0.56f, bottom, 0f), 0.4f, ScoreColor).align = TextAlign.Left;
-        var carried = Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), 0.4f, InfoColor);
+        Label("BallsCount", labels.transform, centre + new Vector3(left + 0.56f, bottom, 0f), NumberFont, ScoreColor).align = TextAlign.Left;
+        var carried = Label("CarriedScore", labels.transform, centre + new Vector3(right, bottom, 0f), NumberFont, InfoColor);
         carried.align = TextAlign.Right;
         // What the number bottom right is: the points of this row of goals, added again with every goal.
         Caption("CarriedCaption", labels.transform, centre + new Vector3(0.02f, bottom, 0f), "CARRY", carried);
         PutBehind(display.transform);
         var clear = display.AddComponent<AimDotsClearOfBoard>();
-        clear.centre = new Vector2(DisplayX, DisplayShownY);
-        clear.halfSize = DisplaySize / 2f + new Vector2(0.1f);
+        var shownCentre = new Vector2(DisplayX, DisplayShownY);
+        var shownHalf = DisplaySize / 2f + new Vector2(0.1f);
+        clear.centre = shownCentre;
+        clear.halfSize = shownHalf;
+        var minimum = display.AddComponent<BoardMinimumSize>();
+        minimum.face = face;
+        minimum.smallestFont = NumberFont;
+        minimum.clear = clear;
+        minimum.centre = shownCentre;
+        minimum.halfSize = shownHalf;
+        minimum.anchor = shownCentre - shownHalf;
         return display.transform;
     }
 

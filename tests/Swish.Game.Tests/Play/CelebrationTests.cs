@@ -161,30 +161,51 @@ public sealed class CelebrationTests
         Assert.True(GameHost.IsShown("RetryButton"));
     }
 
-    [Fact]
-    public void Aim_dots_are_not_drawn_over_the_score_board()
+    /// <summary>The board grows in small windows; the dots keep clear of its face, grown or not.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 270)]
+    [InlineData(3840, 1080)]
+    public void Aim_dots_are_not_drawn_over_the_score_board(int width, int height)
     {
         using var play = new GameHost();
+        Runtime.Platform.screenWidth = width;
+        Runtime.Platform.screenHeight = height;
         var ball = play.PlayFromMenu();
-        play.Hold(new Vector3(10f, 6.5f, 0f));
+        var spot = new Vector3(12f, 5.5f, 0f);
+        play.Hold(spot);
+        CameraController.Instance.CameraFitPosition(spot, 0.7f, false);
+        play.Settle();
         // A flat throw at the board's face, so part of the row runs across it.
-        Assert.True(ShotSolver.TrySolve(new Vector2(10f, 6.5f), new Vector2(3.3f, 7.4f), Runtime.Physics.gravity2D.Length(), 35f, out var force));
+        var (centre, half) = PanelAsSeen(play);
+        Assert.True(ShotSolver.TrySolve(new Vector2(spot.X, spot.Y), centre + new Vector2(0f, half.Y * 0.5f), Runtime.Physics.gravity2D.Length(), 30f, out var force));
         var (start, end) = Throws.DragFor(force);
         Throws.Drag(play, start, end);
         play.host.Step();
 
-        var face = play.game.display.gameObject.GetComponent<AimDotsClearOfBoard>()!;
+        // Inside the panel a dot is hidden; clear of the frame and the dot's own margin it is drawn.
         int hidden = 0, shown = 0;
         foreach (var dot in play.shooter.trajectoryPoints!)
         {
             if (!dot.gameObject.activeSelf) continue;
             var p = dot.position;
-            bool onBoard = MathF.Abs(p.X - face.centre.X) < face.halfSize.X + face.margin
-                && MathF.Abs(p.Y - face.centre.Y) < face.halfSize.Y + face.margin;
+            float dx = MathF.Abs(p.X - centre.X), dy = MathF.Abs(p.Y - centre.Y);
             bool drawn = dot.gameObject.GetComponent<MeshRenderer>()!.enabled;
-            Assert.True(drawn != onBoard, $"dot at {p} drawn={drawn}");
+            if (dx < half.X && dy < half.Y) Assert.False(drawn, $"dot at {p} drawn over the board at {centre}, half size {half}");
+            else if (dx > half.X + 0.5f || dy > half.Y + 0.5f) Assert.True(drawn, $"dot at {p} hidden away from the board at {centre}, half size {half}");
             if (drawn) shown++; else hidden++;
         }
         Assert.True(hidden > 0 && shown > 0, $"{hidden} hidden, {shown} shown");
+    }
+
+    /// <summary>The board's panel as it shows against the plane of play: it hangs further back, so it shows higher.</summary>
+    private static (Vector2 centre, Vector2 half) PanelAsSeen(GameHost play)
+    {
+        var panel = play.game.display.Find("DisplayFace")!.Find("DisplayPanel")!.gameObject;
+        var mesh = panel.GetComponent<MeshRenderer>()!;
+        var scale = panel.transform.lossyScale;
+        var at = panel.transform.position;
+        float shownY = at.Y - at.Z * MathF.Tan(Swish.Game.Scene.CourtBuilder.CameraPitch * MathF.PI / 180f);
+        return (new Vector2(at.X, shownY), new Vector2(mesh.size.X * scale.X, mesh.size.Y * scale.Y) / 2f);
     }
 }
