@@ -42,9 +42,18 @@ public static class DataFileCodec
 
     private static readonly string LibraryName = typeof(DataFile).Assembly.FullName!;
 
-    public static byte[] Encode(DataFile f)
+    [ThreadStatic] private static MemoryStream? t_buffer;
+
+    public static byte[] Encode(DataFile f) => EncodeReused(f).ToArray();
+
+    /// <summary>
+    /// The bytes <see cref="Encode"/> gives, in a buffer the calling thread reuses for every encode: a save
+    /// writes them at once, so saving does not make a new buffer each time. Valid until the thread's next encode.
+    /// </summary>
+    public static ReadOnlySpan<byte> EncodeReused(DataFile f)
     {
-        using var ms = new MemoryStream(512);
+        var ms = t_buffer ??= new MemoryStream(512);
+        ms.SetLength(0);
         using (var g = new NrbfGraphWriter(ms))
         {
             var (rootId, libraryId) = g.Begin(LibraryName);
@@ -72,7 +81,7 @@ public static class DataFileCodec
             g.StringInt32Dictionary(f.UpgradeDictionary);
             g.Finish();
         }
-        return ms.ToArray();
+        return ms.GetBuffer().AsSpan(0, (int)ms.Length);
     }
 
     public static DataFile Decode(byte[] bytes)

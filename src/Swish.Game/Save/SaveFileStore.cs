@@ -25,7 +25,7 @@ public static class SaveFileStore
         string? error = null;
         try
         {
-            AtomicFile.Write(path, DataFileCodec.Encode(record));
+            AtomicFile.Write(path, DataFileCodec.EncodeReused(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
