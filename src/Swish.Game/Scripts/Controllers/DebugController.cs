@@ -31,7 +31,7 @@ public class DebugController : Singleton<DebugController>
 
     private int _shownFps = int.MinValue;
     // Written at every decided throw, so its texts are made once (levels run 1 to 100).
-    private readonly NumberTexts _levelTexts = new("Level: ", 101);
+    private readonly NumberTexts _levelTexts = new("Level: ", 101, upFront: true);
 
     private static bool DeveloperRun => Runtime.Platform.debugMode;
 

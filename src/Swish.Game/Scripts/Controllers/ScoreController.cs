@@ -115,6 +115,7 @@ public class ScoreController : Singleton<ScoreController>
         _bonusTime = upgrades.GetCurrentValueFor("bonus_time");
         _startTrajectoryCount = upgrades.GetCurrentValueFor("aim_lenght") + 1;
         _altyMultiplier = upgrades.GetCurrentValueFor("alty_bonus");
+        PrepareTrajectoryCountTexts();
         ballsCount = _startBalls;
         _goalRow = 0;
         _clearRow = 0;
@@ -447,6 +448,15 @@ public class ScoreController : Singleton<ScoreController>
         var debug = DebugController.Instance;
         if (debug != null && debug.text_tracjectoryCount != null)
             debug.text_tracjectoryCount.text = TrajectoryCountText(count);
+    }
+
+    // The developer overlay's preview length for every level of this game, made as the game starts rather than
+    // at the goal that changes the level.
+    private void PrepareTrajectoryCountTexts()
+    {
+        var debug = DebugController.Instance;
+        if (debug == null || debug.text_tracjectoryCount == null) return;
+        for (int level = 1; level <= 100; level++) TrajectoryCountText(TrajectoryCountFor(_startTrajectoryCount, level));
     }
 
     // Written at every decided throw; the figure moves only with the level, so its few texts are kept.

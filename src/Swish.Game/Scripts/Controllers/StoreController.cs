@@ -27,6 +27,7 @@ public class StoreController : Singleton<StoreController>
     private int _basketcoinsCount;
     // The number the coin label shows now (see ShowCount).
     private int _shownCount;
+    private readonly CountUpTexts _coinTexts = new("<sprite=0>", 256);
     private bool _countShown;
     private int _selectedBallID;
     private bool _started;
@@ -80,8 +81,9 @@ public class StoreController : Singleton<StoreController>
         _basketcoinsCount = data.basketcoins;
         if (deltaValue != 0)
         {
-            Runtime.Tweens.IntTo(this, _getShownCoins, _setShownCoins, AddCoins(_basketcoinsCount, deltaValue), 2f, Ease.OutQuad,
-                new TweenOptions { onUpdate = _showCount });
+            int shownTo = AddCoins(_basketcoinsCount, deltaValue);
+            _coinTexts.Prepare(_basketcoinsCount, shownTo);
+            Runtime.Tweens.IntTo(this, _getShownCoins, _setShownCoins, shownTo, 2f, Ease.OutQuad, new TweenOptions { onUpdate = _showCount });
             var label = BasketCoinsText.transform;
             var settle = new TweenOptions { onComplete = _settleCoinsLabel };
             if (deltaValue > 0) Runtime.Tweens.ScaleTo(label, new Vector3(1.3f, 1.3f, 1f), 0.8f, Ease.OutQuad, settle);
@@ -109,7 +111,7 @@ public class StoreController : Singleton<StoreController>
         if (_countShown && _shownCount == _basketcoinsCount) return;
         _countShown = true;
         _shownCount = _basketcoinsCount;
-        BasketCoinsText.text = _basketcoinsCount.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+        BasketCoinsText.text = _coinTexts.Of(_basketcoinsCount);
     }
 
     private void UpdateUI()
