@@ -35,6 +35,8 @@ public sealed class Routine
     internal int startedFrame;
     /// <summary>Started without handing out a handle, so the scheduler reuses it once it ends.</summary>
     internal bool pooled;
+    /// <summary>In the scheduler's lists (it leaves them the tick after it stops).</summary>
+    internal bool listed;
     public bool IsRunning { get; internal set; }
 }
 
@@ -51,11 +53,32 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count + _added.Count;
 
-    public Routine Start(IEnumerator body, Component? owner = null)
+    public Routine Start(IEnumerator body, Component? owner = null) => Begin(new Routine(), body, owner);
+
+    /// <summary>
+    /// <see cref="Start"/> on the caller's own handle once its routine has ended and left the scheduler, so a
+    /// routine started again and again (a bonus countdown) makes no new handle; a handle still in use gets a new
+    /// one instead, as Start. Only for a handle its caller alone stops: a copy kept elsewhere would stop the new run.
+    /// </summary>
+    public Routine Restart(Routine? handle, IEnumerator body, Component? owner = null)
+        => Begin(handle is { IsRunning: false, listed: false, pooled: false } ? handle : new Routine(), body, owner);
+
+    private Routine Begin(Routine r, IEnumerator body, Component? owner)
     {
-        var r = new Routine { body = body, owner = owner, IsRunning = true, startedFrame = Runtime.Time.frameCount };
-        if (Advance(r)) _added.Add(r);
+        r.body = body;
+        r.owner = owner;
+        r.IsRunning = true;
+        r.startedFrame = Runtime.Time.frameCount;
+        r.resumeScaled = r.resumeReal = double.NegativeInfinity;
+        r.condition = null;
+        if (Advance(r)) Add(r);
         return r;
+    }
+
+    private void Add(Routine r)
+    {
+        r.listed = true;
+        _added.Add(r);
     }
 
     /// <summary>
@@ -71,7 +94,7 @@ public sealed class RoutineScheduler
         r.IsRunning = true;
         r.pooled = true;
         r.startedFrame = Runtime.Time.frameCount;
-        if (Advance(r)) _added.Add(r);
+        if (Advance(r)) Add(r);
         else Recycle(r);
     }
 
@@ -96,10 +119,17 @@ public sealed class RoutineScheduler
 
     public void Clear()
     {
-        for (int i = 0; i < _running.Count; i++) Recycle(_running[i]);
-        for (int i = 0; i < _added.Count; i++) Recycle(_added[i]);
+        for (int i = 0; i < _running.Count; i++) Drop(_running[i]);
+        for (int i = 0; i < _added.Count; i++) Drop(_added[i]);
         _running.Clear();
         _added.Clear();
+    }
+
+    private void Drop(Routine r)
+    {
+        r.IsRunning = false;
+        r.listed = false;
+        Recycle(r);
     }
 
     private void Recycle(Routine r)
@@ -124,11 +154,7 @@ public sealed class RoutineScheduler
             bool keep = r.IsRunning && !(r.owner is { } o && (o.destroyed || o.gameObject == null || !o.gameObject.IsAlive));
             if (keep && r.startedFrame != clock.frameCount && Ready(r, clock)) keep = Advance(r);
             if (keep) _running[w++] = r;
-            else
-            {
-                r.IsRunning = false;
-                Recycle(r);
-            }
+            else Drop(r);
         }
         _running.RemoveRange(w, _running.Count - w);
     }

@@ -75,4 +75,32 @@ public class PooledRoutineTests
         t.host.RunSeconds(0.25f);
         Assert.InRange(b.done, 2, 4);
     }
+
+    [Fact]
+    public void Restart_takes_up_an_ended_handle_again_but_never_one_still_running_or_still_in_the_scheduler()
+    {
+        using var t = new TestHost();
+        Runtime.Time.timeScale = 1f;
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var body = new Steps();
+
+        var first = Runtime.Routines.Restart(null, body.Rewind(2), owner);
+        var whileRunning = Runtime.Routines.Restart(first, new Steps().Rewind(2), owner);
+        Assert.NotSame(first, whileRunning);
+        Runtime.Routines.Stop(whileRunning);
+        // Stopped, but the scheduler drops it only at its next tick: taking it up now would list it twice.
+        var whileListed = Runtime.Routines.Restart(whileRunning, new Steps().Rewind(2), owner);
+        Assert.NotSame(whileRunning, whileListed);
+        t.host.RunSeconds(0.5f);
+        Assert.False(first.IsRunning);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Runtime.Routines.Restart(first, body.Rewind(3), owner);
+        t.host.RunSeconds(0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.Equal(3, body.done);
+        Assert.False(again.IsRunning);
+        Assert.True(allocated == 0, $"the restart allocated {allocated} bytes");
+    }
 }

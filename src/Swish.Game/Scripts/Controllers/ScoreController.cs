@@ -16,11 +16,8 @@ namespace Swish.Game.Scripts.Controllers;
 public class ScoreController : Singleton<ScoreController>
 {
     private const float StepTime = 0.2f;
-    private const float BlinkTime = 0.3f;
     private const float DotSpacing = 0.22f;
     private static readonly Wait Step = Wait.Seconds(StepTime);
-    private static readonly Wait Blink = Wait.Seconds(BlinkTime);
-    private static readonly Wait CountdownSecond = Wait.RealSeconds(1f);
 
     public WorldLabel Score = null!;
     public WorldLabel BallsCount = null!;
@@ -74,6 +71,7 @@ public class ScoreController : Singleton<ScoreController>
     private bool _longAimActive;
     private bool _alty_bonus_visible;
     private Routine? bonusTimer;
+    private readonly BonusCountdown _bonusCountdown;
     private BoxCollider _spawnCollider = null!;
     private Vector3 _spawnColliderStartPosition;
     private Vector2 _spawnColliderStartSize;
@@ -98,6 +96,8 @@ public class ScoreController : Singleton<ScoreController>
     public bool bigRimActive => _bigRimActive;
     public bool longAimActive => _longAimActive;
     public Routine? BonusTimer => bonusTimer;
+
+    public ScoreController() { _bonusCountdown = new BonusCountdown(this); }
 
     public override void OnStarted()
     {
@@ -485,49 +485,37 @@ public class ScoreController : Singleton<ScoreController>
         }
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("bonus").Str("code", bonus_code).Bool("on", true).End();
         if (bonusTimer != null && bonusTimer.IsRunning) Runtime.Routines.Stop(bonusTimer);
-        bonusTimer = Runtime.Routines.Start(BonusTimerRoutine(), this);
+        bonusTimer = Runtime.Routines.Restart(bonusTimer, _bonusCountdown.Rewound(), this);
         SoundController.Instance?.PlaySound("bonus_active", 1f);
     }
 
-    /// <summary>Shows the bar, blinks it, then counts the bonus seconds down on real time.</summary>
-    private IEnumerator BonusTimerRoutine()
+    /// <summary>A bonus countdown begins: its bar with a dot for every second of the bonus.</summary>
+    internal void ShowBonusBar()
     {
-        var bar = BonusBar.gameObject;
-        bar.SetActive(true);
+        BonusBar.gameObject.SetActive(true);
         Runtime.Tweens.Kill(BonusText);
         BonusText.alpha = 1f;
         BonusText.text = "bonus";
-        if (BonusBarDots.Length > 0)
+        if (BonusBarDots.Length == 0) return;
+        Vector3 first = BonusBarDots[0].transform.position;
+        for (int j = 0; j < BonusBarDots.Length; j++)
         {
-            Vector3 first = BonusBarDots[0].transform.position;
-            for (int j = 0; j < BonusBarDots.Length; j++)
-            {
-                BonusBarDots[j].SetActive(j < _bonusTime);
-                BonusBarDots[j].transform.position = first + new Vector3(DotSpacing * j, 0f, 0f);
-            }
+            BonusBarDots[j].SetActive(j < _bonusTime);
+            BonusBarDots[j].transform.position = first + new Vector3(DotSpacing * j, 0f, 0f);
         }
-
-        for (int i = 0; i < 3; i++)
-        {
-            bar.SetActive(false);
-            yield return Blink;
-            bar.SetActive(true);
-            yield return Blink;
-        }
-
-        BonusText.text = _bonusSeconds.Of(_bonusTime);
-        yield return Blink;
-
-        for (int i = _bonusTime; i >= 0; i--)
-        {
-            if (i < BonusBarDots.Length) BonusBarDots[i].SetActive(false);
-            BonusText.text = _bonusSeconds.Of(i);
-            if (i == 0) Runtime.Tweens.FadeTo(BonusText, 0f, 1f);
-            yield return CountdownSecond;
-        }
-
-        DeactivateBonuses();
     }
+
+    internal string BonusSecondsText(int seconds) => _bonusSeconds.Of(seconds);
+
+    /// <summary>A second of the bonus countdown: its dot goes out and the label shows the seconds left.</summary>
+    internal void BonusSecondGone(int left)
+    {
+        if (left < BonusBarDots.Length) BonusBarDots[left].SetActive(false);
+        BonusText.text = _bonusSeconds.Of(left);
+        if (left == 0) Runtime.Tweens.FadeTo(BonusText, 0f, 1f);
+    }
+
+    internal void EndBonuses() => DeactivateBonuses();
 
     private void DeactivateBonuses()
     {
