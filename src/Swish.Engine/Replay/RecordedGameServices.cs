@@ -18,11 +18,12 @@ public sealed class RecordedGameServices : IGameServices
     private int _calls;
     private string? _playerId;
     private bool _signedIn;
+    private string _source;
 
     public RecordedGameServices(IGameServices inner)
     {
         _inner = inner;
-        Source = inner.Source;
+        _source = inner.Source;
         _playerId = inner.PlayerId;
         _signedIn = inner.IsSignedIn;
         inner.SignedIn += () => _inbox.Raise(static s => ((RecordedGameServices)s!).RaiseSignedIn(), this);
@@ -37,7 +38,7 @@ public sealed class RecordedGameServices : IGameServices
 
     public string? PlayerId => _playerId;
     public bool IsSignedIn => _signedIn;
-    public string Source { get; }
+    public string Source => _source;
 
     private ReplayRecorder? _recorder;
 
@@ -137,6 +138,12 @@ public sealed class RecordedGameServices : IGameServices
 
     private void NoteState(ReplayRecorder recorder)
     {
+        string source = _inner.Source;
+        if (source != _source)
+        {
+            _source = source;
+            recorder.services.Add(new ServiceItem { kind = ServiceItemKind.Source, text = source });
+        }
         string? id = _inner.PlayerId;
         bool signedIn = _inner.IsSignedIn;
         if (id == _playerId && signedIn == _signedIn) return;

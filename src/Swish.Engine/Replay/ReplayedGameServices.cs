@@ -27,7 +27,7 @@ public sealed class ReplayedGameServices : IGameServices
 
     public string? PlayerId => _playerId;
     public bool IsSignedIn => _signedIn;
-    public string Source { get; }
+    public string Source { get; private set; }
 
     public Task InitializeAsync() => Call<object?>(mayBeNull: true);
     public Task SignInAnonymouslyAsync() => Call<object?>(mayBeNull: true);
@@ -69,6 +69,7 @@ public sealed class ReplayedGameServices : IGameServices
                 case ServiceItemKind.SignInFailed: SignInFailed?.Invoke(item.error!); break;
                 case ServiceItemKind.TraceLine: Runtime.Trace.WriteLine(item.text!); break;
                 case ServiceItemKind.State: (_playerId, _signedIn) = (item.text, item.signedIn); break;
+                case ServiceItemKind.Source: Source = item.text!; break;
             }
         }
     }

@@ -32,6 +32,7 @@ public sealed class ServiceItem
             case ServiceItemKind.SignInFailed: WriteError(w, error!); break;
             case ServiceItemKind.TraceLine: w.String(text); break;
             case ServiceItemKind.State: w.String(text); w.Bool(signedIn); break;
+            case ServiceItemKind.Source: w.String(text); break;
         }
     }
 
@@ -50,6 +51,7 @@ public sealed class ServiceItem
             case ServiceItemKind.SignInFailed: item.error = ReadError(r); break;
             case ServiceItemKind.TraceLine: item.text = r.String() ?? ""; break;
             case ServiceItemKind.State: item.text = r.String(); item.signedIn = r.Bool(); break;
+            case ServiceItemKind.Source: item.text = r.String() ?? ""; break;
             default: throw ByteReader.Damaged("holds an unknown kind of service answer");
         }
         return item;

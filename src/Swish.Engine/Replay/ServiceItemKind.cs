@@ -11,4 +11,6 @@ public enum ServiceItemKind : byte
     TraceLine = 4,
     /// <summary>The player id and signed-in flag after the frame's answers.</summary>
     State = 5,
+    /// <summary>Where the board lives, once it changed (a server says its name when it first answers).</summary>
+    Source = 6,
 }

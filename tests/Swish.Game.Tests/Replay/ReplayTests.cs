@@ -76,6 +76,40 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_server_that_tells_its_name_on_its_first_answer_is_named_on_the_board_and_in_the_replay()
+    {
+        string dir = GameHost.NewDataDir();
+        try
+        {
+            var options = Options(dir, seed: 4);
+            options.servicesWrapper = inner => new NamedOnAnswerServices(inner);
+            var host = new HeadlessHost(options, GameScene.Build);
+            var source = Runtime.Scene!.FindObject("BoardSource")!.GetComponent<Swish.Engine.UI.Label>()!;
+            // The player's own way to the board: past the first screens with Esc, then the menu's button.
+            host.Step();
+            for (int i = 0; i < 2; i++)
+            {
+                host.input.Tap(Swish.Engine.Input.Key.Escape);
+                host.Run(3);
+            }
+            Assert.True(host.RunUntil(() => Swish.Engine.Services.GameServices.Current.IsSignedIn, 600), "never signed in");
+            var button = GameHost.CentreOf(ObjectNames.LeaderboardButton);
+            host.input.Tap(button.X, button.Y);
+            Assert.True(host.RunUntil(() => source.text.StartsWith(NamedOnAnswerServices.Name, StringComparison.Ordinal), 120), source.text);
+            host.Run(3);
+            string path = host.runtime.Recorder!.path;
+            host.Quit();
+            host.Dispose();
+
+            using var run = new ReplayRun(ReplayFile.Read(path), GameReplay.Build, new RuntimeOptions { quietLog = true, traceInMemory = true }, GameScene.Build);
+            while (run.Step()) { }
+            var replayed = Runtime.Scene!.FindObject("BoardSource")!.GetComponent<Swish.Engine.UI.Label>()!;
+            Assert.Equal(NamedOnAnswerServices.Name + "  ·  all time", replayed.text);
+        }
+        finally { GameHost.DeleteDir(dir); }
+    }
+
+    [Fact]
     public void The_replays_folder_keeps_the_newest_twenty_games()
     {
         string dir = GameHost.NewDataDir();

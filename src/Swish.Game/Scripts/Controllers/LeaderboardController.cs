@@ -98,10 +98,15 @@ public class LeaderboardController : Singleton<LeaderboardController>
         UpdateLeaderboardPanel();
     }
 
-    public async void UpdateLeaderboardPanel()
+    private void ShowSource()
     {
         if (BoardSource != null)
             BoardSource.text = Services.Source + (period == LeaderboardPeriod.Today ? "  ·  today (UTC)" : "  ·  all time");
+    }
+
+    public async void UpdateLeaderboardPanel()
+    {
+        ShowSource();
         if (PeriodCaption != null) PeriodCaption.text = period == LeaderboardPeriod.Today ? "All time" : "Today";
         if (!Services.IsSignedIn)
         {
@@ -116,6 +121,8 @@ public class LeaderboardController : Singleton<LeaderboardController>
             PlayerRow.SetRow(_playerEntry.Rank, _playerEntry.PlayerName, _playerEntry.Score, normalColor);
 
         var page = await Services.GetScoresAsync(LeaderboardId, period);
+        // The server says its name once it first answers, which may be after the screen opened.
+        ShowSource();
         Runtime.Log.Info(page?.ToJson() ?? "null");
         if (page == null || page.Results == null)
         {
