@@ -42,9 +42,21 @@ public sealed class WindowHost : IDisposable
     public WindowHost(RuntimeOptions runtime, WindowOptions options, Action buildScene, IInputSource? input = null, Action<RaylibRenderer>? configure = null)
     {
         _options = options;
-        _runtime = RuntimeContext.Open(runtime);
+        var opening = new RunOpening(runtime);
+        try { OpenNativeWindow(options); }
+        catch
+        {
+            opening.Abandon();
+            throw;
+        }
+        try { _runtime = opening.Join(); }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
         _runtime.FrameTap?.HostWork(_runtime, true);
-        try { (_placer, _audio, _renderer) = OpenWindow(options, configure); }
+        try { (_placer, _audio, _renderer) = FinishWindow(options, configure); }
         finally { _runtime.FrameTap?.HostWork(_runtime, false); }
         _loop = new FrameLoop(_runtime, input ?? new RaylibInput(), buildScene, _renderer);
         _buildScene = buildScene;
@@ -87,12 +99,14 @@ public sealed class WindowHost : IDisposable
         _options = options;
         _runtime = runtime;
         _runtime.Enter();
-        (_placer, _audio, _renderer) = OpenWindow(options, null);
+        OpenNativeWindow(options);
+        (_placer, _audio, _renderer) = FinishWindow(options, null);
         _loop = loop;
         _loop.SetRenderer(_renderer);
     }
 
-    private (WindowPlacer, RaylibAudioOutput?, RaylibRenderer) OpenWindow(WindowOptions options, Action<RaylibRenderer>? configure)
+    /// <summary>The window itself: nothing of the run is needed (or touched) yet.</summary>
+    private static void OpenNativeWindow(WindowOptions options)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.antialiasing == Antialiasing.Msaa4x;
@@ -112,6 +126,11 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.icon != null) SetIcon(options.icon);
+    }
+
+    /// <summary>What the window brings to the run: its placement, size, sound device and renderer.</summary>
+    private (WindowPlacer, RaylibAudioOutput?, RaylibRenderer) FinishWindow(WindowOptions options, Action<RaylibRenderer>? configure)
+    {
         var placer = new WindowPlacer(options.rememberPlacement);
         if (options.rememberPlacement) placer.Open();
         ApplyTargetFps(options.targetFps);
