@@ -56,9 +56,13 @@ public static class CourtBuilder
     /// <summary>How far the boards reach towards the camera, so a wide framing never looks past the floor's edge.</summary>
     public const float FloorFrontZ = 44f;
     /// <summary>The board's face is drawn turned towards the viewer by this much (degrees about y), so it reads as
-    /// a board and not as a white stick; the collider stays square to the court, and at z = 0, the only depth a
-    /// ball ever has, the drawn face and the collider coincide.</summary>
-    public const float BoardFaceTurn = 50f;
+    /// a board and not as a white stick; the collider stays square to the court.</summary>
+    public const float BoardFaceTurn = 40f;
+    /// <summary>How much further from the hoop than the collider the drawn face stands. Turned, its half towards
+    /// the back of the court swings in towards the hoop: set back by this, it stays behind the whole of the big
+    /// rim (1.3 times the ring) and of a ball against the board, instead of cutting through the back of the ring,
+    /// which made the grown rim look tilted.</summary>
+    public const float BoardFaceSetBack = 0.3f;
 
     private const string DefaultSkinPath = "Balls/ball_skin_1";
     private static readonly Color RimColor = Color.FromBytes(240, 84, 24);
@@ -160,14 +164,15 @@ public static class CourtBuilder
 
         // The drawn board: the same slab, its face turned towards the viewer about the board's vertical axis.
         var face = new SceneObject("BoardFace", frame.transform);
-        face.transform.localPosition = Vector3.Zero;
+        face.transform.localPosition = new Vector3(-BoardFaceSetBack, 0f, 0f);
         face.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -BoardFaceTurn * MathF.PI / 180f);
         Mesh(face, MeshShape.Box, new Vector3(0.12f, box.size.Y, box.size.Z), new Material(BoardColor, TextureNames.Backboard, shininess: 0.45f));
 
-        // The bracket that holds the rim to the board.
+        // The bracket that holds the rim to the board: from inside the drawn face to the ring.
         var bracket = new SceneObject("RimBracket", frame.transform);
-        bracket.transform.position = new Vector3((BoardPosition.X + 0.06f - RimRadius) / 2f, RimHeight - 0.05f, 0f);
-        Mesh(bracket, MeshShape.Box, new Vector3(-RimRadius - BoardPosition.X - 0.06f + 0.08f, 0.1f, 0.34f), new Material(RimColor, shininess: 0.4f));
+        float from = BoardPosition.X - BoardFaceSetBack, to = -RimRadius + 0.04f;
+        bracket.transform.position = new Vector3((from + to) / 2f, RimHeight - 0.05f, 0f);
+        Mesh(bracket, MeshShape.Box, new Vector3(to - from, 0.1f, 0.34f), new Material(RimColor, shininess: 0.4f));
         return frame;
     }
 
@@ -190,7 +195,9 @@ public static class CourtBuilder
         var mountBox = mount.AddComponent<BoxCollider>();
         mountBox.size = new Vector3(1.6f, 0.25f, 0.25f);
         mountBox.bounciness = 0.3f;
-        Mesh(mount, MeshShape.Box, mountBox.size, new Material(Steel, shininess: 0.6f));
+        // Drawn only as far as the set-back face, so its end does not poke out in front of the board.
+        var mountMesh = Mesh(mount, MeshShape.Box, mountBox.size - new Vector3(BoardFaceSetBack, 0f, 0f), new Material(Steel, shininess: 0.6f));
+        mountMesh.center = new Vector3(-BoardFaceSetBack / 2f, 0f, 0f);
     }
 
     /// <summary>The hoop hangs on the board, so it rises and falls with it when the board swings.</summary>
