@@ -160,6 +160,41 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public void Switching_to_today_before_the_all_time_answers_arrive_shows_only_todays_board()
+    {
+        LateServices? late = null;
+        using var game = new GameHost(GameHostOptions.Services with
+        {
+            seedRivals = true,
+            servicesWrapper = inner => late = new LateServices(inner, 20),
+        });
+        void Frames(int n) { for (int i = 0; i < n; i++) { late!.Release(); game.host.Step(); } }
+        // Answers come back from a worker: wait on them, not on a count of frames.
+        void Settle()
+        {
+            for (int i = 0, quiet = 0; i < 20_000 && quiet < 30; i++)
+            {
+                Frames(1);
+                quiet = late!.waiting == 0 ? quiet + 1 : 0;
+            }
+        }
+        Settle();
+        Assert.True(GameServices.Current.IsSignedIn);
+        GameHost.Board.AddScore(500);
+        Settle();
+        MenuController.Instance.OpenScreen("leaderboard");
+        Frames(25);
+        // The player turns to today's board while the all-time rows are still on their way.
+        game.Press("PeriodButton");
+        Settle();
+
+        var board = GameHost.Board;
+        Assert.Equal("1", board.PlayerRow.rank.text);
+        Assert.Equal(Texts(board.PlayerRow), Texts(board.LeaderRows[0]));
+        for (int i = 1; i < board.LeaderRows.Count; i++) Assert.Equal(new[] { "", "", "" }, Texts(board.LeaderRows[i]));
+    }
+
+    [Fact]
     public void Today_shows_only_todays_games_and_all_time_brings_the_rivals_back()
     {
         using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });

@@ -57,7 +57,7 @@ internal sealed class GameHost : IDisposable
         _host = new HeadlessHost(new RuntimeOptions
         {
             dataDir = dataDir, seed = options.seed, quietLog = true, traceInMemory = true, offline = options.offline,
-            debug = options.debug, clock = () => now,
+            debug = options.debug, clock = () => now, servicesWrapper = options.servicesWrapper,
         }, options.scene ?? GameScene.Build);
         _host.input.StartRecording();
         options.beforeFirstFrame?.Invoke();

@@ -27,4 +27,6 @@ internal sealed record GameHostOptions
     public Action? scene { get; init; }
     /// <summary>False: nothing runs until the test calls <see cref="GameHost.Launch"/>.</summary>
     public bool launchAtOnce { get; init; } = true;
+    /// <summary>Stands between the game and its services (a slow network, say); null for none.</summary>
+    public Func<Swish.Engine.Services.IGameServices, Swish.Engine.Services.IGameServices>? servicesWrapper { get; init; }
 }

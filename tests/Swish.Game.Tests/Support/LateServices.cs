@@ -22,6 +22,9 @@ internal sealed class LateServices : IGameServices
     /// <summary>Answers handed on so far.</summary>
     public int released;
 
+    /// <summary>Calls whose answers have not been handed on yet.</summary>
+    public int waiting { get { lock (_held) return _held.Count; } }
+
     public event Action? SignedIn { add => _inner.SignedIn += value; remove => _inner.SignedIn -= value; }
     public event Action<GameServicesException>? SignInFailed { add => _inner.SignInFailed += value; remove => _inner.SignInFailed -= value; }
     public string? PlayerId => _inner.PlayerId;

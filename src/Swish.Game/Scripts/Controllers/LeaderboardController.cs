@@ -28,6 +28,8 @@ public class LeaderboardController : Singleton<LeaderboardController>
     public LeaderboardPeriod period = LeaderboardPeriod.AllTime;
 
     private LeaderboardEntry? _playerEntry;
+    // Numbers each filling of the rows: an answer to an earlier one (the other period, a slow network) is dropped.
+    private int _request;
 
     private static IGameServices Services => GameServices.Current;
 
@@ -115,12 +117,16 @@ public class LeaderboardController : Singleton<LeaderboardController>
             return;
         }
 
-        _playerEntry = await Services.GetPlayerScoreAsync(LeaderboardId, period);
+        int request = ++_request;
+        var own = await Services.GetPlayerScoreAsync(LeaderboardId, period);
+        if (request != _request) return;
+        _playerEntry = own;
         Runtime.Log.Info(_playerEntry?.ToJson() ?? "null");
         if (_playerEntry != null)
             PlayerRow.SetRow(_playerEntry.Rank, _playerEntry.PlayerName, _playerEntry.Score, normalColor);
 
         var page = await Services.GetScoresAsync(LeaderboardId, period);
+        if (request != _request) return;
         // The server says its name once it first answers, which may be after the screen opened.
         ShowSource();
         Runtime.Log.Info(page?.ToJson() ?? "null");
