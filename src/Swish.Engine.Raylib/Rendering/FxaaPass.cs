@@ -21,11 +21,16 @@ float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 m = texture(texture0, uv).rgb;
-    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+    // The picture is the window's size, so the pixel and its corner neighbours are whole texels: fetched, not
+    // filtered (a software renderer's filtering costs several fetches each). Clamped at the picture's border.
+    ivec2 size = textureSize(texture0, 0);
+    ivec2 p = ivec2(uv * vec2(size));
+    ivec2 lo2 = max(p - 1, ivec2(0)), hi2 = min(p + 1, size - 1);
+    vec3 m = texelFetch(texture0, p, 0).rgb;
+    vec3 nw = texelFetch(texture0, lo2, 0).rgb;
+    vec3 ne = texelFetch(texture0, ivec2(hi2.x, lo2.y), 0).rgb;
+    vec3 sw = texelFetch(texture0, ivec2(lo2.x, hi2.y), 0).rgb;
+    vec3 se = texelFetch(texture0, hi2, 0).rgb;
     float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
     float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
