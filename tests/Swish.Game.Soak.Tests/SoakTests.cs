@@ -19,7 +19,11 @@ public sealed class SoakTests
     private const int FrameCap = Throws * 2000;
     // A ball in flight, the next one scaling in and one shrinking away, with room to spare.
     private const int MaxPooledBalls = 8;
-    private const int MaxAudioSources = 16;
+    // Sources are kept and reused, and a new one is made only when every one is busy. The busiest moment is a few
+    // missed balls bouncing to rest on the floor together, a thump at every bounce: 15 to 17 at once over a
+    // thousand throws, depending on when the online answers arrive. A source that never came free would add one
+    // per throw and pass this bound long before the end.
+    private const int MaxAudioSources = 32;
 
     [Fact]
     public void A_thousand_throws_leave_no_errors_no_growth_and_a_readable_save()
