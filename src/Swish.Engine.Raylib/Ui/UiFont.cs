@@ -9,6 +9,8 @@ namespace Swish.Engine.Raylib.Ui;
 /// One typeface rasterised at a few pixel sizes, so text is drawn from the atlas nearest its size (crisp at
 /// 720p and at 1080p alike). The game ships its font inside this assembly and loads it from memory, so text looks
 /// the same on every machine. Glyph indices and advances are tabled by code point, so measuring allocates nothing.
+/// An atlas goes to the GPU when text first needs it, and the rest one a frame after that (uploading all eight
+/// at once cost the first frame tens of milliseconds).
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -17,6 +19,8 @@ internal sealed class UiFont : IDisposable
     /// <summary>The pixel sizes each face is rasterised at.</summary>
     public static readonly int[] Sizes = { 24, 48, 96, 160 };
     private readonly Font[] _fonts;
+    // Each size's atlas still in memory only, or null once it is on the GPU.
+    private readonly FontAtlas?[] _waiting;
     private readonly bool _owned;
     // Slot of each code point in the carried set, or -1.
     private readonly short[] _slot = new short[UiGlyphs.Last + 1];
@@ -29,9 +33,10 @@ internal sealed class UiFont : IDisposable
     /// <summary>Device pixels per window unit (2 on a high-DPI display): the atlas is picked for the real size.</summary>
     public float density = 1f;
 
-    private UiFont(Font[] fonts, bool owned, int[] codepoints)
+    private UiFont(Font[] fonts, FontAtlas?[] waiting, bool owned, int[] codepoints)
     {
         _fonts = fonts;
+        _waiting = waiting;
         _owned = owned;
         _codepoints = codepoints;
         Array.Fill(_slot, (short)-1);
@@ -54,29 +59,49 @@ internal sealed class UiFont : IDisposable
     public static UiFont Load(string name)
     {
         var codepoints = UiGlyphs.Codepoints();
-        var fonts = new Font[Sizes.Length];
-        int loaded = 0;
-        bool ok = true;
+        var atlases = new FontAtlas?[Sizes.Length];
         byte[]? data = null;
-        while (ok && loaded < Sizes.Length)
+        bool ok = true;
+        for (int s = 0; s < Sizes.Length && ok; s++)
         {
-            int size = Sizes[loaded];
-            if (!FontRasteriser.TryTake(name, size, out var atlas))
+            if (!FontRasteriser.TryTake(name, Sizes[s], out atlases[s]))
             {
                 data ??= ReadShipped(name);
-                atlas = data == null ? null : MakeHere(data, size, codepoints);
+                atlases[s] = data == null ? null : MakeHere(data, Sizes[s], codepoints);
             }
-            if (atlas == null) { ok = false; break; }
-            var font = fonts[loaded++] = atlas.Upload();
-            ok = font.GlyphCount > 0 && font.Texture.Id != 0;
-            if (ok) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            ok = atlases[s] != null && atlases[s]!.Pending.GlyphCount > 0;
         }
-        if (ok) return new UiFont(fonts, true, codepoints);
-        for (int s = 0; s < loaded; s++) RL.UnloadFont(fonts[s]);
+        if (ok)
+        {
+            var fonts = new Font[Sizes.Length];
+            for (int s = 0; s < Sizes.Length; s++) fonts[s] = atlases[s]!.Pending;
+            return new UiFont(fonts, atlases, true, codepoints);
+        }
+        foreach (var atlas in atlases) atlas?.Release();
         Core.Runtime.Log.Warning("the shipped font " + name + " did not load; using the built-in one");
         var basic = new int[95];
         for (int i = 0; i < basic.Length; i++) basic[i] = 32 + i;
-        return new UiFont(new[] { RL.GetFontDefault() }, false, basic);
+        return new UiFont(new[] { RL.GetFontDefault() }, new FontAtlas?[1], false, basic);
+    }
+
+    /// <summary>Puts the next atlas still in memory on the GPU; false when all are there.</summary>
+    public bool UploadNext()
+    {
+        for (int f = 0; f < _waiting.Length; f++)
+        {
+            if (_waiting[f] == null) continue;
+            Upload(f);
+            return true;
+        }
+        return false;
+    }
+
+    private void Upload(int f)
+    {
+        _fonts[f] = _waiting[f]!.Upload();
+        _waiting[f] = null;
+        if (_fonts[f].Texture.Id != 0) RL.SetTextureFilter(_fonts[f].Texture, TextureFilter.Bilinear);
+        else Core.Runtime.Log.Warning($"a font atlas of {_fonts[f].BaseSize} px could not be put on the GPU; its text will not show");
     }
 
     private static FontAtlas? MakeHere(byte[] data, int size, int[] codepoints)
@@ -111,6 +136,7 @@ internal sealed class UiFont : IDisposable
     public void Draw(char c, float x, float top, float size, Raylib_cs.Color color)
     {
         int f = Pick(size);
+        if (_waiting[f] != null) Upload(f);
         RL.DrawTextCodepoint(_fonts[f], _codepoints[SlotOf(c)], new System.Numerics.Vector2(x, top), size, color);
     }
 
@@ -124,6 +150,10 @@ internal sealed class UiFont : IDisposable
     public void Dispose()
     {
         if (!_owned) return;
-        for (int i = 0; i < _fonts.Length; i++) RL.UnloadFont(_fonts[i]);
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (_waiting[i] != null) _waiting[i]!.Release();
+            else RL.UnloadFont(_fonts[i]);
+        }
     }
 }

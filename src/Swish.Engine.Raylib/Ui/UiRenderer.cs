@@ -18,10 +18,13 @@ public static class UiRenderer
     {
         if (Runtime.Canvases.Count > 0)
         {
+            bool fresh = _resources == null;
             _visitor ??= new UiDrawVisitor();
             Resources.SetDensity(Raylib_cs.Raylib.GetWindowScaleDPI().Y);
             _visitor.Begin(Resources);
             UiWalker.WalkAll(_visitor);
+            // The atlases no text needed yet follow one a frame after the first, so none waits for a later text.
+            if (!fresh) Resources.UploadNextFont();
         }
     }
 

@@ -26,6 +26,12 @@ internal sealed class UiResources : IDisposable
         regular.density = d;
     }
 
+    /// <summary>One more font atlas to the GPU, if any is still waiting (called once a frame).</summary>
+    public void UploadNextFont()
+    {
+        if (!bold.UploadNext()) regular.UploadNext();
+    }
+
     public void Dispose()
     {
         bold.Dispose();
