@@ -59,8 +59,13 @@ public class HouseAdTests
         Assert.Equal(2, GameHost.AdEvents(Rewarded, "load"));
         Assert.False(GameHost.Ads.RewardedAdButton.interactable);
         Assert.True(GameHost.IsShown("WatchAdButton"));
+        // While the next ad loads, the offer does not look pressable.
+        game.host.Run(1);
+        Assert.Equal(Swish.Game.Scene.Screens.Palette.SoftInk, GameHost.Ads.RewardedAdButton.targetGraphic!.drawColor);
 
         Assert.True(game.RunUntil(() => GameHost.Ads.RewardedAdButton.interactable, AdsSettings.Current.loadDelay + 1f));
+        game.host.Run(1);
+        Assert.Equal(Swish.Game.Scene.Screens.Palette.Primary, GameHost.Ads.RewardedAdButton.targetGraphic!.drawColor);
         game.Press("WatchAdButton");
         Assert.True(GameHost.IsShown("AdPanel"));
     }

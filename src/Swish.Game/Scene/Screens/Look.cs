@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Scripts.Screens;
 
 namespace Swish.Game.Scene.Screens;
 
@@ -45,6 +46,16 @@ public static class Look
     {
         var button = Button(name, parent, caption, color, fontSize);
         Ui.RectOf(button).Place(anchor, pos, size);
+        return button;
+    }
+
+    /// <summary>While it cannot be pressed, paints the button muted brown instead of a darker shade of its colour.</summary>
+    public static Button MutedWhenDisabled(Button button)
+    {
+        button.disabledColor = Palette.White;
+        var look = button.gameObject.AddComponent<DisabledButtonLook>();
+        look.button = button;
+        look.normalColor = button.targetGraphic!.color;
         return button;
     }
 

@@ -18,6 +18,8 @@ public static class RewardScreen
 
         var watch = Look.Button("WatchAdButton", card.transform, "Watch  +3 balls", new Vector2(0.5f, 0f), new Vector2(-240, 60), new Vector2(440, 140), Palette.Primary, 48f);
         watch.OnClick(() => AdsController.Instance.ShowRewardedAd());
+        // Not loaded yet: it cannot be pressed, and should not look as if it could.
+        Look.MutedWhenDisabled(watch);
         refs.rewardedAdButton = watch.gameObject;
 
         var decline = Look.Button("DeclineButton", card.transform, "No, thanks", new Vector2(0.5f, 0f), new Vector2(240, 60), new Vector2(440, 140), Palette.Calm, 50f);

@@ -5,7 +5,6 @@ using Swish.Engine.UI;
 using Swish.Game.Content;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Scripts;
-using Swish.Game.Scripts.Screens;
 
 namespace Swish.Game.Scene.Screens;
 
@@ -70,9 +69,7 @@ public static class UpgradeScreen
 
         var buy = Look.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104), Palette.Primary, 34f);
         Ui.CaptionOf(buy).lineSpacing = 1.0f;
-        buy.disabledColor = Palette.White;
-        var look = buy.gameObject.AddComponent<DisabledButtonLook>();
-        look.button = buy;
+        Look.MutedWhenDisabled(buy);
 
         // Wide enough for the longest info line ("current 10, after upgrade 12") at full size, so every row's
         // line is drawn at the same size instead of some being shrunk to fit.

@@ -6,8 +6,8 @@ using Swish.Game.Scene.Screens;
 namespace Swish.Game.Scripts.Screens;
 
 /// <summary>
-/// Paints a button that cannot be pressed in its own muted colour instead of a darker shade of its own: a darker
-/// orange still reads as "press me", and a player short of coins pressed it and saw nothing happen.
+/// Paints a button that cannot be pressed in a muted colour of its own instead of a darker shade of its colour: a
+/// darker orange still reads as "press me" (an upgrade short of coins, the reward offer while its ad loads).
 /// </summary>
 public sealed class DisabledButtonLook : Component
 {
