@@ -4,6 +4,7 @@ using Swish.Engine.UI;
 using Swish.Game.Scene.Screens;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
+using Swish.Game.Scripts.Screens;
 
 namespace Swish.Game.Scene;
 
@@ -32,8 +33,9 @@ public static class ScreensBuilder
 
         var store = new SceneObject("StoreController", refs.root.transform).AddComponent<StoreController>();
         var screens = canvasObject.transform;
-        Add(menu, ScreenNames.Tutorial, TutorialScreen.Build(screens));
-        Add(menu, ScreenNames.Main, MainScreen.Build(screens));
+        var tutorial = TutorialScreen.Build(screens);
+        Add(menu, ScreenNames.Tutorial, tutorial);
+        Add(menu, ScreenNames.Main, MainScreen.Build(screens, tutorial.GetComponent<TutorialReturn>()!));
         Add(menu, ScreenNames.DailyShot, DailyShotScreen.Build(screens));
         Add(menu, ScreenNames.Game, GameScreen.Build(screens));
         Add(menu, ScreenNames.Reward, RewardScreen.Build(screens, refs));

@@ -27,6 +27,7 @@ public static class ObjectNames
     public const string LeaderboardButton = "LeaderboardButton";
     public const string SettingsButton = "SettingsButton";
     public const string StatsButton = "StatsButton";
+    public const string HelpButton = "HelpButton";
     public const string TutorialCloseButton = "TutorialCloseButton";
     public const string ConfirmButton = "ConfirmButton";
     public const string DailyEndButton = "DailyEndButton";

@@ -133,13 +133,13 @@ public class BackAndFocusTests
 
         // Tab walks every widget in order and comes round again.
         var seen = new List<string>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             h.host.input.Tap(Key.Tab);
             h.host.Run(2);
             seen.Add(Controls.Focus.focused!.gameObject.name);
         }
-        Assert.Equal(new[] { "StoreButton", "UpgradesButton", "LeaderboardButton", "SettingsButton", "StatsButton", "PlayButton" }, seen);
+        Assert.Equal(new[] { "StoreButton", "UpgradesButton", "LeaderboardButton", "SettingsButton", "StatsButton", "HelpButton", "PlayButton" }, seen);
 
         // A dialog over the menu: only its buttons take the focus.
         h.menu.ShowConfirmation(null, null);

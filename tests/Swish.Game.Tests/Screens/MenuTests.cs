@@ -22,6 +22,25 @@ public class MenuTests
         Assert.Equal("dailyshot", h.OnlyOpenScreen());
     }
 
+    [Fact]
+    public void Help_on_the_menu_shows_how_to_play_again_and_got_it_leads_back_to_the_menu()
+    {
+        using var h = new GameHost();
+        h.ToMainMenu();
+        // The daily shot was passed by, so it is still due: the first launch's way on would offer it again.
+        Assert.True(DailyShotController.Instance.NewDay());
+        h.Press("HelpButton");
+        Assert.Equal("tutorial", h.OnlyOpenScreen());
+        h.Press("TutorialCloseButton");
+        Assert.Equal("main", h.OnlyOpenScreen());
+
+        // Esc closes it the same way.
+        h.Press("HelpButton");
+        h.host.input.Tap(Swish.Engine.Input.Key.Escape);
+        h.host.Run(3);
+        Assert.Equal("main", h.OnlyOpenScreen());
+    }
+
     [Theory]
     [InlineData("store", "store")]
     [InlineData("stores", "tutorial")]

@@ -11,7 +11,7 @@ namespace Swish.Game.Scene.Screens;
 /// <summary>"main": the title, the best score, a big play button and the ways to the other screens.</summary>
 public static class MainScreen
 {
-    public static SceneObject Build(Transform parent)
+    public static SceneObject Build(Transform parent, TutorialReturn help)
     {
         var screen = Ui.Panel("Screen_main", parent);
         // A rounded pane just wide enough for its buttons, clear of the window's edges, so the court shows around
@@ -48,16 +48,18 @@ public static class MainScreen
             (ObjectNames.LeaderboardButton, "Leaders", ScreenNames.Leaderboard),
             (ObjectNames.SettingsButton, "Settings", ScreenNames.Settings),
             (ObjectNames.StatsButton, "Stats", ScreenNames.Stats),
+            // How to play again, for whoever passed it by on the first launch.
+            (ObjectNames.HelpButton, "Help", ScreenNames.Tutorial),
         };
-        // Two columns from the top. A lone last link stays in its column: centred under the play button it would
-        // be where the keys' Down goes first, before the store.
+        // Two columns from the top.
         for (int i = 0; i < links.Length; i++)
         {
             var link = links[i];
             int col = i % 2, row = i / 2;
             var button = Look.Button(link.name, side.transform, link.caption, new Vector2(0.5f, 0f), new Vector2(-150 + col * 300, 264 - row * 112), new Vector2(280, 98), i % 2 == 0 ? Palette.Calm : Palette.Secondary, 50f);
             string target = link.screenName;
-            button.OnClick(() => Wiring.Open(target));
+            if (target == ScreenNames.Tutorial) button.OnClick(help.OpenFromMenu);
+            else button.OnClick(() => Wiring.Open(target));
         }
         return screen.gameObject;
     }

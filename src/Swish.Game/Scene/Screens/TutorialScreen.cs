@@ -40,7 +40,8 @@ public static class TutorialScreen
         Ui.Label("Keys", card.transform, KeysLine, 34f, new Vector2(0.5f, 0.5f), new Vector2(0, -205), new Vector2(1000, 50), Palette.SoftInk, Swish.Engine.Rendering.TextAlign.Left);
 
         var close = Look.Button(ObjectNames.TutorialCloseButton, card.transform, "Got it!", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 130), Palette.Primary, 56f);
-        close.OnClick(() => MenuController.Instance.StartAfterTutorial()).AsBack();
+        var back = screen.gameObject.AddComponent<TutorialReturn>();
+        close.OnClick(back.Close).AsBack();
         return screen.gameObject;
     }
 
