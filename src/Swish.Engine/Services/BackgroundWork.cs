@@ -18,12 +18,21 @@ public sealed class BackgroundWork
         {
             var (self, work) = ((BackgroundWork, Action))state!;
             try { work(); }
-            finally
-            {
-                if (Interlocked.Decrement(ref self._pending) == 0)
-                    lock (self._gate) Monitor.PulseAll(self._gate);
-            }
+            finally { self.Finished(); }
         }, (this, work));
+    }
+
+    /// <summary><see cref="Start(Action)"/> for a job queued again and again: queuing it allocates nothing.</summary>
+    public void Start(BackgroundJob job)
+    {
+        Interlocked.Increment(ref _pending);
+        job.Queue(this);
+    }
+
+    internal void Finished()
+    {
+        if (Interlocked.Decrement(ref _pending) == 0)
+            lock (_gate) Monitor.PulseAll(_gate);
     }
 
     /// <summary>Blocks until no work is running or the timeout passes; true when idle.</summary>

@@ -8,9 +8,10 @@ namespace Swish.Game.Career;
 /// <summary>
 /// Writes the game's changes to the career record off the game thread: the frame only queues them; one background
 /// drain at a time takes everything queued and writes it in one transaction, so a kill leaves whole changes only.
-/// A record that cannot be written is reported once and then left alone; play goes on.
+/// A record that cannot be written is reported once and then left alone; play goes on. The writer is its own
+/// drain job, so queuing a change allocates nothing on the game thread.
 /// </summary>
-public sealed class CareerWriter
+public sealed class CareerWriter : BackgroundJob
 {
     private readonly string _dataDir;
     private readonly BackgroundWork _work;
@@ -47,7 +48,7 @@ public sealed class CareerWriter
             if (_draining) return;
             _draining = true;
         }
-        _work.Start(Drain);
+        _work.Start(this);
     }
 
     /// <summary>Closes the file once what is queued has been written (at quit).</summary>
@@ -62,7 +63,8 @@ public sealed class CareerWriter
         }
     }
 
-    private void Drain()
+    /// <summary>The drain: takes everything queued and writes it, until nothing is left.</summary>
+    protected override void Run()
     {
         while (true)
         {
