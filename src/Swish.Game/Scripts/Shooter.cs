@@ -165,7 +165,7 @@ public class Shooter : Singleton<Shooter>, IBackHandler
         {
             _aiming = false;
             _out_of_screen = true;
-            if (red_zone != null) Runtime.Tweens.Fade(red_zone, 1f, 0.15f).OnComplete(_redZoneBack);
+            if (red_zone != null) Runtime.Tweens.FadeTo(red_zone, 1f, 0.15f, Ease.OutQuad, new TweenOptions { onComplete = _redZoneBack });
             DisableTrajectory();
         }
         else _out_of_screen = false;
@@ -183,7 +183,7 @@ public class Shooter : Singleton<Shooter>, IBackHandler
 
     private void FadeRedZoneBack()
     {
-        if (red_zone != null) Runtime.Tweens.Fade(red_zone, 0f, 0.15f);
+        if (red_zone != null) Runtime.Tweens.FadeTo(red_zone, 0f, 0.15f);
     }
 
     private void Shoot()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
+using Swish.Engine.Tweening;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
@@ -143,9 +144,14 @@ public class UpgradeController : Singleton<UpgradeController>
             if (unit.name != name || _pending.Contains(unit)) continue;
             _pending.Add(unit);
             if (unit.button != null) unit.button.interactable = false;
-            Runtime.Tweens.DelayedCall(0.5f, () => ApplyPurchase(unit), realTime: true);
+            Runtime.Tweens.CallLater(0.5f, _applyPurchaseOfRow ??= ApplyPurchaseOfRow, r, realTime: true);
         }
     }
+
+    // Made once: a purchase's delayed call names its row by number instead of capturing it.
+    private Action<int>? _applyPurchaseOfRow;
+
+    private void ApplyPurchaseOfRow(int row) => ApplyPurchase(UpgradeUnits[row]);
 
     private void ApplyPurchase(UpgradeUnit unit)
     {
@@ -169,7 +175,7 @@ public class UpgradeController : Singleton<UpgradeController>
                 Effect.transform.position = segment.position;
                 Effect.Play();
             }
-            Runtime.Tweens.Scale(segment, new Vector3(1.2f, 1.2f, 1.2f), 0.4f).SetLoops(2, true);
+            Runtime.Tweens.ScaleTo(segment, new Vector3(1.2f, 1.2f, 1.2f), 0.4f, Ease.OutQuad, new TweenOptions { loops = 2, yoyo = true });
         }
         // The level first: the coin change saves the file, so the paid level and the lower balance land together.
         data.IncrementCurrentLevelFor(unit.name);
