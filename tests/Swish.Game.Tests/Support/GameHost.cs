@@ -56,10 +56,10 @@ internal sealed class GameHost : IDisposable
         _launches++;
         _host = new HeadlessHost(new RuntimeOptions
         {
-            dataDir = dataDir, seed = options.seed, quietLog = true, traceInMemory = true, offline = options.offline,
+            dataDir = dataDir, seed = options.seed, quietLog = true, traceInMemory = options.traceAndRecord, offline = options.offline,
             debug = options.debug, clock = () => now, servicesWrapper = options.servicesWrapper,
         }, options.scene ?? GameScene.Build);
-        _host.input.StartRecording();
+        if (options.traceAndRecord) _host.input.StartRecording();
         options.beforeFirstFrame?.Invoke();
         _host.Step();
         return DataController.Instance;

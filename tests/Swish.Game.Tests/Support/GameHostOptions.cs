@@ -29,4 +29,6 @@ internal sealed record GameHostOptions
     public bool launchAtOnce { get; init; } = true;
     /// <summary>Stands between the game and its services (a slow network, say); null for none.</summary>
     public Func<Swish.Engine.Services.IGameServices, Swish.Engine.Services.IGameServices>? servicesWrapper { get; init; }
+    /// <summary>Keep the trace in memory and record the input (both off for a test that counts allocations).</summary>
+    public bool traceAndRecord { get; init; } = true;
 }

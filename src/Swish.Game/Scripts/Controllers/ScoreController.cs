@@ -72,6 +72,8 @@ public class ScoreController : Singleton<ScoreController>
     private bool _alty_bonus_visible;
     private Routine? bonusTimer;
     private readonly BonusCountdown _bonusCountdown;
+    // The countdown's handle, kept past a stopped game (which forgets bonusTimer) to be started again.
+    private Routine? _bonusRun;
     private BoxCollider _spawnCollider = null!;
     private Vector3 _spawnColliderStartPosition;
     private Vector2 _spawnColliderStartSize;
@@ -485,7 +487,8 @@ public class ScoreController : Singleton<ScoreController>
         }
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("bonus").Str("code", bonus_code).Bool("on", true).End();
         if (bonusTimer != null && bonusTimer.IsRunning) Runtime.Routines.Stop(bonusTimer);
-        bonusTimer = Runtime.Routines.Restart(bonusTimer, _bonusCountdown.Rewound(), this);
+        _bonusRun = Runtime.Routines.Restart(_bonusRun, _bonusCountdown.Rewound(), this);
+        bonusTimer = _bonusRun;
         SoundController.Instance?.PlaySound("bonus_active", 1f);
     }
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Swish.Engine.Core;
+using Swish.Game.Scripts;
+using Swish.Game.Scripts.Controllers;
+using Swish.Game.Tests.Support;
+
+namespace Swish.Game.Tests.Play;
+
+[Collection(MeasuredAlone.Name)]
+public class SteadyFrameAllocationTests
+{
+    private static readonly Vector3 Spot = new(10f, 6.5f, 0f);
+
+    /// <summary>Counts the frames whose step allocated anything.</summary>
+    private sealed class Frames
+    {
+        private readonly GameHost _play;
+        public int allocating;
+        public long bytes;
+        public Frames(GameHost play) { _play = play; }
+
+        public void Step(int count = 1)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _play.host.Step();
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (made != 0) allocating++;
+                bytes += made;
+            }
+        }
+
+        /// <summary>A real throw through the pointer from the spot, stepped until it is decided.</summary>
+        public Ball Throw()
+        {
+            // Held and framed at the same spot every time, so every throw is the same drag.
+            var ball = _play.Hold(Spot);
+            CameraController.Instance.CameraFitPosition(Spot, 0.1f, false);
+            _play.host.Run(30);
+            var (start, end) = Throws.DragFor(Throws.ScoringForce(Spot));
+            var input = _play.host.input;
+            input.Press(start.X, start.Y);
+            Step();
+            for (int i = 1; i <= 4; i++)
+            {
+                var p = Vector2.Lerp(start, end, i / 4f);
+                input.MoveTo(p.X, p.Y);
+                Step();
+            }
+            input.Release(end.X, end.Y);
+            Step();
+            for (int f = 0; f < 1200 && !ball.finished; f++) Step();
+            return ball;
+        }
+    }
+
+    [Fact]
+    public void A_second_game_of_goals_a_clean_streak_bonus_and_a_level_change_steps_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        for (int round = 0; round < 2; round++)
+        {
+            play.StartGame();
+            // From the second game on, an advertisement comes up once the board has turned in.
+            if (round > 0) Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 8f), "no advertisement came up");
+            for (int i = 0; i < 10 && GameHost.IsShown("AdCloseButton"); i++)
+            {
+                play.Press("AdCloseButton");
+                play.host.RunSeconds(0.5f);
+            }
+            var frames = new Frames(play);
+            // The first flight of a ball just taken from the pool meets the court with a new physics body, whose
+            // contact lists grow on their first use: that goal is not counted.
+            var first = frames.Throw();
+            Assert.True(first.finished && play.score.goaled == 1, $"the first throw did not score: {first.finished} {play.score.goaled} {first.passed_1} {first.passed_2} {first.transform.position} thrown {first.thrown} kin {first.body.isKinematic}");
+            frames.Step(300);
+            frames.allocating = 0;
+            frames.bytes = 0;
+
+            // Three clean goals start the big rim; the fifth goal takes the game to level 2; the bonus runs out.
+            for (int goal = 2; goal <= 5; goal++)
+            {
+                var ball = frames.Throw();
+                Assert.True(ball.finished && ball.clear && play.score.goaled == goal, $"throw {goal} was no clean goal: {ball.finished} {ball.clear} {play.score.goaled} {ball.thrown} {ball.passed_1} {ball.passed_2}");
+                frames.Step(300);
+            }
+            Assert.Equal(2, play.score.currentLevel);
+            Assert.True(play.score.bigRimActive);
+            frames.Step(2000);
+            Assert.False(play.score.bigRimActive);
+            Assert.True(play.score.currentScore > 0);
+
+            if (round == 1)
+                Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the second game allocated {frames.bytes} bytes");
+            play.game.BackButton();
+            play.host.Run(3);
+            play.Press("ConfirmButton");
+            play.host.Run(60);
+        }
+    }
+}
