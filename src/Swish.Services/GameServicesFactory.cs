@@ -77,6 +77,7 @@ public static class GameServicesFactory
 
     public static LocalGameServices OpenLocal(DataFolder folder, bool offline)
     {
+        SqliteWarmUp.Start();
         var settings = ServicesSettings.Load(folder);
         var services = new LocalGameServices(
             new SqliteGameServicesBackend(folder.PathOf(DatabaseFile)),
