@@ -44,7 +44,8 @@ internal sealed class TextureCache : IDisposable
     private static unsafe Texture2D Upload(TextureData data)
     {
         Texture2D tex;
-        var levels = MipChain.Build(data, out int count);
+        var levels = MipChain.Build(data);
+        int count = MipChain.LevelCount(data.width, data.height);
         fixed (byte* p = levels)
         {
             var img = new Image

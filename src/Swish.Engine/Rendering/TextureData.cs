@@ -7,6 +7,7 @@ public sealed class TextureData
     public readonly byte[] rgba;
     /// <summary>Repeat (true) or clamp at the edges when drawn.</summary>
     public bool repeat;
+    private byte[]? _smallerLevels;
 
     public TextureData(int width, int height, byte[] rgba)
     {
@@ -18,6 +19,19 @@ public sealed class TextureData
     }
 
     public TextureData(int width, int height) : this(width, height, new byte[width * height * 4]) { }
+
+    /// <summary>
+    /// The mipmap levels below the full picture (<see cref="MipChain"/>), made on the first call and kept: the
+    /// painters call it on their worker, so a window's upload finds them ready. A picture must not change once
+    /// they are made; a changed picture is registered as a new texture.
+    /// </summary>
+    public byte[] SmallerLevels()
+    {
+        var made = Volatile.Read(ref _smallerLevels);
+        if (made != null) return made;
+        Interlocked.CompareExchange(ref _smallerLevels, MipChain.Smaller(this), null);
+        return _smallerLevels!;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

@@ -40,13 +40,24 @@ public static class GameContent
             };
             // Independent images, painted side by side in the background: a frame that draws one waits for it, and
             // the headless game, which draws none, starts without them.
-            for (int i = 0; i < jobs.Length; i++) TextureLibrary.Register(jobs[i].name, Task.Run(jobs[i].make));
+            for (int i = 0; i < jobs.Length; i++)
+            {
+                var make = jobs[i].make;
+                TextureLibrary.Register(jobs[i].name, Task.Run(() => WithMipmaps(make())));
+            }
             for (int n = 1; n <= BallSkins.Count; n++)
             {
                 int skin = n;
-                TextureLibrary.Register(TextureNames.BallSkin(n), Task.Run(() => BallSkins.Paint(skin)));
+                TextureLibrary.Register(TextureNames.BallSkin(n), Task.Run(() => WithMipmaps(BallSkins.Paint(skin))));
             }
             s_texturesMade = true;
         }
+    }
+
+    // The smaller levels a window samples when the picture is drawn small, made by the painter too.
+    private static TextureData WithMipmaps(TextureData data)
+    {
+        data.SmallerLevels();
+        return data;
     }
 }

@@ -1,15 +1,13 @@
-using Swish.Engine.Rendering;
-
-namespace Swish.Engine.Raylib.Rendering;
+namespace Swish.Engine.Rendering;
 
 /// <summary>
 /// A texture's mipmap levels made on the CPU, each filtered down from the one above, laid one after the other the
-/// way raylib uploads an image's levels. Asking the GL driver for them instead costs a software renderer a
+/// way a renderer uploads an image's levels. Asking the GL driver for them instead costs a software renderer a
 /// shader compile and a pass per level: most of the window's first frame.
 /// </summary>
-internal static class MipChain
+public static class MipChain
 {
-    /// <summary>Levels down to 1×1, as many as the larger side halves.</summary>
+    /// <summary>Levels down to 1×1, the full-size one included: as many as the larger side halves.</summary>
     public static int LevelCount(int width, int height)
     {
         int levels = 1;
@@ -18,31 +16,47 @@ internal static class MipChain
     }
 
     /// <summary>Every level's RGBA8 pixels, the full-size one first.</summary>
-    public static byte[] Build(TextureData data, out int levels)
+    public static byte[] Build(TextureData data)
     {
-        levels = LevelCount(data.width, data.height);
-        int total = 0;
-        for (int i = 0, w = data.width, h = data.height; i < levels; i++, w = Half(w), h = Half(h)) total += w * h * 4;
-        var all = new byte[total];
+        var smaller = data.SmallerLevels();
+        var all = new byte[data.rgba.Length + smaller.Length];
         Buffer.BlockCopy(data.rgba, 0, all, 0, data.rgba.Length);
-        int src = 0, dst = data.rgba.Length;
+        Buffer.BlockCopy(smaller, 0, all, data.rgba.Length, smaller.Length);
+        return all;
+    }
+
+    /// <summary>The levels below the full-size one, back to back.</summary>
+    public static byte[] Smaller(TextureData data)
+    {
+        int levels = LevelCount(data.width, data.height);
+        int total = 0;
+        for (int i = 1, w = data.width, h = data.height; i < levels; i++)
+        {
+            w = Half(w);
+            h = Half(h);
+            total += w * h * 4;
+        }
+        var smaller = new byte[total];
+        var from = data.rgba;
+        int src = 0, dst = 0;
         for (int i = 1, pw = data.width, ph = data.height; i < levels; i++)
         {
             int w = Half(pw), h = Half(ph);
-            Shrink(all, src, pw, ph, dst, w, h);
+            Shrink(from, src, pw, ph, smaller, dst, w, h);
+            from = smaller;
             src = dst;
             dst += w * h * 4;
             pw = w;
             ph = h;
         }
-        return all;
+        return smaller;
     }
 
     private static int Half(int side) => Math.Max(1, side >> 1);
 
     // Each pixel sampled bilinearly at its centre in the level above, as a driver's blit does: on an even side
     // that is the mean of a 2×2 block; an odd side keeps every source column and row in proportion.
-    private static void Shrink(byte[] px, int src, int pw, int ph, int dst, int w, int h)
+    private static void Shrink(byte[] from, int src, int pw, int ph, byte[] to, int dst, int w, int h)
     {
         for (int y = 0; y < h; y++)
         {
@@ -54,9 +68,9 @@ internal static class MipChain
                 var (x0, x1, fx) = Tap(x, pw, w);
                 for (int c = 0; c < 4; c++)
                 {
-                    float top = px[r0 + x0 * 4 + c] + (px[r0 + x1 * 4 + c] - px[r0 + x0 * 4 + c]) * fx;
-                    float bottom = px[r1 + x0 * 4 + c] + (px[r1 + x1 * 4 + c] - px[r1 + x0 * 4 + c]) * fx;
-                    px[o + c] = (byte)(top + (bottom - top) * fy + 0.5f);
+                    float top = from[r0 + x0 * 4 + c] + (from[r0 + x1 * 4 + c] - from[r0 + x0 * 4 + c]) * fx;
+                    float bottom = from[r1 + x0 * 4 + c] + (from[r1 + x1 * 4 + c] - from[r1 + x0 * 4 + c]) * fx;
+                    to[o + c] = (byte)(top + (bottom - top) * fy + 0.5f);
                 }
             }
         }
