@@ -60,6 +60,22 @@ public class DebugAndSoundTests
         Assert.Equal("dailyshot", h.OnlyOpenScreen());
     }
 
+    [Fact]
+    public void The_keys_never_bring_the_focus_to_reinstall()
+    {
+        using var h = new GameHost(new() { debug = true });
+        h.ToMainMenu();
+        h.menu.OpenScreen("store");
+        h.host.Run(2);
+        // Tab walks every widget the keys can reach; on the way a press of Enter must not wipe the save.
+        for (int i = 0; i < 40; i++)
+        {
+            h.host.input.Tap(Swish.Engine.Input.Key.Tab);
+            h.host.Run(2);
+            Assert.NotEqual("ReinstallButton", Swish.Engine.UI.UiSystem.Current!.focus.focused?.gameObject.name);
+        }
+    }
+
     [Theory]
     [InlineData(1f, 120)]
     [InlineData(1.5f, 80)]

@@ -29,6 +29,8 @@ public static class DebugOverlay
         // Wipes the save and restarts the game, as a fresh install would (the tutorial flag stays).
         var reinstall = Look.Button("ReinstallButton", layer.transform, "Reinstall", new Vector2(0f, 1f), new Vector2(18, -8 - 3 * 46 - 10), new Vector2(264, 64), Palette.Primary, 30f);
         reinstall.onClick.AddSceneListener(controller.Reinstall);
+        // Mouse only: it wipes the save, and the keys' focus would reach it from any screen's right edge.
+        reinstall.navigable = false;
         controller.debug_layer = layer.gameObject;
         controller.fpsText = fps;
         controller.text_level = level;
