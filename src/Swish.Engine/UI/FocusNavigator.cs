@@ -20,6 +20,8 @@ public sealed class FocusNavigator
     private readonly List<Selectable> _candidates = new();
     private readonly List<IBackHandler> _backHandlers = new();
     private Vector2 _lastMouse;
+    // The widget a dialog covered while it had the focus; it gets the focus back when the dialog goes.
+    private Selectable? _covered;
     private Vector2 _heldDirection;
     private float _repeatIn;
 
@@ -49,7 +51,12 @@ public sealed class FocusNavigator
         var move = ReadMove(input, dt);
         bool tab = input.GetKeyDown(Key.Tab);
         bool press = input.confirmDown;
-        if (focused != null && !IsCandidate(focused)) focused = null;
+        if (focused != null && !IsCandidate(focused))
+        {
+            var lost = focused;
+            focused = _covered != null && IsCandidate(_covered) ? _covered : null;
+            _covered = focused == null && lost.isActiveAndEnabled ? lost : null;
+        }
         if (move == Vector2.Zero && !tab && !press)
         {
             if (visible && focused == null)

@@ -159,6 +159,27 @@ public class BackAndFocusTests
     }
 
     [Fact]
+    public void After_the_purchase_dialog_the_focus_is_back_on_the_button_that_opened_it()
+    {
+        using var h = new GameHost();
+        h.ToMainMenu();
+        h.SetCoins(500);
+        var keys = new Controls(h.host, false);
+        keys.Activate("StoreButton");
+        keys.Activate("BallCell2");
+        keys.Activate("StoreActionButton");
+        Assert.True(h.menu.ConfirmationWindow.activeSelf);
+        // No: the player is where they were, to think again.
+        keys.Back();
+        Assert.False(h.menu.ConfirmationWindow.activeSelf);
+        Assert.Equal("StoreActionButton", Controls.Focus.focused?.gameObject.name);
+        keys.Press();
+        keys.Activate("ConfirmButton");
+        Assert.Contains(2, h.data.OpenedBalls);
+        Assert.Equal("StoreActionButton", Controls.Focus.focused?.gameObject.name);
+    }
+
+    [Fact]
     public void The_mouse_over_a_button_tints_it_and_asks_for_the_hand()
     {
         using var h = new GameHost();
