@@ -147,6 +147,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Projection = CameraProjection.Orthographic,
         };
         _pixelsPerUnit = RL.GetScreenHeight() / MathF.Max(0.001f, camera.orthographicSize * 2f);
+        _shapes.pixelsPerUnit = RL.GetRenderHeight() / MathF.Max(0.001f, camera.orthographicSize * 2f);
     }
 
     private void SetupLight()

@@ -7,12 +7,21 @@ namespace Swish.Engine.Raylib.Rendering;
 /// <summary>The unit primitives on the GPU, and where a mesh renderer puts one in the world.</summary>
 internal sealed class ShapeMeshes : IDisposable
 {
-    public readonly Mesh sphere, box, cylinder, cone, capsule, quad;
+    public readonly Mesh box, cylinder, cone, capsule, quad;
     private readonly Dictionary<int, Mesh> _tori = new();
+
+    // Spheres by detail, for what they measure across on screen (in pixels, up to): each keeps its outline within
+    // about a quarter of a pixel of a true circle. The aim dots are a few pixels wide; at full detail they were
+    // most of the frame's vertices, which a software renderer transforms and sets up on one thread.
+    private static readonly (float pixels, int rings, int slices)[] SphereDetail = { (10f, 6, 10), (24f, 10, 16), (64f, 16, 28), (float.MaxValue, 24, 40) };
+    private readonly Mesh[] _spheres = new Mesh[SphereDetail.Length];
+
+    /// <summary>Pixels per world unit on screen this frame, for choosing how detailed a sphere must be.</summary>
+    public float pixelsPerUnit = float.MaxValue;
 
     public ShapeMeshes()
     {
-        sphere = MeshBuilder.Sphere();
+        for (int i = 0; i < SphereDetail.Length; i++) _spheres[i] = MeshBuilder.Sphere(SphereDetail[i].rings, SphereDetail[i].slices);
         box = MeshBuilder.Box();
         cylinder = MeshBuilder.Cylinder();
         cone = MeshBuilder.Cone();
@@ -29,7 +38,7 @@ internal sealed class ShapeMeshes : IDisposable
         var dims = Dimensions(m);
         var mesh = m.shape switch
         {
-            MeshShape.Sphere => sphere,
+            MeshShape.Sphere => Sphere(MathF.Max(MathF.Abs(dims.X * scale.X), MathF.Max(MathF.Abs(dims.Y * scale.Y), MathF.Abs(dims.Z * scale.Z))) * pixelsPerUnit),
             MeshShape.Torus => Torus(size.X > 0 ? size.Y / size.X : 0.1f),
             MeshShape.Cylinder => cylinder,
             MeshShape.Cone => cone,
@@ -57,6 +66,13 @@ internal sealed class ShapeMeshes : IDisposable
         };
     }
 
+    private Mesh Sphere(float pixelsAcross)
+    {
+        int i = 0;
+        while (pixelsAcross > SphereDetail[i].pixels) i++;
+        return _spheres[i];
+    }
+
     private Mesh Torus(float tubeRatio)
     {
         int key = (int)MathF.Round(Math.Clamp(tubeRatio, 0.01f, 0.99f) * 200f);
@@ -70,7 +86,8 @@ internal sealed class ShapeMeshes : IDisposable
     {
         foreach (var m in _tori.Values) Raylib_cs.Raylib.UnloadMesh(m);
         _tori.Clear();
-        Raylib_cs.Raylib.UnloadMesh(sphere); Raylib_cs.Raylib.UnloadMesh(box); Raylib_cs.Raylib.UnloadMesh(cylinder);
+        foreach (var m in _spheres) Raylib_cs.Raylib.UnloadMesh(m);
+        Raylib_cs.Raylib.UnloadMesh(box); Raylib_cs.Raylib.UnloadMesh(cylinder);
         Raylib_cs.Raylib.UnloadMesh(cone); Raylib_cs.Raylib.UnloadMesh(capsule); Raylib_cs.Raylib.UnloadMesh(quad);
     }
 }
