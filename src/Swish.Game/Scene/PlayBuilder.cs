@@ -28,10 +28,16 @@ public static class PlayBuilder
     /// height above the rim, so the zoom shows it with the net.</summary>
     private const float DisplayX = 3.3f, DisplayShownY = 6.6f, DisplayZ = -2f;
     /// <summary>Big enough that the numbers read at about 22 px in a 1280x720 window's widest play framing; in
-    /// smaller windows the board grows to keep them readable (<see cref="BoardMinimumSize"/>).</summary>
-    private static readonly Vector2 DisplaySize = new(4.2f, 2f);
-    /// <summary>Cap height of the board's smaller numbers: the best score, the balls left and the carried score.</summary>
+    /// smaller windows the board grows to keep them readable (<see cref="ReadableSize"/>).</summary>
+    private const float DisplayWidth = 4.2f, DisplayHeight = 2f;
+    private static readonly Vector2 DisplaySize = new(DisplayWidth, DisplayHeight);
+    /// <summary>Cap height of the board's smaller numbers (the best score, the balls left, the carried score) and of
+    /// the bonus bar's caption and countdown.</summary>
     private const float NumberFont = 0.4f;
+    /// <summary>Screen height of the bonus bar's row of dots, under the board, and of the bottom of the whole
+    /// face (its countdown's lowest point), which stays above where the floor's far edge shows.</summary>
+    private const float BonusRowShownY = DisplayShownY - DisplayHeight / 2f - 0.95f;
+    private const float FaceBottomShownY = BonusRowShownY - NumberFont / 2f - 0.05f;
 
     /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
     /// on screen, so the hinge sits above the top of the tallest menu view (4:3, whose top is at about 16.3):
@@ -84,7 +90,7 @@ public static class PlayBuilder
         score.AltyBonus = Label("AltyBonus", scoreObject.transform, refs.rim.position, 0.5f, HeightColor);
         score.AltyBonus.alpha = 0f;
         score.AltyBonus.outline = true;
-        BuildBonusBar(refs, score, scoreObject.transform);
+        BuildBonusBar(score, display.Find("DisplayFace")!);
         BuildCelebration(refs, root);
 
         refs.gameController = gameObject;
@@ -107,10 +113,11 @@ public static class PlayBuilder
         float drop = pivot.Y - centre.Y;
         float half = DisplaySize.Y / 2f;
 
-        // The face (frame, panel, ball icon and numbers) is one object with its origin at the frame's bottom left
-        // corner, the corner it grows from when the window is too small for its numbers.
+        // The face (frame, panel, ball icon, numbers, and the bonus bar under them) is one object with its origin
+        // at the bottom left corner, the corner it grows from when the window is too small for its numbers: up and
+        // away from the hoop, and never down into the floor, which shows over anything hung behind the court.
         var faceObject = new SceneObject("DisplayFace", display.transform);
-        var faceOrigin = new Vector3(-DisplaySize.X / 2f - 0.1f, -drop - half - 0.1f, 0f);
+        var faceOrigin = new Vector3(-DisplaySize.X / 2f - 0.1f, -drop - (DisplayShownY - FaceBottomShownY), 0f);
         faceObject.transform.localPosition = faceOrigin;
         var face = faceObject.transform;
         Box(face, "DisplayFrame", new Vector3(0f, -drop, -0.14f) - faceOrigin, new Vector3(DisplaySize.X + 0.2f, DisplaySize.Y + 0.2f, 0.1f), new Material { color = FrameColor, shininess = 0.5f });
@@ -153,18 +160,12 @@ public static class PlayBuilder
         // What the number bottom right is: the points of this row of goals, added again with every goal.
         Caption("CarriedCaption", labels.transform, centre + new Vector3(0.02f, bottom, 0f), "CARRY", carried);
         PutBehind(display.transform);
+        faceObject.AddComponent<ReadableSize>().smallestFont = NumberFont;
         var clear = display.AddComponent<AimDotsClearOfBoard>();
-        var shownCentre = new Vector2(DisplayX, DisplayShownY);
-        var shownHalf = DisplaySize / 2f + new Vector2(0.1f);
-        clear.centre = shownCentre;
-        clear.halfSize = shownHalf;
-        var minimum = display.AddComponent<BoardMinimumSize>();
-        minimum.face = face;
-        minimum.smallestFont = NumberFont;
-        minimum.clear = clear;
-        minimum.centre = shownCentre;
-        minimum.halfSize = shownHalf;
-        minimum.anchor = shownCentre - shownHalf;
+        clear.centre = new Vector2(DisplayX, DisplayShownY);
+        clear.halfSize = DisplaySize / 2f + new Vector2(0.1f);
+        clear.face = face;
+        clear.anchor = new Vector2(DisplayX - DisplaySize.X / 2f - 0.1f, FaceBottomShownY);
         return display.transform;
     }
 
@@ -229,7 +230,7 @@ public static class PlayBuilder
         return obj;
     }
 
-    private static void BuildBonusBar(SceneRefs refs, ScoreController score, Transform parent)
+    private static void BuildBonusBar(ScoreController score, Transform face)
     {
         int largestBonusTime = 0;
         for (int i = 0; i < UpgradeTable.Length; i++)
@@ -239,20 +240,21 @@ public static class PlayBuilder
         }
         int dotCount = largestBonusTime + 1;
 
-        var bar = new SceneObject("BonusBar", parent);
-        // Under the score board: the caption, then the dots running off to the right of it, one per second.
-        bar.transform.position = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX - DisplaySize.X / 2f + 0.05f, DisplayShownY - DisplaySize.Y / 2f - 0.95f, DisplayZ);
+        // Under the score board, on its face, so it grows with it: the caption, then the countdown with the dots
+        // running off to the right of it, one per second.
+        var bar = new SceneObject("BonusBar", face);
+        bar.transform.position = Swish.Game.Scene.CourtBuilder.ShownAt(DisplayX - DisplaySize.X / 2f + 0.05f, BonusRowShownY, DisplayZ);
         score.BonusBar = bar.transform;
-        score.BonusText = Label("BonusText", bar.transform, bar.transform.position, 0.24f, BonusColor);
+        score.BonusText = Label("BonusText", bar.transform, bar.transform.position, NumberFont, BonusColor);
         score.BonusText.align = TextAlign.Left;
         score.BonusText.outline = true;
-        var name = Label("BonusName", bar.transform, bar.transform.position + new Vector3(0f, 0.38f, 0f), 0.26f, BonusColor);
+        var name = Label("BonusName", bar.transform, bar.transform.position + new Vector3(0f, 0.5f, 0f), NumberFont, BonusColor);
         name.align = TextAlign.Left;
         name.outline = true;
         bar.AddComponent<BonusBarCaption>().caption = name;
 
         score.BonusBarDots = new SceneObject[dotCount];
-        float firstX = 1.15f;
+        float firstX = 1.55f;
         for (int i = 0; i < dotCount; i++)
         {
             var dot = new SceneObject("BonusDot", bar.transform);

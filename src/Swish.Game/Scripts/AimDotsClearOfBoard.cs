@@ -13,9 +13,13 @@ namespace Swish.Game.Scripts;
 /// </summary>
 public sealed class AimDotsClearOfBoard : Component
 {
-    /// <summary>The board's face as seen in the plane of play: centre and half size, in world units.</summary>
+    /// <summary>The board's face at scale 1 as seen in the plane of play: centre and half size, in world units.</summary>
     public Vector2 centre;
     public Vector2 halfSize;
+    /// <summary>The face object, when it grows (<see cref="ReadableSize"/>), and the point of the plane of play
+    /// its origin shows at: the stretch kept clear grows with it.</summary>
+    public Transform? face;
+    public Vector2 anchor;
     /// <summary>Dots within this much of the face are hidden too (a dot has a size of its own).</summary>
     public float margin = 0.15f;
 
@@ -25,6 +29,9 @@ public sealed class AimDotsClearOfBoard : Component
         var dots = Shooter.Instance.trajectoryPoints;
         if (dots == null) return;
         bool boardUp = GameController.Exists() && GameController.Instance.isPlaying;
+        float scale = face != null ? face.localScale.X : 1f;
+        var middle = anchor + (centre - anchor) * scale;
+        var half = halfSize * scale;
         for (int i = 0; i < dots.Count; i++)
         {
             var dot = dots[i];
@@ -33,8 +40,8 @@ public sealed class AimDotsClearOfBoard : Component
             if (mesh == null) continue;
             var p = dot.position;
             bool onFace = boardUp
-                && MathF.Abs(p.X - centre.X) < halfSize.X + margin
-                && MathF.Abs(p.Y - centre.Y) < halfSize.Y + margin;
+                && MathF.Abs(p.X - middle.X) < half.X + margin
+                && MathF.Abs(p.Y - middle.Y) < half.Y + margin;
             if (mesh.enabled == onFace) mesh.enabled = !onFace;
         }
     }

@@ -6,12 +6,16 @@ using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;
 
-/// <summary>The hanging score board's numbers read at every window size, in every framing of play, and the
-/// board stays whole on screen.</summary>
+/// <summary>The hanging score board's numbers and the bonus bar under it read at every window size, in every
+/// framing of play, and both stay whole on screen.</summary>
 public sealed class ScoreBoardSizeTests
 {
     private const float MinPixels = 14f;
-    private static readonly string[] Numbers = { "BestScore", "Score", "BallsCount", "CarriedScore" };
+    private static readonly (string group, string name)[] Texts =
+    {
+        ("board", "BestScore"), ("board", "Score"), ("board", "BallsCount"), ("board", "CarriedScore"),
+        ("bar", "BonusText"), ("bar", "BonusName"),
+    };
 
     [Theory]
     [InlineData(480, 270)]
@@ -20,12 +24,23 @@ public sealed class ScoreBoardSizeTests
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 1080)]
-    public void The_board_numbers_are_readable_and_the_board_whole_in_every_framing(int width, int height)
+    public void The_board_and_the_bonus_bar_are_readable_and_whole_in_every_framing(int width, int height)
     {
         using var play = new GameHost();
         Runtime.Platform.screenWidth = width;
         Runtime.Platform.screenHeight = height;
         var ball = play.PlayFromMenu();
+        // Three clean goals start the big rim, so the bonus bar shows too.
+        for (int i = 0; i < 3; i++)
+        {
+            ball.distance = 10;
+            ball.maxHeight = 0;
+            ball.groundMultiplier = 1;
+            ball.clear = true;
+            play.score.BallFinished(ball, true);
+        }
+        play.host.RunSeconds(3.5f);
+        Assert.True(play.score.BonusBar.gameObject.activeInHierarchy, "no bonus bar");
         var area = play.game.spawnCollider;
         var centre = area.transform.position;
         var half = new Vector2(area.size.X, area.size.Y) / 2f;
@@ -50,20 +65,32 @@ public sealed class ScoreBoardSizeTests
         var cam = Camera.main!;
         float pixelsPerUnit = Runtime.Platform.screenHeight / (2f * cam.orthographicSize);
         var labels = play.game.display.Find("DisplayFace")!.Find("Labels")!;
-        foreach (var name in Numbers)
+        var bar = play.score.BonusBar;
+        foreach (var (group, name) in Texts)
         {
-            var label = labels.Find(name)!.gameObject.GetComponent<WorldLabel>()!;
+            var label = (group == "board" ? labels : bar).Find(name)!.gameObject.GetComponent<WorldLabel>()!;
             float pixels = label.fontSize * MathF.Abs(label.transform.lossyScale.Y) * pixelsPerUnit;
             if (pixels < MinPixels - 0.05f) faults.Add($"{when}: {name} is {pixels:F1} px tall");
+            Inside(cam, label.transform.position, $"{when}: {name}", faults);
+            // Text hung behind the court is drawn before the scene: where the floor shows behind it, the floor
+            // is painted over it.
+            var foot = label.transform.position - new Vector3(0f, label.fontSize * MathF.Abs(label.transform.lossyScale.Y) / 2f, 0f);
+            var floorEdge = new Vector3(foot.X, 0f, Swish.Game.Scene.CourtBuilder.BackWallZ);
+            if (cam.WorldToViewportPoint(foot).Y < cam.WorldToViewportPoint(floorEdge).Y) faults.Add($"{when}: {name} reaches down into the floor");
         }
+        var dots = play.score.BonusBarDots;
+        for (int i = 0; i < dots.Length; i++)
+            if (dots[i].activeSelf) Inside(cam, dots[i].transform.position, $"{when}: bonus dot {i}", faults);
         var frame = play.game.display.Find("DisplayFace")!.Find("DisplayFrame")!;
         var size = frame.gameObject.GetComponent<MeshRenderer>()!.size * frame.lossyScale;
         for (int cx = -1; cx <= 1; cx += 2)
             for (int cy = -1; cy <= 1; cy += 2)
-            {
-                var corner = cam.WorldToViewportPoint(frame.position + new Vector3(cx * size.X, cy * size.Y, 0f) / 2f);
-                if (corner.X < 0f || corner.X > 1f || corner.Y < 0f || corner.Y > 1f)
-                    faults.Add($"{when}: the board's corner shows at {corner.X:F2}, {corner.Y:F2} of the view");
-            }
+                Inside(cam, frame.position + new Vector3(cx * size.X, cy * size.Y, 0f) / 2f, $"{when}: the board's corner", faults);
+    }
+
+    private static void Inside(Camera cam, Vector3 world, string what, List<string> faults)
+    {
+        var at = cam.WorldToViewportPoint(world);
+        if (at.X < 0f || at.X > 1f || at.Y < 0f || at.Y > 1f) faults.Add($"{what} shows at {at.X:F2}, {at.Y:F2} of the view");
     }
 }

@@ -500,11 +500,12 @@ public class ScoreController : Singleton<ScoreController>
         BonusText.alpha = 1f;
         BonusText.text = "bonus";
         if (BonusBarDots.Length == 0) return;
-        Vector3 first = BonusBarDots[0].transform.position;
+        // In the bar's own space: the bar grows in small windows, and its dots' spacing with it.
+        Vector3 first = BonusBarDots[0].transform.localPosition;
         for (int j = 0; j < BonusBarDots.Length; j++)
         {
             BonusBarDots[j].SetActive(j < _bonusTime);
-            BonusBarDots[j].transform.position = first + new Vector3(DotSpacing * j, 0f, 0f);
+            BonusBarDots[j].transform.localPosition = first + new Vector3(DotSpacing * j, 0f, 0f);
         }
     }
 
