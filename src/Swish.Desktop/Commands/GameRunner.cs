@@ -60,6 +60,8 @@ public static class GameRunner
         if (o.recordStats && !o.autoplay) problems.Add("--record-stats needs --autoplay (a player's own throws are always recorded)");
         if (o.screenshot != null && o.headless) problems.Add("--screenshot needs a window: drop --headless (where there is no display, run under xvfb-run -a)");
         if (o.screenshot != null && o.screenshotAt == null) problems.Add("--screenshot needs --at FRAME");
+        // The picture is written as PNG and the writer goes by the file's ending; any other ending failed only at the end.
+        if (o.screenshot != null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add("--screenshot FILE must end in .png");
         if (o.screenshotAt is < 0) problems.Add("--at must be 0 or more");
         if (o.screenshotEvery != null && (o.screenshot == null || o.frames == null)) problems.Add("--every needs --screenshot FILE and --frames N");
         if (o.screenshotEvery is < 1) problems.Add("--every must be 1 or more");

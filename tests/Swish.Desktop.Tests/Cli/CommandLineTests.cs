@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--at", "10", "--every", "4")]
     [InlineData("--screenshot", "shot.png", "--at", "10", "--every", "0", "--frames", "20")]
     [InlineData("--every", "4", "--frames", "20")]
+    [InlineData("--screenshot", "shots/a", "--at", "10", "--every", "4", "--frames", "20")]
     public void Bad_arguments_exit_2_with_one_line(params string[] args)
     {
         var (code, _, err) = Run(args);
