@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly CountingBatch _batch;
     private FxaaPass? _fxaa;
     private readonly ShadowBlobs _shadows;
+    private readonly ViewBounds _view = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<SpriteRenderer> _spriteOrder = new();
     private Camera3D _cam;
@@ -148,6 +149,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         };
         _pixelsPerUnit = RL.GetScreenHeight() / MathF.Max(0.001f, camera.orthographicSize * 2f);
         _shapes.pixelsPerUnit = RL.GetRenderHeight() / MathF.Max(0.001f, camera.orthographicSize * 2f);
+        _view.Set(pos, _camRight, _camUp, camera.orthographicSize, RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
     }
 
     private void SetupLight()
@@ -183,6 +185,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var s = _spriteOrder[i];
             var t = s.transform;
             var scale = t.lossyScale;
+            float halfWidth = MathF.Abs(s.size.X * scale.X) * 0.5f, halfHeight = MathF.Abs(s.size.Y * scale.Y) * 0.5f;
+            if (!_view.MayShow(t.position, halfWidth, halfHeight)) continue;
             // Faces the camera: the quad takes the camera's rotation.
             var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
                         * Matrix4x4.CreateFromQuaternion(Camera.main!.transform.rotation)
@@ -223,6 +227,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawRenderer(MeshRenderer m)
     {
         var mesh = _shapes.Place(m, out var model);
+        // The unit shape lies within a unit cube: its transformed corners bound it.
+        float reach = 0.5f * (new Vector3(model.M11, model.M12, model.M13).Length() + new Vector3(model.M21, model.M22, model.M23).Length()
+                              + new Vector3(model.M31, model.M32, model.M33).Length());
+        if (!_view.MayShow(model.Translation, reach)) return;
         var mat = m.material;
         DrawMesh(mesh, model, mat.color, mat.texture, mat.unlit, mat.shininess, mat.tiling);
     }
