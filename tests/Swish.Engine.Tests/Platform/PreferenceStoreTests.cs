@@ -10,26 +10,21 @@ namespace Swish.Engine.Tests.Platform;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void What_is_written_is_the_serializers_own_json_and_reads_back()
+    public void What_is_written_is_the_serializers_own_json_and_reads_back() => InFolder(dir =>
     {
-        var dir = Directory.CreateTempSubdirectory("swish-prefs-").FullName;
-        try
+        var store = new PreferenceStore(dir);
+        store.SetInt("tutorial_showed", 1);
+        store.SetInt("window_w", 1280);
+        store.SetInt("négatif <&>", -7);
+        var expected = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int>
         {
-            var store = new PreferenceStore(dir);
-            store.SetInt("tutorial_showed", 1);
-            store.SetInt("window_w", 1280);
-            store.SetInt("négatif <&>", -7);
-            var expected = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int>
-            {
-                ["tutorial_showed"] = 1, ["window_w"] = 1280, ["négatif <&>"] = -7,
-            });
-            Assert.Equal(expected, File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
-            var again = new PreferenceStore(dir);
-            Assert.Equal(1280, again.GetInt("window_w"));
-            Assert.Equal(-7, again.GetInt("négatif <&>"));
-        }
-        finally { Directory.Delete(dir, true); }
-    }
+            ["tutorial_showed"] = 1, ["window_w"] = 1280, ["négatif <&>"] = -7,
+        });
+        Assert.Equal(expected, File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
+        var again = new PreferenceStore(dir);
+        Assert.Equal(1280, again.GetInt("window_w"));
+        Assert.Equal(-7, again.GetInt("négatif <&>"));
+    });
 
     [Theory]
     [InlineData("{\"a\": 3, \"b\": -2}", true, 3)]
@@ -48,14 +43,19 @@ public class PreferenceStoreTests
     public void A_file_left_by_hand_or_by_an_older_game_is_read_or_set_aside_whole(string text, bool readable, int? a)
     {
         using var host = new TestHost(() => { });
-        var dir = Directory.CreateTempSubdirectory("swish-prefs-").FullName;
-        try
+        InFolder(dir =>
         {
             File.WriteAllText(Path.Combine(dir, "prefs.json"), text);
             var store = new PreferenceStore(dir);
             Assert.Equal(readable, !Runtime.Log.Contains("preferences unreadable"));
             Assert.Equal(a, store.HasKey("a") ? store.GetInt("a") : null);
-        }
+        });
+    }
+
+    private static void InFolder(Action<string> test)
+    {
+        var dir = Directory.CreateTempSubdirectory("swish-prefs-").FullName;
+        try { test(dir); }
         finally { Directory.Delete(dir, true); }
     }
 }
