@@ -82,11 +82,13 @@ internal static class BenchCommand
             host.runtime.Work.WaitIdle(10_000);
             var waited = sw.Elapsed.TotalMilliseconds - built;
             host.Step();
-            StartupJitProfile.End();
+            var profileWritten = StartupJitProfile.End();
             if (detail)
                 Console.Error.WriteLine($"main at {since:0} ms, scene built in {built:0} ms, service work {waited:0} ms, first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms; {Compiled()}");
             stdout.WriteLine(StartupBench.ReadyLine);
             stdout.Flush();
+            // The next start reads it.
+            profileWritten.Wait();
             host.Quit();
         }
         return 0;
@@ -104,11 +106,12 @@ internal static class BenchCommand
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
         var opened = sw.Elapsed.TotalMilliseconds;
         host.Step(1f / 120f);
-        StartupJitProfile.End();
+        var profileWritten = StartupJitProfile.End();
         if (detail)
             Console.Error.WriteLine($"main at {since:0} ms, window and scene in {opened:0} ms, first drawn frame {sw.Elapsed.TotalMilliseconds - opened:0} ms; {Compiled()}");
         stdout.WriteLine(StartupBench.ReadyLine);
         stdout.Flush();
+        profileWritten.Wait();
         host.Quit();
         return 0;
     }

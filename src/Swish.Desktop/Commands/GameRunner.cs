@@ -35,7 +35,7 @@ public static class GameRunner
         {
             if (o.throws != null && Autoplayer.Finished) break;
             host.Step();
-            if (i == 0) StartupJitProfile.End();
+            if (i == 0) _ = StartupJitProfile.End();
         }
         host.Quit();
         return 0;
@@ -122,7 +122,7 @@ public static class GameRunner
         using var traceOut = OpenTrace(o.trace, stdout);
         var window = new WindowOptions
         {
-            firstFrameDrawn = StartupJitProfile.End,
+            firstFrameDrawn = () => _ = StartupJitProfile.End(),
             frames = o.frames, screenshot = o.screenshot, screenshotAt = o.screenshotAt ?? 0, screenshotEvery = o.screenshotEvery ?? 0,
             icon = WindowIcon.Rgba,
             // An asked-for size is for looking at one layout: it neither uses nor changes the player's placement.

@@ -25,11 +25,12 @@ internal static class StartupJitProfile
         ProfileOptimization.StartProfile(name + ".jitprofile");
     }
 
-    /// <summary>The first frame is done: what the game compiles from here on is play, not start-up.</summary>
-    public static void End()
+    /// <summary>The first frame is done: what the game compiles from here on is play, not start-up. The profile
+    /// is written on a worker (it takes the game thread ≈10 ms); the task ends when it is on disk.</summary>
+    public static Task End()
     {
-        if (!s_recording) return;
+        if (!s_recording) return Task.CompletedTask;
         s_recording = false;
-        ProfileOptimization.StartProfile(null);
+        return Task.Run(static () => ProfileOptimization.StartProfile(null));
     }
 }
