@@ -112,8 +112,11 @@ internal sealed class BodyRegistry
                 b.rigidBody.proxy = null;
                 b.rigidBody.ForgetMotion();
             }
-            // Shapes go back to being free, so the colliders can join a new body.
-            b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            // Shapes go back to being free, so the colliders can join a new body. A lone shape (a ball) is taken
+            // off by itself: the library's clear-all builds a set of shape ids each time, and for one shape it takes
+            // the same steps in the same order.
+            if (b.jb.Shapes.Count == 1) b.jb.RemoveShape(b.jb.Shapes[0], MassInertiaUpdateMode.Preserve);
+            else b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
             _world.Remove(b.jb);
             for (int j = 0; j < bodies.Count; j++)
             {

@@ -40,4 +40,34 @@ public class StepAllocationTests
         Assert.Contains("contact Floor", Court.Probe(ball).events);
         Assert.Contains("enter trigger_1", Court.Probe(ball).events);
     }
+
+    [Fact]
+    public void Switching_a_ball_off_takes_its_body_out_of_the_world_without_allocating()
+    {
+        using var t = new TestHost();
+        Court.Floor();
+        var ball = Court.Ball(new Vector3(0f, 2f, 0f), 0.3f);
+        var world = Runtime.Physics.NativeWorld;
+        t.host.RunSeconds(0.5f);
+        int withBall = world.RigidBodies.Count;
+        // One round first: the world's lists reach their size.
+        ball.gameObject.SetActive(false);
+        ball.gameObject.SetActive(true);
+        t.host.RunSeconds(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ball.gameObject.SetActive(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"switching the ball off allocated {allocated} bytes");
+        Assert.Equal(withBall - 1, world.RigidBodies.Count);
+        t.host.RunSeconds(0.2f);
+        Assert.Equal(withBall - 1, world.RigidBodies.Count);
+
+        // Back on, it falls and lands as before.
+        ball.gameObject.SetActive(true);
+        Court.Probe(ball).events.Clear();
+        t.host.RunSeconds(1f);
+        Assert.Equal(withBall, world.RigidBodies.Count);
+        Assert.Contains("contact Floor", Court.Probe(ball).events);
+    }
 }
