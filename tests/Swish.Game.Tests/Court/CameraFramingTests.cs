@@ -77,22 +77,14 @@ public class CameraFramingTests
     public void An_ordinary_throw_from_the_spawn_area_stays_on_screen_at_its_peak(int width, int height)
     {
         using var play = new GameHost();
-        Runtime.Platform.screenWidth = width;
-        Runtime.Platform.screenHeight = height;
-        play.PlayFromMenu();
-        var area = play.game.spawnCollider;
-        var centre = area.transform.position;
-        var half = new Vector2(area.size.X, area.size.Y) / 2f;
+        play.PlayInWindow(width, height);
         var cam = Camera.main!;
         var faults = new List<string>();
         foreach (var (sx, sy) in new[] { (-1f, -1f), (-1f, 1f), (0f, 0f), (1f, -1f), (1f, 1f) })
             foreach (var angle in new[] { 40f, 48f, 56f, 60f, 62f })
             {
-                var ball = play.ball;
-                var spot = new Vector3(centre.X + sx * (half.X - 0.05f), centre.Y + sy * (half.Y - 0.05f), 0f);
-                play.Hold(spot);
-                CameraController.Instance.CameraFitPosition(spot, 0.7f, false);
-                play.Settle();
+                var spot = play.SpawnPoint(sx, sy);
+                var ball = play.HoldFramed(spot);
                 var rim = play.game.rim.position;
                 Assert.True(Swish.Game.Scripts.ShotSolver.TrySolve(new Vector2(spot.X, spot.Y), new Vector2(rim.X + 0.15f, rim.Y),
                     Runtime.Physics.gravity2D.Length(), angle, out var force));

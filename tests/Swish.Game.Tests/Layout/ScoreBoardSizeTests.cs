@@ -27,9 +27,7 @@ public sealed class ScoreBoardSizeTests
     public void The_board_and_the_bonus_bar_are_readable_and_whole_in_every_framing(int width, int height)
     {
         using var play = new GameHost();
-        Runtime.Platform.screenWidth = width;
-        Runtime.Platform.screenHeight = height;
-        var ball = play.PlayFromMenu();
+        var ball = play.PlayInWindow(width, height);
         // Three clean goals start the big rim, so the bonus bar shows too.
         for (int i = 0; i < 3; i++)
         {
@@ -41,16 +39,11 @@ public sealed class ScoreBoardSizeTests
         }
         play.host.RunSeconds(3.5f);
         Assert.True(play.score.BonusBar.gameObject.activeInHierarchy, "no bonus bar");
-        var area = play.game.spawnCollider;
-        var centre = area.transform.position;
-        var half = new Vector2(area.size.X, area.size.Y) / 2f;
         var faults = new List<string>();
         foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, 1f) })
         {
-            var spot = new Vector3(centre.X + sx * (half.X - 0.05f), centre.Y + sy * (half.Y - 0.05f), 0f);
-            play.Hold(spot);
-            CameraController.Instance.CameraFitPosition(spot, 0.7f, false);
-            play.Settle();
+            var spot = play.SpawnPoint(sx, sy);
+            play.HoldFramed(spot);
             Check(play, $"framing {spot}", faults);
         }
         // The zoom on a throw at the hoop, half way through the flight.

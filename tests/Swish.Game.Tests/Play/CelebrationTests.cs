@@ -169,13 +169,9 @@ public sealed class CelebrationTests
     public void Aim_dots_are_not_drawn_over_the_score_board(int width, int height)
     {
         using var play = new GameHost();
-        Runtime.Platform.screenWidth = width;
-        Runtime.Platform.screenHeight = height;
-        var ball = play.PlayFromMenu();
+        play.PlayInWindow(width, height);
         var spot = new Vector3(12f, 5.5f, 0f);
-        play.Hold(spot);
-        CameraController.Instance.CameraFitPosition(spot, 0.7f, false);
-        play.Settle();
+        play.HoldFramed(spot);
         // A flat throw at the board's face, so part of the row runs across it.
         var (centre, half) = PanelAsSeen(play);
         Assert.True(ShotSolver.TrySolve(new Vector2(spot.X, spot.Y), centre + new Vector2(0f, half.Y * 0.5f), Runtime.Physics.gravity2D.Length(), 30f, out var force));

@@ -234,6 +234,33 @@ internal sealed class GameHost : IDisposable
         return b;
     }
 
+    /// <summary>A point of the spawn area as it stands: (−1, −1) its near low corner, (1, 1) its far high one, a
+    /// hair inside.</summary>
+    public Vector3 SpawnPoint(float sx, float sy)
+    {
+        var area = game.spawnCollider;
+        var centre = area.transform.position;
+        var half = new Vector2(area.size.X, area.size.Y) / 2f;
+        return new Vector3(centre.X + sx * (half.X - 0.05f), centre.Y + sy * (half.Y - 0.05f), 0f);
+    }
+
+    /// <summary>Holds the ball at a spot and frames it as a spawn there does, then waits for the view to settle.</summary>
+    public Ball HoldFramed(Vector3 position)
+    {
+        var b = Hold(position);
+        CameraController.Instance.CameraFitPosition(position, 0.7f, false);
+        Settle();
+        return b;
+    }
+
+    /// <summary>Starts a game with the play button in a window of the given size.</summary>
+    public Ball PlayInWindow(int width, int height)
+    {
+        Runtime.Platform.screenWidth = width;
+        Runtime.Platform.screenHeight = height;
+        return PlayFromMenu();
+    }
+
     /// <summary>Steps until the active throw is decided; false when it never was within the budget.</summary>
     public bool RunUntilFinished(Ball b, float maxSeconds = 10f) => RunUntil(() => b.finished, maxSeconds);
 
