@@ -15,8 +15,10 @@ internal sealed class ShapeMeshes : IDisposable
     // most of the frame's vertices, which a software renderer transforms and sets up on one thread.
     private static readonly (float pixels, int rings, int slices)[] SphereDetail = { (10f, 6, 10), (24f, 10, 16), (64f, 16, 28), (float.MaxValue, 24, 40) };
     private readonly Mesh[] _spheres = new Mesh[SphereDetail.Length];
+    // Rings likewise, by their outer width on screen: segments round the ring, sides round the tube.
+    private static readonly (float pixels, int segments, int sides)[] TorusDetail = { (64f, 24, 8), (200f, 40, 12), (float.MaxValue, 48, 16) };
 
-    /// <summary>Pixels per world unit on screen this frame, for choosing how detailed a sphere must be.</summary>
+    /// <summary>Pixels per world unit on screen this frame, for choosing how detailed a sphere or ring must be.</summary>
     public float pixelsPerUnit = float.MaxValue;
 
     public ShapeMeshes()
@@ -38,8 +40,8 @@ internal sealed class ShapeMeshes : IDisposable
         var dims = Dimensions(m);
         var mesh = m.shape switch
         {
-            MeshShape.Sphere => Sphere(MathF.Max(MathF.Abs(dims.X * scale.X), MathF.Max(MathF.Abs(dims.Y * scale.Y), MathF.Abs(dims.Z * scale.Z))) * pixelsPerUnit),
-            MeshShape.Torus => Torus(size.X > 0 ? size.Y / size.X : 0.1f),
+            MeshShape.Sphere => _spheres[Detail(SphereDetail, Across(dims, scale))],
+            MeshShape.Torus => Torus(size.X > 0 ? size.Y / size.X : 0.1f, Across(dims, scale)),
             MeshShape.Cylinder => cylinder,
             MeshShape.Cone => cone,
             MeshShape.Capsule => capsule,
@@ -66,18 +68,25 @@ internal sealed class ShapeMeshes : IDisposable
         };
     }
 
-    private Mesh Sphere(float pixelsAcross)
+    /// <summary>The widest the shape measures on screen, in pixels.</summary>
+    private float Across(Vector3 dims, Vector3 scale) =>
+        MathF.Max(MathF.Abs(dims.X * scale.X), MathF.Max(MathF.Abs(dims.Y * scale.Y), MathF.Abs(dims.Z * scale.Z))) * pixelsPerUnit;
+
+    /// <summary>The first level of a detail table whose size reaches <paramref name="pixelsAcross"/>.</summary>
+    private static int Detail((float pixels, int, int)[] table, float pixelsAcross)
     {
         int i = 0;
-        while (pixelsAcross > SphereDetail[i].pixels) i++;
-        return _spheres[i];
+        while (i < table.Length - 1 && pixelsAcross > table[i].pixels) i++;
+        return i;
     }
 
-    private Mesh Torus(float tubeRatio)
+    private Mesh Torus(float tubeRatio, float pixelsAcross)
     {
-        int key = (int)MathF.Round(Math.Clamp(tubeRatio, 0.01f, 0.99f) * 200f);
+        int level = Detail(TorusDetail, pixelsAcross);
+        int ratio = (int)MathF.Round(Math.Clamp(tubeRatio, 0.01f, 0.99f) * 200f);
+        int key = ratio * TorusDetail.Length + level;
         if (_tori.TryGetValue(key, out var mesh)) return mesh;
-        mesh = MeshBuilder.Torus(key / 200f);
+        mesh = MeshBuilder.Torus(ratio / 200f, TorusDetail[level].segments, TorusDetail[level].sides);
         _tori[key] = mesh;
         return mesh;
     }
