@@ -125,7 +125,7 @@ internal static class BenchCommand
 
     // How much of the start was the JIT's (on every thread, so it can exceed the wall time).
     private static string Compiled() =>
-        $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
+        $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms";
 
     private static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080) };
 
