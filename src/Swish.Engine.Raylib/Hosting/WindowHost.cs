@@ -5,6 +5,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
 using Swish.Engine.Platform;
+using Swish.Engine.Rendering;
 using Swish.Engine.Replay;
 using Swish.Engine.Raylib.Audio;
 using Swish.Engine.Raylib.Input;
@@ -67,6 +68,8 @@ public sealed class WindowHost : IDisposable
         FontRasteriser.Begin();
         try { _loop.LoadScene(); }
         finally { FontRasteriser.WaitUntilMade(); }
+        // The scene's textures are drawn in a moment: whichever are not being made yet start now.
+        TextureLibrary.StartAll();
     }
 
     private readonly Action? _buildScene;

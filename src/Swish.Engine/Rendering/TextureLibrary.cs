@@ -7,7 +7,7 @@ namespace Swish.Engine.Rendering;
 public static class TextureLibrary
 {
     private static readonly Dictionary<string, TextureData> Textures = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Task<TextureData>> Pending = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<Task<TextureData>>> Pending = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> Versions = new(StringComparer.Ordinal);
 
     public static void Register(string name, TextureData data)
@@ -22,7 +22,21 @@ public static class TextureLibrary
 
     /// <summary>Registers a texture that is still being made (painted in the background at start-up): the first
     /// reader waits for it, and a run that never reads it (the headless game) never waits.</summary>
-    public static void Register(string name, Task<TextureData> making)
+    public static void Register(string name, Task<TextureData> making) => AddPending(name, new Lazy<Task<TextureData>>(making));
+
+    /// <summary>Registers a texture made only once something reads it (or <see cref="StartAll"/> is called), on a
+    /// worker; the reader waits. A run that never draws (the headless game) never makes it.</summary>
+    public static void RegisterOnDemand(string name, Func<TextureData> make) =>
+        AddPending(name, new Lazy<Task<TextureData>>(() => Task.Run(make)));
+
+    /// <summary>Starts making every texture still waiting for a reader (a window is about to draw them).</summary>
+    public static void StartAll()
+    {
+        lock (Textures)
+            foreach (var making in Pending.Values) _ = making.Value;
+    }
+
+    private static void AddPending(string name, Lazy<Task<TextureData>> making)
     {
         lock (Textures)
         {
@@ -36,14 +50,14 @@ public static class TextureLibrary
 
     public static bool TryGet(string name, out TextureData data)
     {
-        Task<TextureData>? making;
+        Lazy<Task<TextureData>>? making;
         lock (Textures)
         {
             if (Textures.TryGetValue(name, out data!)) return true;
             if (!Pending.TryGetValue(name, out making)) return false;
         }
         // Outside the lock: other names stay readable while this one is finished.
-        var made = making.GetAwaiter().GetResult();
+        var made = making.Value.GetAwaiter().GetResult();
         lock (Textures)
         {
             // Registered again meanwhile: that one counts.

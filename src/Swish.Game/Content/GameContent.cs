@@ -4,8 +4,9 @@ using Swish.Engine.Rendering;
 namespace Swish.Game.Content;
 
 /// <summary>
-/// Starts the procedural textures once per process (kept in the texture library, finished on first use) and registers the
-/// ball-skin templates with the current run's template library.
+/// Registers the procedural textures once per process (kept in the texture library, painted in the background
+/// when first read, or all at once when a window is about to open) and the ball-skin templates with the current
+/// run's template library.
 /// </summary>
 public static class GameContent
 {
@@ -14,12 +15,20 @@ public static class GameContent
 
     public static void Install()
     {
-        EnsureTextures();
+        RegisterTextures();
         InlineSprites.Register(TextureNames.CoinSprite, TextureNames.Coin);
         BallSkins.RegisterTemplates(Runtime.Templates);
     }
 
+    /// <summary>Starts painting every texture in the background now: a window is about to draw them.</summary>
     public static void EnsureTextures()
+    {
+        RegisterTextures();
+        TextureLibrary.StartAll();
+    }
+
+    // Each texture is painted when first read: the headless game reads none.
+    private static void RegisterTextures()
     {
         if (s_texturesMade) return;
         lock (Gate)
@@ -43,12 +52,12 @@ public static class GameContent
             for (int i = 0; i < jobs.Length; i++)
             {
                 var make = jobs[i].make;
-                TextureLibrary.Register(jobs[i].name, Task.Run(() => WithMipmaps(make())));
+                TextureLibrary.RegisterOnDemand(jobs[i].name, () => WithMipmaps(make()));
             }
             for (int n = 1; n <= BallSkins.Count; n++)
             {
                 int skin = n;
-                TextureLibrary.Register(TextureNames.BallSkin(n), Task.Run(() => WithMipmaps(BallSkins.Paint(skin))));
+                TextureLibrary.RegisterOnDemand(TextureNames.BallSkin(n), () => WithMipmaps(BallSkins.Paint(skin)));
             }
             s_texturesMade = true;
         }
