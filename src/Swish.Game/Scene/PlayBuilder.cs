@@ -37,6 +37,8 @@ public static class PlayBuilder
     /// <summary>Screen height of the bonus bar's row of dots, under the board, and of the bottom of the whole
     /// face (its countdown's lowest point), which stays above where the floor's far edge shows.</summary>
     private const float BonusRowShownY = DisplayShownY - DisplayHeight / 2f - 0.95f;
+    /// <summary>Cap height of the multiplier and height-bonus labels that follow a flying ball.</summary>
+    private const float BallLabelFont = 0.5f;
     private const float FaceBottomShownY = BonusRowShownY - NumberFont / 2f - 0.05f;
 
     /// <summary>Screen height of the hinge the board swings on. Folded, the whole board lies at or above its hinge
@@ -84,10 +86,13 @@ public static class PlayBuilder
         score.CarriedScore = labels.Find("CarriedScore")!.gameObject.GetComponent<WorldLabel>()!;
         score.BestScore = labels.Find("BestScore")!.gameObject.GetComponent<WorldLabel>()!;
         // These two follow the flying ball, so they hang free of the board; only "show" brings them in.
-        score.Multiplier = Label("Multiplier", scoreObject.transform, refs.rim.position, 0.5f, InfoColor);
+        // They grow in small windows as the board does; placed by world position, only their size follows.
+        var ballLabels = new SceneObject("BallLabels", scoreObject.transform);
+        ballLabels.AddComponent<ReadableSize>().smallestFont = BallLabelFont;
+        score.Multiplier = Label("Multiplier", ballLabels.transform, refs.rim.position, BallLabelFont, InfoColor);
         score.Multiplier.alpha = 0f;
         score.Multiplier.outline = true;
-        score.AltyBonus = Label("AltyBonus", scoreObject.transform, refs.rim.position, 0.5f, HeightColor);
+        score.AltyBonus = Label("AltyBonus", ballLabels.transform, refs.rim.position, BallLabelFont, HeightColor);
         score.AltyBonus.alpha = 0f;
         score.AltyBonus.outline = true;
         BuildBonusBar(score, display.Find("DisplayFace")!);
@@ -185,13 +190,20 @@ public static class PlayBuilder
         sparks.gravity = 6f;
         celebration.rimBurst = sparks;
 
-        var at = refs.rim.position + new Vector3(-0.1f, 1.45f, 0.6f);
-        celebration.callout = Label("CleanCallout", celebration.transform, at, 0.5f, InfoColor);
+        // Over the backboard, ending short of the score board: right-aligned on that end, so when it grows in
+        // small windows (about its title's end, the smaller line under it included) it grows away from the board.
+        var callout = new SceneObject("Callout", celebration.transform);
+        var at = CourtBuilder.ShownAt(refs.rim.position.X + 0.9f, refs.rim.position.Y + 2.4f, 0.6f);
+        callout.transform.position = at;
+        const float lineFont = 0.34f;
+        callout.AddComponent<ReadableSize>().smallestFont = lineFont;
+        celebration.callout = Label("CleanCallout", callout.transform, at, 0.5f, InfoColor);
         celebration.callout.text = GoalCelebration.CleanTitle;
-        celebration.calloutLine = Label("CleanCalloutLine", celebration.transform, at + new Vector3(0f, -0.46f, 0f), 0.26f, ScoreColor);
+        celebration.calloutLine = Label("CleanCalloutLine", callout.transform, at + new Vector3(0f, -0.5f, 0f), lineFont, ScoreColor);
         celebration.calloutLine.text = GoalCelebration.CleanLine;
         foreach (var label in new[] { celebration.callout, celebration.calloutLine })
         {
+            label.align = TextAlign.Right;
             label.outline = true;
             label.alpha = 0f;
         }

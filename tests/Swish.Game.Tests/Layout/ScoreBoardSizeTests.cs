@@ -6,8 +6,8 @@ using Swish.Game.Tests.Support;
 
 namespace Swish.Game.Tests.Layout;
 
-/// <summary>The hanging score board's numbers and the bonus bar under it read at every window size, in every
-/// framing of play, and both stay whole on screen.</summary>
+/// <summary>The hanging score board's numbers, the bonus bar under it, the labels that follow a flying ball and
+/// the clean-goal callout read at every window size, in every framing of play, and stay on screen.</summary>
 public sealed class ScoreBoardSizeTests
 {
     private const float MinPixels = 14f;
@@ -15,6 +15,7 @@ public sealed class ScoreBoardSizeTests
     {
         ("board", "BestScore"), ("board", "Score"), ("board", "BallsCount"), ("board", "CarriedScore"),
         ("bar", "BonusText"), ("bar", "BonusName"),
+        ("ball", "Multiplier"), ("ball", "AltyBonus"), ("callout", "CleanCallout"), ("callout", "CleanCalloutLine"),
     };
 
     [Theory]
@@ -24,7 +25,7 @@ public sealed class ScoreBoardSizeTests
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 1080)]
-    public void The_board_and_the_bonus_bar_are_readable_and_whole_in_every_framing(int width, int height)
+    public void The_board_and_the_texts_of_play_are_readable_and_on_screen_in_every_framing(int width, int height)
     {
         using var play = new GameHost();
         var ball = play.PlayInWindow(width, height);
@@ -58,10 +59,16 @@ public sealed class ScoreBoardSizeTests
         var cam = Camera.main!;
         float pixelsPerUnit = Runtime.Platform.screenHeight / (2f * cam.orthographicSize);
         var labels = play.game.display.Find("DisplayFace")!.Find("Labels")!;
-        var bar = play.score.BonusBar;
+        var groups = new Dictionary<string, Transform>
+        {
+            ["board"] = labels,
+            ["bar"] = play.score.BonusBar,
+            ["ball"] = play.score.Multiplier.transform.parent!,
+            ["callout"] = GameHost.Find("Callout").transform,
+        };
         foreach (var (group, name) in Texts)
         {
-            var label = (group == "board" ? labels : bar).Find(name)!.gameObject.GetComponent<WorldLabel>()!;
+            var label = groups[group].Find(name)!.gameObject.GetComponent<WorldLabel>()!;
             float pixels = label.fontSize * MathF.Abs(label.transform.lossyScale.Y) * pixelsPerUnit;
             if (pixels < MinPixels - 0.05f) faults.Add($"{when}: {name} is {pixels:F1} px tall");
             Inside(cam, label.transform.position, $"{when}: {name}", faults);
