@@ -224,8 +224,11 @@ public sealed class WindowHost : IDisposable
         {
             // F12 (read last frame, saved once this frame is drawn): into the data folder's screenshots.
             _screenshotAsked = false;
-            var error = ScreenCapture.Save(ScreenshotNames.Next(Runtime.Storage.persistentDataPath, Runtime.Time.Now));
+            string path = ScreenshotNames.Next(Runtime.Storage.persistentDataPath, Runtime.Time.Now);
+            var error = ScreenCapture.Save(path);
             if (error != null) Runtime.Log.Warning(error);
+            Runtime.Platform.lastScreenshot = error == null ? path : null;
+            Runtime.Platform.screenshotsAsked++;
         }
         if (_options.screenshot == null) return;
         int frame = Runtime.Time.frameCount;

@@ -15,4 +15,8 @@ public sealed class PlatformInfo
     public int screenWidth = 1280, screenHeight = 720;
     /// <summary>The mouse is over something it can press (the window shows a hand cursor).</summary>
     public bool pointerOverPressable;
+    /// <summary>How many screenshots the player asked for (F12), so the game can say what became of each.</summary>
+    public int screenshotsAsked;
+    /// <summary>Where the last one was written; null when it could not be.</summary>
+    public string? lastScreenshot;
 }

@@ -52,7 +52,8 @@ public static class ScreensBuilder
         ConfirmationDialog.Build(screens, menu);
         refs.redZone = RedZoneOverlay.Build(screens, refs);
         DebugOverlay.Build(screens, refs.root.transform);
-        SavingOffNotice.Build(screens);
+        var savingOff = SavingOffNotice.Build(screens);
+        ScreenshotNotice.Build(screens, savingOff);
     }
 
     private static void Add(MenuController menu, string name, SceneObject container)

@@ -13,6 +13,7 @@ public static class SavingOffNotice
 {
     public const string Message = "Your progress could not be loaded, so this session will not be saved.";
 
+    /// <returns>The strip itself (shown only when saving is off).</returns>
     public static SceneObject Build(Transform canvas)
     {
         var holder = Ui.Panel("SavingOffNotice", canvas);
@@ -23,6 +24,6 @@ public static class SavingOffNotice
         Ui.RectOf(text).Stretch(24, 6, 24, 6);
         holder.gameObject.AddComponent<ShowWhenSavingOff>().notice = strip.gameObject;
         strip.gameObject.SetActive(false);
-        return holder.gameObject;
+        return strip.gameObject;
     }
 }
