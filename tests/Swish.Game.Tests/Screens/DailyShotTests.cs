@@ -133,4 +133,22 @@ public class DailyShotTests
         Assert.Equal("main", h.OnlyOpenScreen());
         Assert.False(string.IsNullOrEmpty(h.data.lastPlayedDate));
     }
+
+    [Fact]
+    public void After_a_high_daily_throw_the_view_comes_back_down_behind_the_result()
+    {
+        using var h = new GameHost();
+        var ball = StartDaily(h);
+        var camera = CameraController.Instance;
+        var t = camera.transform;
+        Throws.Throw(h, new Vector2(3f, 3f));
+        // Where a lob's follow leaves the camera: well above its resting height while the ball is in the air.
+        t.position = new Vector3(t.position.X, camera.cam_y_pos + 12f, t.position.Z);
+        Assert.True(h.RunUntilFinished(ball), "the daily throw was never judged");
+        Assert.True(GameHost.IsShown("DailyEndButton"));
+
+        h.host.RunSeconds(3.5f);
+        Assert.True(GameHost.IsShown("DailyEndButton"));
+        Assert.Equal(camera.cam_y_pos, t.position.Y, 2);
+    }
 }

@@ -58,6 +58,8 @@ public class DailyShotController : Singleton<DailyShotController>
         GameController.Instance.isPlaying = false;
         ScoreController.Instance.dailyShot = false;
         WindowEnd.SetActive(true);
+        // No next ball frames the court again after the one daily throw: a high one left the view on the ceiling.
+        CameraController.Instance.CameraToDefaultPosition();
         SetLastPlayedDay(Runtime.Time.Now);
         _closeAction ??= CloseWindow;
         EndButton.onClick.RemoveAllListeners();
