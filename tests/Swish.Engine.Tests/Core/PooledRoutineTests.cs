@@ -48,7 +48,8 @@ public class PooledRoutineTests
         for (int round = 0; round < 2; round++)
         {
             // Read now, checked after the round: the checks themselves allocate.
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var meter = new AllocationMeter(t.host);
+            meter.Start();
             Round();
             int aAtOnce = a.done;
             t.host.RunSeconds(0.55f);
@@ -57,7 +58,7 @@ public class PooledRoutineTests
             Runtime.Routines.StopAll(other);
             int cRan = c.done;
             t.host.RunSeconds(0.5f);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = meter.Stop();
 
             Assert.Equal(1, aAtOnce); // the first step runs at once
             Assert.Equal(3, aAtEnd); // ended after its steps
@@ -94,10 +95,11 @@ public class PooledRoutineTests
         t.host.RunSeconds(0.5f);
         Assert.False(first.IsRunning);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
         var again = Runtime.Routines.Restart(first, body.Rewind(3), owner);
         t.host.RunSeconds(0.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Stop();
         Assert.Same(first, again);
         Assert.Equal(3, body.done);
         Assert.False(again.IsRunning);

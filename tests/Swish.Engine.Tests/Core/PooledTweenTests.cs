@@ -64,10 +64,11 @@ public class PooledTweenTests
         Assert.True(Quaternion.Dot(ball.localRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)) is > 0.9999f or < -0.9999f);
         Assert.Equal(0, Runtime.Tweens.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
         Round(2);
         t.host.RunSeconds(1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Stop();
         Assert.True(allocated == 0, $"the second round allocated {allocated} bytes");
         Assert.Equal(new[] { 1, 2 }, zoom.calls);
         Assert.Equal(2, arrivals);
@@ -139,7 +140,8 @@ public class PooledTweenTests
             display.rotation = Quaternion.Identity;
             count = 0;
             label.alpha = 0f;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var meter = new AllocationMeter(t.host);
+            meter.Start();
             // 2 units at 4 a second there, and back: 1 s in all.
             Runtime.Tweens.MoveOnAxis(board, 1, 2f, 4f, Ease.Linear, new TweenOptions { speedBased = true, loops = 2, yoyo = true, onComplete = arrive });
             Runtime.Tweens.RotateTo(display, new Vector3(90f, 0f, 0f), 0.5f, Ease.Linear, new TweenOptions { delay = 0.5f });
@@ -151,7 +153,7 @@ public class PooledTweenTests
             t.host.RunSeconds(0.3f);
             float boardMidway = board.position.Y;
             t.host.RunSeconds(0.6f);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = meter.Stop();
 
             Assert.Equal(1f, boardAtQuarter, 1);
             Assert.Equal(0f, displayAtQuarter, 4); // still in its delay
