@@ -16,14 +16,8 @@ public static class SavingOffNotice
     /// <returns>The strip itself (shown only when saving is off).</returns>
     public static SceneObject Build(Transform canvas)
     {
-        var holder = Ui.Panel("SavingOffNotice", canvas);
-        var strip = Look.Panel("SavingOffStrip", holder.transform, Palette.Ink.WithAlpha(0.9f), 24f);
-        strip.raycastTarget = false;
-        Ui.RectOf(strip).Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1500, 76));
-        var text = Ui.Text("SavingOffText", strip.transform, Message, 40f, Palette.Gold);
-        Ui.RectOf(text).Stretch(24, 6, 24, 6);
-        holder.gameObject.AddComponent<ShowWhenSavingOff>().notice = strip.gameObject;
-        strip.gameObject.SetActive(false);
-        return strip.gameObject;
+        var (holder, strip, _) = BottomStrip.Build("SavingOff", canvas, 24f, Message, 40f);
+        holder.AddComponent<ShowWhenSavingOff>().notice = strip;
+        return strip;
     }
 }

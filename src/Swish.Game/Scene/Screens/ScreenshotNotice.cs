@@ -13,17 +13,11 @@ public static class ScreenshotNotice
 {
     public static SceneObject Build(Transform canvas, SceneObject savingOffStrip)
     {
-        var holder = Ui.Panel("ScreenshotNotice", canvas);
-        var strip = Look.Panel("ScreenshotStrip", holder.transform, Palette.Ink.WithAlpha(0.9f), 24f);
-        strip.raycastTarget = false;
-        Ui.RectOf(strip).Place(new Vector2(0.5f, 0f), new Vector2(0, ShowScreenshotNotice.Bottom), new Vector2(1500, 76));
-        var text = Ui.Text("ScreenshotText", strip.transform, "", 36f, Palette.Gold);
-        Ui.RectOf(text).Stretch(24, 6, 24, 6);
-        var shower = holder.gameObject.AddComponent<ShowScreenshotNotice>();
-        shower.notice = strip.gameObject;
+        var (holder, strip, text) = BottomStrip.Build("Screenshot", canvas, ShowScreenshotNotice.Bottom, "", 36f);
+        var shower = holder.AddComponent<ShowScreenshotNotice>();
+        shower.notice = strip;
         shower.message = text;
         shower.savingOff = savingOffStrip;
-        strip.gameObject.SetActive(false);
-        return holder.gameObject;
+        return holder;
     }
 }
