@@ -1,6 +1,4 @@
-using System.Numerics;
 using Swish.Engine.Core;
-using Swish.Engine.UI;
 using Swish.Game.Scripts;
 
 namespace Swish.Game.Scene.Screens;
