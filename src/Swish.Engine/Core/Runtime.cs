@@ -54,7 +54,7 @@ public static class Runtime
     public static void ReportException(object? source, Exception e)
     {
         string where = source is Component c && c.gameObject != null ? $"{c.GetType().Name} on {c.gameObject.name}" : source?.GetType().Name ?? "runtime";
-        Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Log.Error($"{where}: {e.GetType().Name}: {e.Message}", e.StackTrace);
     }
 }
 

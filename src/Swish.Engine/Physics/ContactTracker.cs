@@ -1,13 +1,17 @@
-using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace Swish.Engine.Physics;
 
 /// <summary>Finds the contacts that began in a step (a pair of moving bodies is reported once) and sets the
-/// material of each new pair.</summary>
-internal static class ContactTracker
+/// material of each new pair. A body's new contacts are reported in the order of the other bodies' ids: the
+/// library keeps a body's contacts in the order it found them, and that order follows a hash seeded anew in
+/// every process, so reporting in it would make callbacks run in a different order from run to run.</summary>
+internal sealed class ContactTracker
 {
-    public static void FindBegun(List<PhysicsBody> bodies, PhysicsEvents events)
+    private readonly List<PhysicsBody> _begunWith = new(8);
+    private readonly List<Arbiter> _begunBy = new(8);
+
+    public void FindBegun(List<PhysicsBody> bodies, PhysicsEvents events)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -15,6 +19,8 @@ internal static class ContactTracker
             if (!b.IsDynamic) continue;
             var next = b.touchingNext;
             next.Clear();
+            _begunWith.Clear();
+            _begunBy.Clear();
             foreach (var arb in b.jb.Contacts)
             {
                 var other = ReferenceEquals(arb.Body1, b.jb) ? arb.Body2 : arb.Body1;
@@ -23,7 +29,12 @@ internal static class ContactTracker
                 if (b.touching.Contains(ob)) continue;
                 // A pair of moving bodies is reported by the one with the smaller id.
                 if (ob.IsDynamic && ob.id < b.id) continue;
-                Combine(arb, b, ob);
+                InsertById(ob, arb);
+            }
+            for (int k = 0; k < _begunWith.Count; k++)
+            {
+                var ob = _begunWith[k];
+                Combine(_begunBy[k], b, ob);
                 events.Add(new PhysicsEvent
                 {
                     kind = PhysicsEventKind.Contact,
@@ -35,6 +46,17 @@ internal static class ContactTracker
             b.touchingNext = b.touching;
             b.touching = next;
         }
+        _begunWith.Clear();
+        _begunBy.Clear();
+    }
+
+    // A body begins few contacts in a step: a sorted insert is enough.
+    private void InsertById(PhysicsBody other, Arbiter arb)
+    {
+        int at = _begunWith.Count;
+        while (at > 0 && _begunWith[at - 1].id > other.id) at--;
+        _begunWith.Insert(at, other);
+        _begunBy.Insert(at, arb);
     }
 
     // The material of a pair: the livelier bounce, the mean friction.

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     internal readonly ClothSystem cloth = new();
     private readonly BodyRegistry _registry;
     private readonly PhysicsEvents _events = new();
+    private readonly ContactTracker _contacts = new();
     private float _accumulator;
     private int _stepCount;
 
@@ -40,6 +41,10 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
             SolverIterations = (SolverIterations, RelaxIterations),
             SubstepCount = Substeps,
             AllowDeactivation = true,
+            // The regular solver works through contacts in the order they were found, which follows a hash the
+            // runtime seeds anew in every process: two runs of one game would part ways the first time two new
+            // contacts begin in one step (balls lying against each other). This one sorts them by their shapes.
+            SolveMode = SolveMode.Deterministic,
         };
         world.Gravity = gravity.J();
         _registry = new BodyRegistry(world);
@@ -104,7 +109,7 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
         _stepCount++;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic) bodies[i].WriteBack();
-        ContactTracker.FindBegun(bodies, _events);
+        _contacts.FindBegun(bodies, _events);
         TriggerTracker.FindChanges(bodies, _registry.triggers, _events);
         _events.Deliver();
     }

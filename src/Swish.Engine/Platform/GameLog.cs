@@ -27,7 +27,14 @@ public sealed class GameLog
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An error with the detail behind it (a stack trace): the detail goes to the log file and the
+    /// history, not to the trace. Which frames a stack trace shows depends on what the JIT had inlined by then,
+    /// and that depends on timing, so two runs of one game would write different traces.</summary>
+    public void Error(string message, string? detail) => Write(LogLevel.Error, message, detail);
+
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    private void Write(LogLevel level, string message, string? detail)
     {
         switch (level)
         {
@@ -35,12 +42,13 @@ public sealed class GameLog
             case LogLevel.Warning: WarningCount++; break;
             default: ErrorCount++; break;
         }
-        _history.Enqueue((level, message));
+        string full = string.IsNullOrEmpty(detail) ? message : message + "\n" + detail;
+        _history.Enqueue((level, full));
         while (_history.Count > HistoryLimit) _history.Dequeue();
         string tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
         // One line per entry on standard error; a stack trace after it is for the log file.
         if (echoToStderr) Console.Error.WriteLine($"[{tag}] {FirstLine(message)}");
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
+        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {full}");
         var trace = Core.Runtime.Trace;
         if (trace.Enabled) trace.Begin("log").Str("level", tag).Str("message", message).End();
     }
