@@ -29,6 +29,7 @@ internal sealed class PhysicsSnapshot
     private ushort _solver, _relax;
     private int _substeps;
     private bool _allowDeactivation;
+    private SolveMode _solveMode;
 
     public int BodyCount => _bodies.Count;
     public int ShapeCount { get; private set; }
@@ -42,6 +43,7 @@ internal sealed class PhysicsSnapshot
             _relax = (ushort)world.SolverIterations.relaxation,
             _substeps = world.SubstepCount,
             _allowDeactivation = world.AllowDeactivation,
+            _solveMode = world.SolveMode,
         };
         var list = world.RigidBodies;
         for (int i = 0; i < list.Count; i++)
@@ -95,6 +97,7 @@ internal sealed class PhysicsSnapshot
             SolverIterations = (_solver, _relax),
             SubstepCount = _substeps,
             AllowDeactivation = _allowDeactivation,
+            SolveMode = _solveMode,
         };
         w.Gravity = _gravity;
         var made = new List<RigidBody>(_bodies.Count);
