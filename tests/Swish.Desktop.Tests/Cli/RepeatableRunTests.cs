@@ -1,53 +1,73 @@
+using Swish.Desktop.Commands;
 using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Cli;
 
-public class RepeatableRunTests
+/// <summary>One seed, one input, one build: one game. The stretch played is one where missed balls come to rest
+/// against each other on the floor.</summary>
+public class RepeatableRunTests : IDisposable
 {
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "swish-repeatable-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
     /// <summary>
     /// Each copy of the program is a process of its own, with the runtime's hash seed of its own: a game that
     /// followed that seed anywhere (the order physics contacts were solved in did) parts ways between copies.
-    /// The stretch is one where missed balls come to rest against each other on the floor.
     /// </summary>
     [Fact]
     public async Task Copies_of_one_seeded_autoplay_run_started_together_write_the_same_trace_byte_for_byte()
     {
         const int copies = 4;
-        var root = Path.Combine(Path.GetTempPath(), "swish-repeatable-" + Guid.NewGuid().ToString("N"));
-        try
+        var runs = new Task<(int code, string stdout, string stderr)>[copies];
+        var traces = new string[copies];
+        for (int i = 0; i < copies; i++)
         {
-            var runs = new Task<(int code, string stdout, string stderr)>[copies];
-            var traces = new string[copies];
-            for (int i = 0; i < copies; i++)
-            {
-                var dir = Path.Combine(root, "copy" + i);
-                Directory.CreateDirectory(dir);
-                traces[i] = Path.Combine(dir, "trace.jsonl");
-                var args = new[]
-                {
-                    "--headless", "--offline", "--autoplay", "--miss-chance", "0.45", "--seed", "5",
-                    "--frames", "5000", "--data-dir", dir, "--trace", traces[i],
-                };
-                runs[i] = Task.Run(() => SwishProcess.Run(args));
-            }
-            var ended = await Task.WhenAll(runs);
-            foreach (var (code, _, stderr) in ended) Assert.True(code == 0, stderr);
-
-            var first = File.ReadAllBytes(traces[0]);
-            Assert.True(first.Length > 0);
-            for (int i = 1; i < copies; i++)
-            {
-                var other = File.ReadAllBytes(traces[i]);
-                Assert.True(first.AsSpan().SequenceEqual(other), $"copy {i} wrote a different trace; first difference at byte {FirstDifference(first, other)}");
-            }
+            var args = Arguments("copy" + i, out traces[i]);
+            runs[i] = Task.Run(() => SwishProcess.Run(args));
         }
-        finally { try { Directory.Delete(root, true); } catch (IOException) { } }
+        var ended = await Task.WhenAll(runs);
+        foreach (var (code, _, stderr) in ended) Assert.True(code == 0, stderr);
+        for (int i = 1; i < copies; i++) AssertSameTrace(traces[0], traces[i]);
     }
 
-    private static int FirstDifference(byte[] a, byte[] b)
+    /// <summary>What the first game leaves behind in the process (caches, pools, pictures already made) must not
+    /// change the second.</summary>
+    [Fact]
+    public void The_same_seeded_autoplay_run_twice_in_one_process_writes_the_same_trace_byte_for_byte()
     {
-        int n = Math.Min(a.Length, b.Length);
-        for (int i = 0; i < n; i++) if (a[i] != b[i]) return i;
-        return n;
+        var traces = new string[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var err = new StringWriter();
+            int code = SwishCommand.Run(Arguments("run" + i, out traces[i]), new StringWriter(), err);
+            Assert.True(code == 0, err.ToString());
+        }
+        AssertSameTrace(traces[0], traces[1]);
+    }
+
+    private string[] Arguments(string name, out string trace)
+    {
+        var dir = Path.Combine(_root, name);
+        Directory.CreateDirectory(dir);
+        trace = Path.Combine(dir, "trace.jsonl");
+        return new[]
+        {
+            "--headless", "--offline", "--autoplay", "--miss-chance", "0.45", "--seed", "5",
+            "--frames", "5000", "--data-dir", dir, "--trace", trace,
+        };
+    }
+
+    private static void AssertSameTrace(string firstPath, string otherPath)
+    {
+        var first = File.ReadAllBytes(firstPath);
+        var other = File.ReadAllBytes(otherPath);
+        Assert.True(first.Length > 0, "the first run wrote no trace");
+        int n = Math.Min(first.Length, other.Length), at = 0;
+        while (at < n && first[at] == other[at]) at++;
+        Assert.True(at == first.Length && at == other.Length, $"{otherPath} parts from {firstPath} at byte {at}");
     }
 }
