@@ -198,10 +198,7 @@ public class LeaderboardTests
     public void Today_shows_only_todays_games_and_all_time_brings_the_rivals_back()
     {
         using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });
-        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-        GameHost.Board.AddScore(500);
-        game.host.Run(2);
-        OpenBoard(game);
+        PostAndOpenBoard(game, 500);
         var board = GameHost.Board;
         var source = GameHost.Find("BoardSource").GetComponent<Swish.Engine.UI.Label>()!;
         Assert.Equal(new[] { "5", "500" }, new[] { board.PlayerRow.rank.text, board.PlayerRow.score.text });
@@ -225,10 +222,7 @@ public class LeaderboardTests
     public void A_fresh_board_starts_with_local_rivals()
     {
         using var game = new GameHost(GameHostOptions.Services with { seedRivals = true });
-        game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-        GameHost.Board.AddScore(1);
-        game.host.Run(2);
-        OpenBoard(game);
+        PostAndOpenBoard(game, 1);
         var rows = GameHost.Board.LeaderRows;
         Assert.StartsWith("Bot ", rows[0].name.text);
         Assert.Equal("2400", rows[0].score.text);
@@ -259,10 +253,7 @@ public class LeaderboardTests
             Directory.CreateDirectory(dir);
             new SqliteGameServicesBackend(Path.Combine(dir, GameServicesFactory.DatabaseFile)).DefineLeaderboard(Board, new[] { (name, 100.0) });
             using var game = new GameHost(GameHostOptions.Services with { dataDir = dir });
-            game.RunUntil(() => GameHost.Platform.IsSignedIn, 2f);
-            GameHost.Board.AddScore(5);
-            game.host.Run(2);
-            OpenBoard(game);
+            PostAndOpenBoard(game, 5);
             var label = GameHost.Board.LeaderRows[0].name;
             Assert.Equal(name, label.text);
             Assert.Equal(name, label.parsed.PlainText());
