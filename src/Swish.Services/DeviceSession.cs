@@ -17,9 +17,6 @@ public sealed class DeviceSession
         _path = path;
     }
 
-    /// <summary>The remembered player id, or null when there is none (or the file cannot be understood).</summary>
-    public string? Load() => LoadLogin()?.id;
-
     /// <summary>The remembered id and secret (null for the embedded store), or null.</summary>
     public (string id, string? secret)? LoadLogin()
     {
@@ -42,8 +39,6 @@ public sealed class DeviceSession
         catch (JsonException) { return null; }
     }
 
-    public void Save(string playerId) => Save(playerId, null);
-
     public void Save(string playerId, string? secret)
     {
         using var buffer = new MemoryStream();
@@ -56,5 +51,4 @@ public sealed class DeviceSession
         }
         AtomicFile.Write(_path, buffer.ToArray(), UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
-
 }

@@ -43,9 +43,6 @@ public sealed class LocalGameServices : IGameServices
 
     public string Source => _backend.Source;
 
-    /// <summary>The store or server behind the calls (tools read it directly, off the game).</summary>
-    public IGameServicesBackend Backend => _backend;
-
     /// <summary>Declares a board before first use; the rivals fill it only when it is created.</summary>
     public void DefineLeaderboard(string leaderboardId, IReadOnlyList<(string name, double score)> rivals)
     {

@@ -34,8 +34,6 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
 
     public string Source => _serverName ?? _server.Host;
 
-    public ScoreOutbox Outbox => _outbox;
-
     public void Open()
     {
         var info = Send<WireServerInfo>(HttpMethod.Get, WireRoutes.Health, null, authorised: false)!;
@@ -111,14 +109,6 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
         var results = new List<LeaderboardEntry>(page.results.Length);
         foreach (var e in page.results) results.Add(ToEntry(e));
         return new LeaderboardScoresPage((int)page.offset, page.limit, (int)page.total, results);
-    }
-
-    public List<LeaderboardEntry> GetAround(string leaderboardId, string period, int radius)
-    {
-        var entries = Send<WireEntry[]>(HttpMethod.Get, WireRoutes.AroundMeOf(leaderboardId) + $"?period={period}&radius={radius}", null)!;
-        var results = new List<LeaderboardEntry>(entries.Length);
-        foreach (var e in entries) results.Add(ToEntry(e));
-        return results;
     }
 
     /// <summary>Sends what waits in the outbox; stops at the first that cannot go yet. Refused ones are dropped with a log line.</summary>
