@@ -28,13 +28,13 @@ public static class GameServicesFactory
     {
         // The command line's address was checked before the run; one in the settings file is checked here.
         if (options.server != null) return OpenServer(folder, ParseServer(options.server), options.offline);
-        var configured = ServicesSettings.Load(folder).server;
-        if (configured == null) return OpenLocal(folder, options.offline);
-        try { return OpenServer(folder, ParseServer(configured), options.offline); }
+        var settings = ServicesSettings.Load(folder);
+        if (settings.server == null) return OpenLocal(folder, options.offline, settings);
+        try { return OpenServer(folder, ParseServer(settings.server), options.offline, settings); }
         catch (ArgumentException e)
         {
             Swish.Engine.Core.Runtime.Log.Warning($"{ServicesSettings.FileName}: {e.Message}; the board on this computer is used");
-            return OpenLocal(folder, options.offline);
+            return OpenLocal(folder, options.offline, settings);
         }
     }
 
@@ -50,9 +50,11 @@ public static class GameServicesFactory
     /// The services on a leaderboard server. Each server has its own login file, so going back to another server
     /// (or to this computer's board) finds its account again.
     /// </summary>
-    public static LocalGameServices OpenServer(DataFolder folder, Uri server, bool offline)
+    public static LocalGameServices OpenServer(DataFolder folder, Uri server, bool offline) =>
+        OpenServer(folder, server, offline, ServicesSettings.Load(folder));
+
+    private static LocalGameServices OpenServer(DataFolder folder, Uri server, bool offline, ServicesSettings settings)
     {
-        var settings = ServicesSettings.Load(folder);
         var backend = new HttpGameServicesBackend(server, new ScoreOutbox(folder.PathOf(ScoreOutbox.FileName)));
         return new LocalGameServices(backend, new DeviceSession(folder.PathOf(ServerSessionFile(server))), offline || settings.offline);
     }
@@ -74,11 +76,9 @@ public static class GameServicesFactory
     }
 
     /// <summary>The embedded platform on the data folder; offline when the flag or the settings say so.</summary>
-
-    public static LocalGameServices OpenLocal(DataFolder folder, bool offline)
+    private static LocalGameServices OpenLocal(DataFolder folder, bool offline, ServicesSettings settings)
     {
         SqliteWarmUp.Start();
-        var settings = ServicesSettings.Load(folder);
         var services = new LocalGameServices(
             new SqliteGameServicesBackend(folder.PathOf(DatabaseFile)),
             new DeviceSession(folder.PathOf(SessionFile)),
