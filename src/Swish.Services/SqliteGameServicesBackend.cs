@@ -331,11 +331,7 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
     private static T Guard<T>(Func<T> body)
     {
         try { return body(); }
-        catch (SqliteException e)
-        {
-            throw new GameServicesException(ServicesErrorCode.StorageFailure, "leaderboard storage: " + e.Message, e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidCastException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidCastException)
         {
             throw new GameServicesException(ServicesErrorCode.StorageFailure, "leaderboard storage: " + e.Message, e);
         }
