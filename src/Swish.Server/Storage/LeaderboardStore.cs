@@ -139,7 +139,7 @@ public sealed class LeaderboardStore
             """, ("b", board), ("d", day), ("limit", limit), ("offset", offset));
         await using var reader = await page.ExecuteReaderAsync();
         while (await reader.ReadAsync())
-            entries.Add(new BoardEntry(reader.GetString(0), reader.GetString(1), offset + entries.Count, reader.GetDouble(2), reader.GetInt64(3)));
+            entries.Add(ReadRow(reader, offset + entries.Count));
         return (total, entries);
     }
 
@@ -159,7 +159,7 @@ public sealed class LeaderboardStore
             """, ("b", board), ("d", day), ("k", key), ("r", me.reachedAt), ("p", playerId), ("n", radius)))
         await using (var reader = await ahead.ExecuteReaderAsync())
             while (await reader.ReadAsync())
-                result.Add(new BoardEntry(reader.GetString(0), reader.GetString(1), me.rank - result.Count - 1, reader.GetDouble(2), reader.GetInt64(3)));
+                result.Add(ReadRow(reader, me.rank - result.Count - 1));
         result.Reverse();
         result.Add(me);
         await using (var behind = Command(db, null, """
@@ -172,7 +172,7 @@ public sealed class LeaderboardStore
         {
             long rank = me.rank;
             while (await reader.ReadAsync())
-                result.Add(new BoardEntry(reader.GetString(0), reader.GetString(1), ++rank, reader.GetDouble(2), reader.GetInt64(3)));
+                result.Add(ReadRow(reader, ++rank));
         }
         return result;
     }
@@ -244,6 +244,10 @@ public sealed class LeaderboardStore
     }
 
     public static long Bucket(double score) => (long)score / BucketWidth;
+
+    /// <summary>A board row as the page and around-me reads select it (player_id, name, score, reached_at), at its rank.</summary>
+    private static BoardEntry ReadRow(DbDataReader reader, long rank) =>
+        new(reader.GetString(0), reader.GetString(1), rank, reader.GetDouble(2), reader.GetInt64(3));
 
     /// <summary>
     /// The player's line with its rank in one statement (256 is BucketWidth). Ahead of the player: every higher
