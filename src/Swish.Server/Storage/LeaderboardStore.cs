@@ -1,4 +1,5 @@
 using System.Data.Common;
+using static Swish.Server.Storage.Statements;
 
 namespace Swish.Server.Storage;
 
@@ -280,21 +281,6 @@ public sealed class LeaderboardStore
         var db = _dialect.NewConnection();
         await db.OpenAsync();
         return db;
-    }
-
-    private static DbCommand Command(DbConnection db, DbTransaction? tx, string sql, params (string name, object value)[] args)
-    {
-        var cmd = db.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = sql;
-        foreach (var (name, value) in args)
-        {
-            var p = cmd.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value;
-            cmd.Parameters.Add(p);
-        }
-        return cmd;
     }
 
     private static async Task<int> ExecuteAsync(DbConnection db, DbTransaction? tx, string sql, params (string name, object value)[] args)

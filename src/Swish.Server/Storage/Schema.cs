@@ -1,4 +1,5 @@
 using System.Data.Common;
+using static Swish.Server.Storage.Statements;
 
 namespace Swish.Server.Storage;
 
@@ -88,34 +89,22 @@ public static class Schema
             }
             await Execute(db, tx, Steps[version], cancel);
             await Execute(db, tx, "DELETE FROM schema_version;", cancel);
-            await using (var set = db.CreateCommand())
-            {
-                set.Transaction = tx;
-                set.CommandText = "INSERT INTO schema_version (version) VALUES (@v);";
-                var p = set.CreateParameter();
-                p.ParameterName = "v";
-                p.Value = version + 1;
-                set.Parameters.Add(p);
+            await using (var set = Command(db, tx, "INSERT INTO schema_version (version) VALUES (@v);", ("v", version + 1)))
                 await set.ExecuteNonQueryAsync(cancel);
-            }
             await tx.CommitAsync(cancel);
         }
     }
 
     private static async Task<int> ReadVersion(DbConnection db, DbTransaction tx, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "SELECT MAX(version) FROM schema_version;";
+        await using var cmd = Command(db, tx, "SELECT MAX(version) FROM schema_version;");
         var value = await cmd.ExecuteScalarAsync(cancel);
         return value is null or DBNull ? 0 : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static async Task Execute(DbConnection db, DbTransaction? tx, string sql, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = sql;
+        await using var cmd = Command(db, tx, sql);
         await cmd.ExecuteNonQueryAsync(cancel);
     }
 }
