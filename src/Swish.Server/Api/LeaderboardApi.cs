@@ -116,7 +116,7 @@ public sealed class LeaderboardApi
         long now = Now();
         IResult? refusal = null;
         // The token's age decides inside the post's own transaction, so the common case is one trip fewer.
-        var entry = await _store.PostAsync(board, Day(now), player.id, tokenHash, score, now, issuedAt =>
+        var entry = await _store.PostAsync(board, LeaderboardStore.DayOf(now), player.id, tokenHash, score, now, issuedAt =>
         {
             refusal = Judge(player.id, score, issuedAt, now);
             return refusal == null;
@@ -201,14 +201,10 @@ public sealed class LeaderboardApi
 
     private long Now() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    /// <summary>"Today" is the UTC date: one day for every player at once, so today's board is one shared board.</summary>
-    private static string Day(long unixMs) =>
-        DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     private string? DayOf(string? period) => period switch
     {
         null or "" or WireRoutes.AllTime => LeaderboardStore.AllTime,
-        WireRoutes.Today => Day(Now()),
+        WireRoutes.Today => LeaderboardStore.DayOf(Now()),
         _ => null,
     };
 

@@ -65,7 +65,7 @@ public static class ServerBench
             using var dialect = new PostgresDialect(connection);
             await Schema.MigrateAsync(dialect);
             long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-            string today = DateTimeOffset.UtcNow.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            string today = LeaderboardStore.DayOf(now);
             var fill = System.Diagnostics.Stopwatch.StartNew();
             await BenchFill.FillAsync(connection, Board, today, players, posts * 2, now, 7);
             stdout.WriteLine($"filled {players} players in {fill.Elapsed.TotalSeconds:F1} s (PostgreSQL, loopback)");

@@ -273,6 +273,10 @@ public sealed class LeaderboardStore
             reader.GetDouble(1), reader.GetInt64(2));
     }
 
+    /// <summary>"Today" is the UTC date: one day for every player at once, so today's board is one shared board.</summary>
+    public static string DayOf(long unixMs) =>
+        DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Names clash without regard to case or surrounding space.</summary>
     public static string NameKey(string name) => name.Trim().ToLowerInvariant();
 
