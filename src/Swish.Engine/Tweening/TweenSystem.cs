@@ -47,10 +47,8 @@ public sealed class TweenSystem
     {
         var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, Vector3.Zero);
         tween.Reuse(t, Vector3.Zero);
-        tween.pooled = true;
-        tween.delay = delay;
         tween.deactivateOnComplete = t.gameObject;
-        Add(tween, t, duration);
+        AddPooled(tween, t, duration, Ease.OutQuad, new TweenOptions { delay = delay });
     }
 
     /// <summary>
@@ -131,31 +129,24 @@ public sealed class TweenSystem
     /// <see cref="Kill"/> by the transform stops it like any other.
     /// </summary>
     public void MoveOnAxis(Transform t, int axis, float value, float duration, Ease ease, Action? onUpdate = null)
-    {
-        var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
-        PooledMove(t, to, axis, duration, ease).onUpdate = onUpdate;
-    }
+        => MoveOnAxis(t, axis, value, duration, ease, new TweenOptions { onUpdate = onUpdate });
 
     /// <summary><see cref="MoveOnAxis(Transform, int, float, float, Ease, Action?)"/> with a delay, loops, speed or callbacks.</summary>
     public void MoveOnAxis(Transform t, int axis, float value, float duration, Ease ease, in TweenOptions options)
     {
         var to = axis == 0 ? new Vector3(value, 0, 0) : axis == 1 ? new Vector3(0, value, 0) : new Vector3(0, 0, value);
-        var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
-        tween.Reuse(t, to, axis);
-        AddPooled(tween, t, duration, ease, options);
+        PooledMove(t, to, axis, duration, ease, options);
     }
 
     /// <summary><see cref="Move"/> without a handle, then onComplete: the tween is reused once done or killed.</summary>
     public void MoveTo(Transform t, Vector3 to, float duration, Ease ease, Action? onComplete = null)
-        => PooledMove(t, to, -1, duration, ease).onComplete = onComplete;
+        => PooledMove(t, to, -1, duration, ease, new TweenOptions { onComplete = onComplete });
 
-    private MoveTween PooledMove(Transform t, Vector3 to, int axis, float duration, Ease ease)
+    private void PooledMove(Transform t, Vector3 to, int axis, float duration, Ease ease, in TweenOptions options)
     {
         var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
         tween.Reuse(t, to, axis);
-        tween.pooled = true;
-        tween.ease = ease;
-        return Add(tween, t, duration);
+        AddPooled(tween, t, duration, ease, options);
     }
 
     /// <summary><see cref="RotateLocalBy"/> without a handle: the tween is reused once done or killed.</summary>
@@ -163,8 +154,7 @@ public sealed class TweenSystem
     {
         var tween = _freeTurns.Count > 0 ? _freeTurns.Pop() : new RotateByTween(t, byEuler);
         tween.Reuse(t, byEuler);
-        tween.pooled = true;
-        Add(tween, t, duration);
+        AddPooled(tween, t, duration, Ease.OutQuad, default);
     }
 
     /// <summary>
@@ -175,9 +165,7 @@ public sealed class TweenSystem
     {
         var tween = _freeFloats.Count > 0 ? _freeFloats.Pop() : new FloatTween(get, set, to);
         tween.Reuse(get, set, to);
-        tween.pooled = true;
-        tween.ease = ease;
-        Add(tween, target, duration);
+        AddPooled(tween, target, duration, ease, default);
     }
 
     /// <summary>
@@ -189,11 +177,7 @@ public sealed class TweenSystem
     {
         var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new NumberedCall();
         call.Reuse(action, arg);
-        call.pooled = true;
-        call.delay = seconds;
-        call.realTime = realTime;
-        call.ease = Ease.Linear;
-        Add(call, null, 0f);
+        AddPooled(call, null, 0f, Ease.Linear, new TweenOptions { delay = seconds, realTime = realTime });
     }
 
     /// <summary>Stops every tween of that target; with complete, each jumps to its end first.</summary>
