@@ -89,8 +89,7 @@ public static class TextureLibrary
     {
         lock (Textures)
         {
-            bool had = Textures.Remove(name) | Pending.Remove(name);
-            if (had) Versions[name] = Versions[name] + 1;
+            if (Textures.Remove(name) | Pending.Remove(name)) Bump(name);
         }
     }
 }
