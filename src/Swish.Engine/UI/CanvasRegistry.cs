@@ -17,8 +17,6 @@ public sealed class CanvasRegistry
 
     internal void Remove(Canvas c) => _active.Remove(c);
 
-    public void Clear() => _active.Clear();
-
     /// <summary>Stable insertion sort by sortOrder; the list is tiny and this allocates nothing.</summary>
     internal void Sort()
     {
