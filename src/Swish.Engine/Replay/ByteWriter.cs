@@ -57,8 +57,8 @@ public sealed class ByteWriter
     public void String(string? s)
     {
         if (s == null) { VarUInt(0); return; }
-        int n = Math.Min(Encoding.UTF8.GetByteCount(s), ReplayLimits.MaxStringBytes);
         var bytes = Encoding.UTF8.GetBytes(s);
+        int n = Math.Min(bytes.Length, ReplayLimits.MaxStringBytes);
         VarUInt((ulong)n + 1);
         Bytes(bytes.AsSpan(0, n));
     }
