@@ -7,20 +7,15 @@ namespace Swish.Engine.Replay;
 public sealed class ByteReader
 {
     private readonly byte[] _data;
-    private readonly int _end;
     private int _pos;
 
-    public ByteReader(byte[] data, int length)
-    {
-        _data = data;
-        _end = length;
-    }
+    public ByteReader(byte[] data) => _data = data;
 
-    public bool AtEnd => _pos >= _end;
+    public bool AtEnd => _pos >= _data.Length;
 
     public byte Byte()
     {
-        if (_pos >= _end) throw Damaged("ends in the middle of a frame");
+        if (_pos >= _data.Length) throw Damaged("ends in the middle of a frame");
         return _data[_pos++];
     }
 
@@ -101,7 +96,7 @@ public sealed class ByteReader
 
     private void Need(int n)
     {
-        if (n < 0 || _end - _pos < n) throw Damaged("ends in the middle of a frame");
+        if (n < 0 || _data.Length - _pos < n) throw Damaged("ends in the middle of a frame");
     }
 
     public static ReplayFormatException Damaged(string what) => new("the replay is damaged: it " + what);

@@ -10,16 +10,14 @@ public sealed class ReplayFile
 {
     public readonly ReplayHeader header;
     private readonly byte[] _frames;
-    private readonly int _length;
     public readonly int frameCount;
     /// <summary>The game quit at the end (rather than the recording stopping with a crash or a kill).</summary>
     public readonly bool quits;
 
-    private ReplayFile(ReplayHeader header, byte[] frames, int length, int frameCount, bool quits)
+    private ReplayFile(ReplayHeader header, byte[] frames, int frameCount, bool quits)
     {
         this.header = header;
         _frames = frames;
-        _length = length;
         this.frameCount = frameCount;
         this.quits = quits;
     }
@@ -65,7 +63,7 @@ public sealed class ReplayFile
             if (header == null)
             {
                 if (kind != ReplayContainer.HeaderBlock) throw ByteReader.Damaged("does not start with its header");
-                var r = new ByteReader(data, data.Length);
+                var r = new ByteReader(data);
                 header = ReplayHeader.Read(r);
                 continue;
             }
@@ -77,7 +75,7 @@ public sealed class ReplayFile
         var all = frames.Written.ToArray();
         // Every frame is decoded once here, so a damaged one is found before anything plays.
         var codec = new ReplayFrameCodec(header);
-        var reader = new ByteReader(all, all.Length);
+        var reader = new ByteReader(all);
         var frame = new ReplayFrame();
         int count = 0;
         bool quits = false;
@@ -87,9 +85,9 @@ public sealed class ReplayFile
             if (frame.quit) { quits = true; continue; }
             if (++count > ReplayLimits.MaxFrames) throw ByteReader.Damaged("holds too many frames");
         }
-        return new ReplayFile(header, all, all.Length, count, quits);
+        return new ReplayFile(header, all, count, quits);
     }
 
     /// <summary>Reads the frames from the first, one at a time.</summary>
-    public ReplayCursor Frames() => new(new ReplayFrameCodec(header), new ByteReader(_frames, _length));
+    public ReplayCursor Frames() => new(new ReplayFrameCodec(header), new ByteReader(_frames));
 }
