@@ -79,7 +79,7 @@ public sealed class RecordedGameServices : IGameServices
         else outer.SetException(ErrorOf(done));
     }
 
-    internal static GameServicesException ErrorOf(Task t)
+    private static GameServicesException ErrorOf(Task t)
     {
         var e = t.Exception?.GetBaseException();
         return e as GameServicesException

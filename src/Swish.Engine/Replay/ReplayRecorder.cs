@@ -177,7 +177,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     private bool _disposed;
 
-    internal static long WholeSeconds(DateTime t) => t.Ticks - t.Ticks % TimeSpan.TicksPerSecond;
+    private static long WholeSeconds(DateTime t) => t.Ticks - t.Ticks % TimeSpan.TicksPerSecond;
 
     private static byte[]? ReadSmall(string path)
     {

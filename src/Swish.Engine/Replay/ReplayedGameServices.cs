@@ -74,6 +74,6 @@ public sealed class ReplayedGameServices : IGameServices
         }
     }
 
-    internal static ReplayFormatException Apart(string what) =>
+    private static ReplayFormatException Apart(string what) =>
         new("the replay does not match the game it was recorded from (" + what + ")");
 }
