@@ -16,10 +16,8 @@ public static class CareerReader
 
     public static CareerSummary Read(SqliteConnection db, CareerFilter filter, ShotChartFrame frame, DateTime today)
     {
-        var s = new CareerSummary { filter = filter, frame = frame };
-        int cells = frame.columns * frame.rows;
-        s.heatThrows = new int[cells];
-        s.heatGoals = new int[cells];
+        var s = CareerSummary.Empty(filter, frame);
+        int cells = s.heatThrows.Length;
         int since = CareerFile.DayOf(today) - 6;
         string where = filter switch
         {

@@ -18,4 +18,11 @@ public sealed class CareerSummary
     public readonly List<CareerDay> days = new();
 
     public float accuracy => throws > 0 ? goals / (float)throws : 0f;
+
+    /// <summary>The figures of a filter with nothing counted yet: every heat-map cell of the frame at zero.</summary>
+    public static CareerSummary Empty(CareerFilter filter, ShotChartFrame frame)
+    {
+        int cells = frame.columns * frame.rows;
+        return new CareerSummary { filter = filter, frame = frame, heatThrows = new int[cells], heatGoals = new int[cells] };
+    }
 }

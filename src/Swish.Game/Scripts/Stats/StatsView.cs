@@ -56,7 +56,7 @@ public sealed class StatsView : Component
         try
         {
             using var db = CareerFile.OpenForReading(dataDir);
-            summary = db != null ? CareerReader.Read(db, which, chartFrame, today) : new CareerSummary { filter = which, frame = chartFrame, heatThrows = new int[chartFrame.columns * chartFrame.rows], heatGoals = new int[chartFrame.columns * chartFrame.rows] };
+            summary = db != null ? CareerReader.Read(db, which, chartFrame, today) : CareerSummary.Empty(which, chartFrame);
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
