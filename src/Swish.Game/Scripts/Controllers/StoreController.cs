@@ -219,7 +219,7 @@ public class StoreController : Singleton<StoreController>
         UpdateActionButton();
         // The ball in play changes at once; every other ball when the game hands it out.
         var ball = GameController.Instance.activeBall;
-        ball?.GetComponent<Ball>()?.WearSkin(_selectedBallID + 1);
+        ball?.GetComponent<Ball>()?.WearSkin(GameController.CurrentSkin);
     }
 
     private void BuyBall()
