@@ -73,6 +73,18 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         _values[key] = value;
+        Save();
+    }
+
+    /// <summary>Sets several at once with one write of the file (a save flushes the disk twice).</summary>
+    public void SetInts(ReadOnlySpan<(string key, int value)> entries)
+    {
+        foreach (var (key, value) in entries) _values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
         try { AtomicFile.Write(_path, Serialize()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,10 +50,12 @@ public static class WindowPlacement
     /// <summary>Keeps the windowed placement and whether the game was fullscreen, for the next launch.</summary>
     public static void Remember(PreferenceStore prefs, PixelRect windowed, bool fullscreen)
     {
-        prefs.SetInt(XKey, windowed.x);
-        prefs.SetInt(YKey, windowed.y);
-        prefs.SetInt(WidthKey, windowed.width);
-        prefs.SetInt(HeightKey, windowed.height);
-        prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        prefs.SetInts([
+            (XKey, windowed.x),
+            (YKey, windowed.y),
+            (WidthKey, windowed.width),
+            (HeightKey, windowed.height),
+            (FullscreenKey, fullscreen ? 1 : 0),
+        ]);
     }
 }

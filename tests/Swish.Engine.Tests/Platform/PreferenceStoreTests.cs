@@ -26,6 +26,23 @@ public class PreferenceStoreTests
         Assert.Equal(-7, again.GetInt("négatif <&>"));
     });
 
+    [Fact]
+    public void Several_set_at_once_write_the_file_that_setting_them_one_by_one_writes() => InFolder(dir =>
+    {
+        var one = Path.Combine(dir, "one");
+        var many = Path.Combine(dir, "many");
+        var single = new PreferenceStore(one);
+        single.SetInt("b", 2);
+        single.SetInt("a", 1);
+        single.SetInt("b", 5);
+        single.SetInt("c", -3);
+        var batch = new PreferenceStore(many);
+        batch.SetInt("b", 2);
+        batch.SetInts([("a", 1), ("b", 5), ("c", -3)]);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(one, "prefs.json")), File.ReadAllBytes(Path.Combine(many, "prefs.json")));
+        Assert.Equal(5, new PreferenceStore(many).GetInt("b"));
+    });
+
     [Theory]
     [InlineData("{\"a\": 3, \"b\": -2}", true, 3)]
     [InlineData(" {\"a\":1,\"a\":4} ", true, 4)]
