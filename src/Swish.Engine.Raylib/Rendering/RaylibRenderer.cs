@@ -113,7 +113,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
-            Flush();
             RL.EndMode3D();
         }
         // The filter smooths the scene's edges; the labels and the UI are drawn sharp over it.
