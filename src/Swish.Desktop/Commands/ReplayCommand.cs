@@ -26,28 +26,24 @@ internal static class ReplayCommand
         return command;
     }
 
+    // A damaged recording is found while it is read or while it plays, in the window or without one: said the same way.
     private static int Run(string path, bool headless, string? tracePath, ReplayWindowOptions window, TextWriter stdout, TextWriter stderr)
     {
-        ReplayFile file;
-        try { file = ReplayFile.Read(path); }
+        try { return Play(ReplayFile.Read(path), headless, tracePath, window, stdout, stderr); }
         catch (ReplayFormatException e)
         {
             stderr.WriteLine($"swish: {path}: {e.Message}");
             return 1;
         }
-        if (!headless) return ReplayWindow.Run(file, path, tracePath, window, stdout, stderr);
+    }
+
+    private static int Play(ReplayFile file, bool headless, string? tracePath, ReplayWindowOptions window, TextWriter stdout, TextWriter stderr)
+    {
+        if (!headless) return ReplayWindow.Run(file, tracePath, window, stdout, stderr);
         using var traceOut = GameRunner.OpenTrace(tracePath, stdout);
-        try
-        {
-            using var run = new ReplayRun(file, GameReplay.Build, new RuntimeOptions { traceOutput = traceOut, quietLog = true }, GameScene.Build);
-            while (run.Step()) { }
-            stderr.WriteLine($"swish: replayed {run.Played} frames" + (file.quits ? "" : " (the recording stops there: the game did not quit)"));
-            return 0;
-        }
-        catch (ReplayFormatException e)
-        {
-            stderr.WriteLine($"swish: {path}: {e.Message}");
-            return 1;
-        }
+        using var run = new ReplayRun(file, GameReplay.Build, new RuntimeOptions { traceOutput = traceOut, quietLog = true }, GameScene.Build);
+        while (run.Step()) { }
+        stderr.WriteLine($"swish: replayed {run.Played} frames" + (file.quits ? "" : " (the recording stops there: the game did not quit)"));
+        return 0;
     }
 }
