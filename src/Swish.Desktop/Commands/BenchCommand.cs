@@ -133,44 +133,37 @@ internal static class BenchCommand
     {
         // The window library crashes without a display; say what to do instead.
         if (DisplayCheck.Refused(stderr, "run the window bench under a virtual display (scripts/bench-window.sh)")) return 1;
-        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
-        try
+        using var root = new BenchFolder();
+        var report = new BenchReport(stdout);
+        int frames = Math.Min(plan.frames, 1200);
+        int warmup = Math.Min(plan.warmupFrames, 600);
+        report.Line($"swish bench --window: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
+                    $"seed {plan.seed}, {frames} measured frames per size after {warmup}, unpaced, 1/120 s of game a frame");
+        foreach (var (w, h) in WindowSizes)
         {
-            var report = new BenchReport(stdout);
-            int frames = Math.Min(plan.frames, 1200);
-            int warmup = Math.Min(plan.warmupFrames, 600);
-            report.Line($"swish bench --window: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
-                        $"seed {plan.seed}, {frames} measured frames per size after {warmup}, unpaced, 1/120 s of game a frame");
-            foreach (var (w, h) in WindowSizes)
-            {
-                var f = WindowFrameBench.Measure(w, h, antialiasing, warmup, frames, plan.seed, BenchMissChance, Path.Combine(root, $"w{w}"));
-                WindowFrameBench.Print(report, f);
-                stdout.Flush();
-            }
-            var career = Path.Combine(root, "career");
-            double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
-            report.Line("");
-            report.Header($"stats screen over a career record of {plan.careerThrows:N0} throws (made in {made / 1000:0.0} s)");
-            foreach (var (w, h) in WindowSizes)
-            {
-                var s = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
-                report.Times($"frame with the stats screen open at {w}x{h}", s.frame);
-                report.Times("  of it the draw submitted (charts included)", s.submit);
-                report.Times("  the same draw without the charts' marks (frames taking turns)", s.emptySubmit);
-                double charts = s.submit.MeanUs - s.emptySubmit.MeanUs;
-                report.Value($"  the charts' draw ({s.marks} marks)", charts, "µs (difference of means)");
-                report.Value("  ratio charts' draw / 8.3 ms (one frame at 120 Hz)", charts / 8333.0, "x (target ≤ 1)");
-                stdout.Flush();
-            }
-            report.Line("");
-            report.Header("start-up");
-            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window: true);
-            return 0;
+            var f = WindowFrameBench.Measure(w, h, antialiasing, warmup, frames, plan.seed, BenchMissChance, Path.Combine(root.path, $"w{w}"));
+            WindowFrameBench.Print(report, f);
+            stdout.Flush();
         }
-        finally
+        var career = Path.Combine(root.path, "career");
+        double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
+        report.Line("");
+        report.Header($"stats screen over a career record of {plan.careerThrows:N0} throws (made in {made / 1000:0.0} s)");
+        foreach (var (w, h) in WindowSizes)
         {
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            var s = CareerBench.MeasureWindow(career, w, h, Math.Min(warmup, 120), frames);
+            report.Times($"frame with the stats screen open at {w}x{h}", s.frame);
+            report.Times("  of it the draw submitted (charts included)", s.submit);
+            report.Times("  the same draw without the charts' marks (frames taking turns)", s.emptySubmit);
+            double charts = s.submit.MeanUs - s.emptySubmit.MeanUs;
+            report.Value($"  the charts' draw ({s.marks} marks)", charts, "µs (difference of means)");
+            report.Value("  ratio charts' draw / 8.3 ms (one frame at 120 Hz)", charts / 8333.0, "x (target ≤ 1)");
+            stdout.Flush();
         }
+        report.Line("");
+        report.Header("start-up");
+        PrintStartup(report, plan.startups, Path.Combine(root.path, "startup"), window: true);
+        return 0;
     }
 
     private static void PrintStartup(BenchReport report, int runs, string dataDir, bool window)
@@ -183,98 +176,77 @@ internal static class BenchCommand
     private static int RunStartup(Plan plan, bool window, TextWriter stdout, TextWriter stderr)
     {
         if (window && DisplayCheck.Refused(stderr, "run the window's start-up under a virtual display (scripts/bench-startup.sh)")) return 1;
-        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
-        try
-        {
-            var report = new BenchReport(stdout);
-            report.Line($"swish bench --startup{(window ? " --window" : "")}: {Build()} build, .NET {Environment.Version}, " +
-                        $"{Environment.ProcessorCount} cpus, {plan.startups} starts after the first");
-            report.Header("start-up");
-            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window);
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var root = new BenchFolder();
+        var report = new BenchReport(stdout);
+        report.Line($"swish bench --startup{(window ? " --window" : "")}: {Build()} build, .NET {Environment.Version}, " +
+                    $"{Environment.ProcessorCount} cpus, {plan.startups} starts after the first");
+        report.Header("start-up");
+        PrintStartup(report, plan.startups, Path.Combine(root.path, "startup"), window);
+        return 0;
     }
 
     private static int AllocationTypes(int frames, int seed, TextWriter stdout)
     {
-        var dir = Directory.CreateTempSubdirectory("swish-bench-").FullName;
-        try
-        {
-            using var sampler = new AllocationSampler();
-            using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir, seed = seed, quietLog = true }, GameScene.Build);
-            Autoplayer.Attach(null, host.input, BenchMissChance);
-            host.Run(Full.warmupFrames);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            sampler.Start();
-            host.Run(frames);
-            sampler.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-            host.Quit();
-            stdout.WriteLine($"{frames} frames allocated {bytes} bytes ({(double)bytes / frames:0.0} per frame); sampled types (one sample per ~100 KB):");
-            foreach (var (type, n) in sampler.Top(25)) stdout.WriteLine($"{n,8}  {type}");
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var dir = new BenchFolder();
+        using var sampler = new AllocationSampler();
+        using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir.path, seed = seed, quietLog = true }, GameScene.Build);
+        Autoplayer.Attach(null, host.input, BenchMissChance);
+        host.Run(Full.warmupFrames);
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        sampler.Start();
+        host.Run(frames);
+        sampler.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        host.Quit();
+        stdout.WriteLine($"{frames} frames allocated {bytes} bytes ({(double)bytes / frames:0.0} per frame); sampled types (one sample per ~100 KB):");
+        foreach (var (type, n) in sampler.Top(25)) stdout.WriteLine($"{n,8}  {type}");
+        return 0;
     }
 
     private static int Run(Plan plan, TextWriter stdout)
     {
-        var root = Directory.CreateTempSubdirectory("swish-bench-").FullName;
-        try
-        {
-            var report = new BenchReport(stdout);
-            report.Line($"swish bench: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
-                        $"seed {plan.seed}, {plan.frames} measured frames per figure");
+        using var root = new BenchFolder();
+        var report = new BenchReport(stdout);
+        report.Line($"swish bench: {Build()} build, .NET {Environment.Version}, {Environment.ProcessorCount} cpus, " +
+                    $"seed {plan.seed}, {plan.frames} measured frames per figure");
 
-            var game = MeasureGame(plan, Path.Combine(root, "game"));
-            var (floor, floorStages) = MeasureRuntimeFloor(plan, Path.Combine(root, "empty"));
-            var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
-            string career = Path.Combine(root, "career");
-            double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
-            var careerRead = CareerBench.MeasureRead(career, plan.startups);
-            var statsFrames = CareerBench.MeasureHeadless(career, Math.Min(plan.warmupFrames, 600), plan.stageFrames);
+        var game = MeasureGame(plan, Path.Combine(root.path, "game"));
+        var (floor, floorStages) = MeasureRuntimeFloor(plan, Path.Combine(root.path, "empty"));
+        var physics = PhysicsFloorBench.Measure(game.snapshot!, plan.warmupFrames, plan.frames);
+        string career = Path.Combine(root.path, "career");
+        double made = CareerBench.MakeRecord(career, plan.careerThrows, plan.seed);
+        var careerRead = CareerBench.MeasureRead(career, plan.startups);
+        var statsFrames = CareerBench.MeasureHeadless(career, Math.Min(plan.warmupFrames, 600), plan.stageFrames);
 
-            report.Line("");
-            report.Header("figure (µs unless noted)");
-            report.Times($"game frame (autoplay, level 1, {game.movingMean:0.0} balls moving)", game.frames);
-            report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame,
-                $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated");
-            report.Times("runtime floor (same host, empty scene)", floor);
-            report.Value("  managed bytes allocated per frame", floor.BytesPerFrame, "B");
-            report.Times($"physics floor (bare Jitter2, {game.snapshot!.BodyCount} bodies / {game.snapshot.ShapeCount} shapes)", physics);
-            report.Value("  managed bytes allocated per frame", physics.BytesPerFrame, "B");
-            double floors = floor.MeanUs + physics.MeanUs;
-            report.Value("runtime floor + physics floor", floors, "µs (means)");
-            report.Value("ratio game / (runtime + physics floor)", game.frames.MeanUs / floors, "x (means; target ≤ 2)");
-            report.Value("ratio game p99 / 1 ms", game.frames.PercentileUs(99) / 1000.0, "x (target ≤ 1)");
-            report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
-            report.Times("load (read + decode)", game.load);
-            PrintStartup(report, plan.startups, Path.Combine(root, "startup"), window: false);
-            report.Times($"stats: all-time figures of {plan.careerThrows:N0} throws read (off the frame; record made in {made / 1000:0.0} s)", careerRead, "ms", 0.001);
-            report.Times("stats: game frame with the stats screen open on that record", statsFrames);
-            report.Value("  managed bytes allocated per frame", statsFrames.BytesPerFrame, $"B; the chart's draw is in bench --window");
+        report.Line("");
+        report.Header("figure (µs unless noted)");
+        report.Times($"game frame (autoplay, level 1, {game.movingMean:0.0} balls moving)", game.frames);
+        report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame,
+            $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated");
+        report.Times("runtime floor (same host, empty scene)", floor);
+        report.Value("  managed bytes allocated per frame", floor.BytesPerFrame, "B");
+        report.Times($"physics floor (bare Jitter2, {game.snapshot!.BodyCount} bodies / {game.snapshot.ShapeCount} shapes)", physics);
+        report.Value("  managed bytes allocated per frame", physics.BytesPerFrame, "B");
+        double floors = floor.MeanUs + physics.MeanUs;
+        report.Value("runtime floor + physics floor", floors, "µs (means)");
+        report.Value("ratio game / (runtime + physics floor)", game.frames.MeanUs / floors, "x (means; target ≤ 2)");
+        report.Value("ratio game p99 / 1 ms", game.frames.PercentileUs(99) / 1000.0, "x (target ≤ 1)");
+        report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
+        report.Times("load (read + decode)", game.load);
+        PrintStartup(report, plan.startups, Path.Combine(root.path, "startup"), window: false);
+        report.Times($"stats: all-time figures of {plan.careerThrows:N0} throws read (off the frame; record made in {made / 1000:0.0} s)", careerRead, "ms", 0.001);
+        report.Times("stats: game frame with the stats screen open on that record", statsFrames);
+        report.Value("  managed bytes allocated per frame", statsFrames.BytesPerFrame, $"B; the chart's draw is in bench --window");
 
-            report.Line("");
-            report.Line($"where the game frame goes ({game.stages!.frames} frames with a probe on each part):");
-            report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10} {2,12} {3,18} {4,16}", "part", "mean µs", "B/frame", "frames allocating", "empty scene µs"));
-            for (int i = 0; i < FrameLoop.StageNames.Length; i++)
-                report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18} {4,16:0.0}",
-                    FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i), floorStages.MeanUs(i)));
+        report.Line("");
+        report.Line($"where the game frame goes ({game.stages!.frames} frames with a probe on each part):");
+        report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10} {2,12} {3,18} {4,16}", "part", "mean µs", "B/frame", "frames allocating", "empty scene µs"));
+        for (int i = 0; i < FrameLoop.StageNames.Length; i++)
+            report.Line(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,10:0.0} {2,12:0.0} {3,18} {4,16:0.0}",
+                FrameLoop.StageNames[i], game.stages.MeanUs(i), game.stages.BytesPerFrame(i), game.stages.AllocatingFrames(i), floorStages.MeanUs(i)));
 
-            PrintScaling(plan, report, Path.Combine(root, "scaling"));
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        PrintScaling(plan, report, Path.Combine(root.path, "scaling"));
+        return 0;
     }
 
     private static readonly int[] BallCounts = { 1, 5, 20, 100 };
