@@ -3,7 +3,7 @@ using Swish.Services;
 
 namespace Swish.Game.Tests.Support;
 
-/// <summary>The game's tests run with the embedded services, as the program does.</summary>
+/// <summary>Games in the tests open their services as the program does.</summary>
 internal static class ServicesInstall
 {
     [ModuleInitializer]
