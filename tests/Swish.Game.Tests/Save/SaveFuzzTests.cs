@@ -44,7 +44,7 @@ public class SaveFuzzTests
                 Assert.NotNull(d.lastPlayedDate);
             }
             // Whatever happened, the file left behind is readable.
-            DataFileCodec.ReadFile(h.FilePath);
+            h.ReadRecord();
         }
         // The mutations must mostly break the file, or the test would prove little.
         Assert.InRange(rejected, Mutations / 2, Mutations);

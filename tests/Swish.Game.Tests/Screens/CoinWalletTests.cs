@@ -1,5 +1,4 @@
 using Swish.Engine.Audio;
-using Swish.Game.Save;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;
 
@@ -35,7 +34,7 @@ public class CoinWalletTests
         Assert.Equal("You earned " + delta + "<sprite=0>", h.store.EarnedCoinsText.text);
         Assert.Equal(15 + delta, h.data.basketcoins);
         // The file holds the new balance before the label has moved.
-        Assert.Equal(15 + delta, DataFileCodec.ReadFile(SaveFileStore.PathIn(h.dataDir)).basketcoins);
+        Assert.Equal(15 + delta, h.ReadRecord().basketcoins);
         Assert.Equal(list, ListPlaying(sound));
         if (delta == 0) Assert.Equal("15<sprite=0>", label.text);
 

@@ -16,8 +16,6 @@ public class PurchaseIntegrityTests
     private static UpgradeController.UpgradeUnit FirstRow => UpgradeController.Instance.UpgradeUnits[0];
     private static string ActionCaption => GameHost.CaptionOf("StoreActionButton").text;
 
-    private static DataFile File(GameHost h) => DataFileCodec.ReadFile(SaveFileStore.PathIn(h.dataDir));
-
     [Fact]
     public void A_ball_offer_the_balance_no_longer_covers_charges_nothing_and_gives_nothing()
     {
@@ -48,7 +46,7 @@ public class PurchaseIntegrityTests
         Assert.DoesNotContain(Ball, h.data.OpenedBalls);
         Assert.Equal(0, h.data.currentBallID);
         Assert.Empty(GameHost.Events("purchase").FindAll(e => e.GetProperty("kind").GetString() == "ball"));
-        var file = File(h);
+        var file = h.ReadRecord();
         Assert.Equal(coins - upgradeCost, file.basketcoins);
         Assert.DoesNotContain(Ball, file.OpenedBalls!);
         foreach (var change in GameHost.Events("coins")) Assert.True(change.GetProperty("balance").GetInt32() >= 0);
@@ -92,7 +90,7 @@ public class PurchaseIntegrityTests
         h.Press("ConfirmButton");
         h.host.RunSeconds(0.6f);
         // Read as a crash right now would leave it: no later save point has run.
-        var file = File(h);
+        var file = h.ReadRecord();
         Assert.Equal(1000 - row.costs[1], file.basketcoins);
         Assert.Equal(1, file.UpgradeDictionary![row.name]);
 
@@ -101,7 +99,7 @@ public class PurchaseIntegrityTests
         h.Press("BallCell" + Ball);
         h.Press("StoreActionButton");
         h.Press("ConfirmButton");
-        file = File(h);
+        file = h.ReadRecord();
         Assert.Equal(1000 - row.costs[1] - BallPrice, file.basketcoins);
         Assert.Contains(Ball, file.OpenedBalls!);
         Assert.Equal(Ball, file.currentBallID);
@@ -129,7 +127,7 @@ public class PurchaseIntegrityTests
             record.OpenedBalls = new List<int>(owned);
             record.UpgradeDictionary = new Dictionary<string, int> { ["start_balls"] = startBallsLevel, ["bonus_time"] = bonusTimeLevel };
             Directory.CreateDirectory(dir);
-            System.IO.File.WriteAllBytes(SaveFileStore.PathIn(dir), DataFileCodec.Encode(record));
+            File.WriteAllBytes(SaveFileStore.PathIn(dir), DataFileCodec.Encode(record));
 
             using var h = new GameHost(new GameHostOptions { dataDir = dir });
             Assert.Equal(0, Runtime.Log.ErrorCount);
