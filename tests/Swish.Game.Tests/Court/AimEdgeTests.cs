@@ -10,15 +10,11 @@ namespace Swish.Game.Tests.Court;
 /// <summary>The aim state machine at its edges: touches, clicks without motion, every screen edge, the zoom gate.</summary>
 public class AimEdgeTests
 {
-    private static Vector2 ScreenCentre => new(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
-
-    private static float PixelsPerUnit() => Runtime.Platform.screenHeight / (2f * Camera.main!.orthographicSize);
-
     /// <summary>One frame with a single touch in the given phase. The mouse stays mid-screen for the edge rule.</summary>
     private static void Touch(GameHost game, TouchPhase phase, Vector2 at)
     {
         game.host.input.deviceKind = DeviceKind.Handheld;
-        Runtime.Input.mousePosition = ScreenCentre;
+        Runtime.Input.mousePosition = Throws.ScreenCentre;
         Runtime.Input.ClearTouches();
         Runtime.Input.AddTouch(new TouchPoint { position = at, phase = phase });
         game.host.Step();
@@ -36,7 +32,7 @@ public class AimEdgeTests
         using var game = new GameHost();
         game.StartGame();
         var first = game.ball;
-        var c = ScreenCentre;
+        var c = Throws.ScreenCentre;
 
         // Before any drag the force is zero: the ball drops where it hangs.
         Touch(game, TouchPhase.Began, c);
@@ -48,7 +44,7 @@ public class AimEdgeTests
 
         // A real drag, thrown away from the hoop so it comes back as a miss.
         var second = game.ball;
-        float ppu = PixelsPerUnit();
+        float ppu = Throws.PixelsPerUnit();
         Touch(game, TouchPhase.Began, c);
         Touch(game, TouchPhase.Moved, c + new Vector2(ppu, 2f * ppu));
         Touch(game, TouchPhase.Ended, c + new Vector2(ppu, 2f * ppu));
@@ -72,8 +68,8 @@ public class AimEdgeTests
     {
         using var game = new GameHost();
         game.StartGame();
-        var c = ScreenCentre;
-        float ppu = PixelsPerUnit();
+        var c = Throws.ScreenCentre;
+        float ppu = Throws.PixelsPerUnit();
 
         Touch(game, TouchPhase.Began, c);
         Touch(game, TouchPhase.Moved, c + new Vector2(-ppu, ppu));
@@ -93,7 +89,7 @@ public class AimEdgeTests
     {
         using var game = new GameHost();
         game.StartGame();
-        var c = ScreenCentre;
+        var c = Throws.ScreenCentre;
         // A drag cancelled at the edge leaves a large force behind.
         Throws.Drag(game, c, new Vector2(Runtime.Platform.screenWidth * 0.99f, c.Y), 3);
         Assert.True(game.shooter.outOfScreen);
@@ -118,7 +114,7 @@ public class AimEdgeTests
         using var game = new GameHost();
         game.StartGame();
         var edge = new Vector2(Runtime.Platform.screenWidth * vx, Runtime.Platform.screenHeight * vy);
-        Throws.Drag(game, ScreenCentre, edge, 3);
+        Throws.Drag(game, Throws.ScreenCentre, edge, 3);
         Assert.False(game.shooter.aiming);
         Assert.True(game.shooter.outOfScreen);
         foreach (var dot in game.shooter.trajectoryPoints!) Assert.False(dot.gameObject.activeSelf);

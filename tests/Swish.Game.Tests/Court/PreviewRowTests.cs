@@ -23,7 +23,7 @@ public class PreviewRowTests
         using var game = new GameHost();
         game.StartGame();
         game.shooter.SetTrajectoryCount(0);
-        var c = new Vector2(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
+        var c = Throws.ScreenCentre;
         // A hard upward drag, whose row would reach far above the screen.
         Throws.Drag(game, c, c + new Vector2(-60f, 300f), 3);
         Assert.True(game.shooter.aiming);
@@ -95,7 +95,7 @@ public class PreviewRowTests
     {
         using var game = new GameHost();
         game.StartGame();
-        var c = new Vector2(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
+        var c = Throws.ScreenCentre;
         Throws.Drag(game, c, c + new Vector2(-120f, 120f), 3);
         var before = new List<Vector3>();
         foreach (var dot in game.shooter.trajectoryPoints!) before.Add(dot.position);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Swish.Engine.Core;
-using Swish.Engine.Rendering;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;
 
@@ -13,15 +12,6 @@ public class ShooterTests
         public bool IsPointerOverUi(Vector2 screenPosition) => true;
     }
 
-    private static Vector2 ScreenCentre => new(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
-
-    /// <summary>Pixels that one world unit spans on screen right now.</summary>
-    private static float PixelsPerUnit()
-    {
-        var cam = Camera.main!;
-        return Runtime.Platform.screenHeight / (2f * cam.orthographicSize);
-    }
-
     [Theory]
     [InlineData(false, 2.5f)]
     [InlineData(true, -2.5f)]
@@ -30,8 +20,8 @@ public class ShooterTests
         using var game = new GameHost();
         game.StartGame();
         DataController.Instance.inverseAim = inverseAim;
-        var start = ScreenCentre;
-        Throws.Drag(game, start, start + new Vector2(PixelsPerUnit(), 0f), 2);
+        var start = Throws.ScreenCentre;
+        Throws.Drag(game, start, start + new Vector2(Throws.PixelsPerUnit(), 0f), 2);
         Assert.True(game.shooter.aiming);
         Assert.Equal(expectedX, game.shooter.shootForce.X, 3);
         Assert.Equal(0f, game.shooter.shootForce.Y, 3);
@@ -118,7 +108,7 @@ public class ShooterTests
         using var game = new GameHost();
         game.StartGame();
         var ball = game.ball;
-        var start = ScreenCentre;
+        var start = Throws.ScreenCentre;
         var edge = new Vector2(Runtime.Platform.screenWidth * 0.99f, start.Y);
         Throws.Drag(game, start, edge, 3);
         Assert.False(game.shooter.aiming);
@@ -146,7 +136,7 @@ public class ShooterTests
         using var game = new GameHost();
         game.StartGame();
         game.shooter.isRedZoneEnabled = false;
-        var start = ScreenCentre;
+        var start = Throws.ScreenCentre;
         Throws.Drag(game, start, new Vector2(Runtime.Platform.screenWidth * 0.99f, start.Y), 3);
         Assert.True(game.shooter.aiming);
         Assert.False(game.shooter.outOfScreen);
@@ -160,7 +150,7 @@ public class ShooterTests
         var ball = game.ball;
         var realUi = Runtime.UiHitTest;
         Runtime.UiHitTest = new EverythingIsUi();
-        var start = ScreenCentre;
+        var start = Throws.ScreenCentre;
         Throws.Drag(game, start, start + new Vector2(-80f, 80f), 2);
         Assert.False(game.shooter.aiming);
         game.host.input.Release(start.X - 80f, start.Y + 80f);

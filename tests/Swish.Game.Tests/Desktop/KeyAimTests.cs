@@ -115,7 +115,7 @@ public class KeyAimTests
     {
         using var game = new GameHost();
         game.StartGame();
-        var c = new Vector2(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
+        var c = Throws.ScreenCentre;
         Throws.Drag(game, c, c + new Vector2(-80f, 120f));
         Assert.True(game.shooter.aiming);
         game.host.input.Tap(Key.Escape);

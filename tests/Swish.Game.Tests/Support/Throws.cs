@@ -12,6 +12,12 @@ namespace Swish.Game.Tests.Support;
 /// </summary>
 internal static class Throws
 {
+    /// <summary>The middle of the window, where the drags begin.</summary>
+    public static Vector2 ScreenCentre => new(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
+
+    /// <summary>Pixels that one world unit spans on screen right now.</summary>
+    public static float PixelsPerUnit() => Runtime.Platform.screenHeight / (2f * Camera.main!.orthographicSize);
+
     /// <summary>Launch angles tried, steepest first: a steep fall clears the back of the ring and meets the net.</summary>
     private static readonly float[] Angles = { 62f, 58f, 66f, 54f, 70f };
 
@@ -37,8 +43,7 @@ internal static class Throws
         var w1 = cam.ScreenToWorldPoint(new Vector3(100f, 100f, 10f));
         var unitsPerPixel = new Vector2((w1.X - w0.X) / 100f, (w1.Y - w0.Y) / 100f);
         var pixels = new Vector2(drag.X / unitsPerPixel.X, drag.Y / unitsPerPixel.Y);
-        var centre = new Vector2(Runtime.Platform.screenWidth * 0.5f, Runtime.Platform.screenHeight * 0.5f);
-        var start = centre - pixels * 0.5f;
+        var start = ScreenCentre - pixels * 0.5f;
         return (start, start + pixels);
     }
 
