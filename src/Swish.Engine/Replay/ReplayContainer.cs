@@ -33,10 +33,11 @@ public static class ReplayContainer
         return start;
     }
 
-    /// <summary>Unpacks one block, refusing one that unpacks to more than the limit (a deflate bomb).</summary>
-    public static byte[] Unpack(ReadOnlySpan<byte> packed)
+    /// <summary>Unpacks one block, read in place from the file's bytes, refusing one that unpacks to more than the
+    /// limit (a deflate bomb).</summary>
+    public static byte[] Unpack(byte[] file, int offset, int length)
     {
-        using var input = new MemoryStream(packed.ToArray());
+        using var input = new MemoryStream(file, offset, length, writable: false);
         using var deflate = new DeflateStream(input, CompressionMode.Decompress);
         var output = new MemoryStream();
         var buffer = new byte[16384];

@@ -58,7 +58,7 @@ public sealed class ReplayFile
             if (length < 0 || length > ReplayLimits.MaxBlockBytes) throw ByteReader.Damaged("holds a block of impossible size");
             // The last block of a game that was killed while writing it: everything before it still plays.
             if (bytes.Length - pos - 5 < length) break;
-            var data = ReplayContainer.Unpack(bytes.AsSpan(pos + 5, length));
+            var data = ReplayContainer.Unpack(bytes, pos + 5, length);
             pos += 5 + length;
             if (header == null)
             {
