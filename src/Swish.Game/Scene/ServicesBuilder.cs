@@ -60,19 +60,15 @@ public static class ServicesBuilder
         art.gameObject.AddComponent<AdArtworkThumbnail>().artwork = art;
         panel.artworkButton = artButton;
 
-        panel.headline = Ui.Text("AdHeadline", root.transform, "", 76f, Palette.Gold);
-        Ui.RectOf(panel.headline).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1400, 100));
-        panel.body = Ui.Text("AdBody", root.transform, "", 46f, Palette.White);
-        Ui.RectOf(panel.body).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1400, 130));
+        panel.headline = Ui.Label("AdHeadline", root.transform, "", 76f, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1400, 100), Palette.Gold);
+        panel.body = Ui.Label("AdBody", root.transform, "", 46f, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1400, 130), Palette.White);
 
-        panel.earlyCloseNote = Ui.Text("AdEarlyCloseNote", root.transform, HouseAdPanel.EarlyCloseText, 36f, Palette.Track);
-        Ui.RectOf(panel.earlyCloseNote).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(1400, 60));
+        panel.earlyCloseNote = Ui.Label("AdEarlyCloseNote", root.transform, HouseAdPanel.EarlyCloseText, 36f, new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(1400, 60), Palette.Track);
 
         var badge = Look.Panel("AdCountdownBadge", root.transform, Palette.Secondary, 60f);
         panel.countdownBadge = badge.gameObject;
         Ui.RectOf(badge).Place(new Vector2(1f, 1f), new Vector2(-40, -30), new Vector2(120, 120));
-        panel.countdown = Ui.Text("AdCountdown", badge.transform, "", 64f, Palette.White);
-        Ui.RectOf(panel.countdown).Stretch();
+        panel.countdown = Ui.FillLabel("AdCountdown", badge.transform, "", 64f, Palette.White);
 
         var close = Look.Button("AdCloseButton", root.transform, "Close", new Vector2(1f, 1f), new Vector2(-190, -36), new Vector2(260, 108), Palette.Calm, 46f);
         close.onClick.AddSceneListener(panel.Close);

@@ -144,8 +144,7 @@ public static class StatsScreen
         var plate = Look.Panel("AreaCaptionPlate", chart, StatsColors.Ground, 0f);
         plate.raycastTarget = false;
         Ui.RectOf(plate).Place(Vector2.Zero, new Vector2(x0, top + 4f), new Vector2(x1 - x0, 36f));
-        var label = Ui.Text("AreaCaption", plate.transform, "where your balls appear", 24f, StatsColors.AreaCaption);
-        Ui.RectOf(label).Stretch();
+        Ui.FillLabel("AreaCaption", plate.transform, "where your balls appear", 24f, StatsColors.AreaCaption);
     }
 
     /// <summary>Stands in a bar chart's place while there is nothing to count, so its heading is not left bare.</summary>
@@ -155,8 +154,7 @@ public static class StatsScreen
         var plate = Look.Panel(name + "Plate", chart, Palette.Card, 0f);
         plate.raycastTarget = false;
         Ui.RectOf(plate).Place(Ui.Center, Vector2.Zero, new Vector2(420, 44));
-        var label = Ui.Text(name, plate.transform, "no throws to count yet", 26f, Palette.SoftInk);
-        Ui.RectOf(label).Stretch();
+        Ui.FillLabel(name, plate.transform, "no throws to count yet", 26f, Palette.SoftInk);
         plate.gameObject.SetActive(false);
         return plate.gameObject;
     }

@@ -63,8 +63,7 @@ public static class UpgradeScreen
         {
             var segment = Look.Panel("Segment" + i, bar.transform, Palette.White, 12f);
             Ui.RectOf(segment).Place(new Vector2(0f, 0.5f), new Vector2(i * (width + gap), 0), new Vector2(width, 84));
-            var value = Ui.Text("Value", segment.transform, "", 38f, Palette.Ink);
-            Ui.RectOf(value).Stretch();
+            Ui.FillLabel("Value", segment.transform, "", 38f, Palette.Ink);
         }
 
         var buy = Look.Button("UpgradeBuyButton" + index, row.transform, "Upgrade", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(280, 104), Palette.Primary, 34f);
