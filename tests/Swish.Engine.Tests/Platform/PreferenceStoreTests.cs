@@ -2,6 +2,7 @@ using System.Text.Json;
 using Swish.Engine.Core;
 using Swish.Engine.Platform;
 using Swish.Engine.Tests.Core;
+using Swish.Engine.Tests.Services;
 
 namespace Swish.Engine.Tests.Platform;
 
@@ -71,8 +72,7 @@ public class PreferenceStoreTests
 
     private static void InFolder(Action<string> test)
     {
-        var dir = Directory.CreateTempSubdirectory("swish-prefs-").FullName;
-        try { test(dir); }
-        finally { Directory.Delete(dir, true); }
+        using var folder = new TempFolder();
+        test(folder.path);
     }
 }

@@ -1,4 +1,5 @@
 using Swish.Engine.Platform;
+using Swish.Engine.Tests.Services;
 
 namespace Swish.Engine.Tests.Platform;
 
@@ -45,51 +46,38 @@ public class WindowPlacementTests
     [MemberData(nameof(Remembered))]
     public void A_remembered_window_is_kept_only_while_it_is_on_a_monitor(int? x, int y, int w, int h, string expected)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "swish-place-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var folder = new TempFolder();
+        var monitors = new List<PixelRect> { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
+        var r = WindowPlacement.Choose(monitors, 0, Prefs(folder.path, x, y, w, h));
+        var want = expected switch
         {
-            var monitors = new List<PixelRect> { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
-            var r = WindowPlacement.Choose(monitors, 0, Prefs(dir, x, y, w, h));
-            var want = expected switch
-            {
-                "first" => WindowPlacement.FirstWindow(monitors[0]),
-                "clamped" => new PixelRect(x!.Value, y, 1920, 1080),
-                _ => new PixelRect(x!.Value, y, w, h),
-            };
-            Assert.Equal(want, r);
-        }
-        finally { Directory.Delete(dir, true); }
+            "first" => WindowPlacement.FirstWindow(monitors[0]),
+            "clamped" => new PixelRect(x!.Value, y, 1920, 1080),
+            _ => new PixelRect(x!.Value, y, w, h),
+        };
+        Assert.Equal(want, r);
     }
 
     [Fact]
     public void Fullscreen_is_remembered_beside_the_windowed_placement()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "swish-place-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            WindowPlacement.Remember(new PreferenceStore(dir), new PixelRect(10, 20, 800, 450), true);
-            var again = new PreferenceStore(dir);
-            Assert.True(WindowPlacement.RememberedFullscreen(again));
-            Assert.Equal(new PixelRect(10, 20, 800, 450), WindowPlacement.Choose(new List<PixelRect> { new(0, 0, 1920, 1080) }, 0, again));
-        }
-        finally { Directory.Delete(dir, true); }
+        using var folder = new TempFolder();
+        WindowPlacement.Remember(new PreferenceStore(folder.path), new PixelRect(10, 20, 800, 450), true);
+        var again = new PreferenceStore(folder.path);
+        Assert.True(WindowPlacement.RememberedFullscreen(again));
+        Assert.Equal(new PixelRect(10, 20, 800, 450), WindowPlacement.Choose(new List<PixelRect> { new(0, 0, 1920, 1080) }, 0, again));
     }
 
     [Fact]
     public void Screenshots_never_overwrite_one_taken_in_the_same_second()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "swish-shots-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var now = new DateTime(2026, 12, 24, 3, 4, 5);
-            string first = ScreenshotNames.Next(dir, now);
-            Assert.Equal(Path.Combine(dir, "screenshots", "swish-20261224-030405.png"), first);
-            Directory.CreateDirectory(Path.GetDirectoryName(first)!);
-            File.WriteAllBytes(first, new byte[] { 1 });
-            Assert.Equal(Path.Combine(dir, "screenshots", "swish-20261224-030405-2.png"), ScreenshotNames.Next(dir, now));
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        using var folder = new TempFolder();
+        string dir = folder.path;
+        var now = new DateTime(2026, 12, 24, 3, 4, 5);
+        string first = ScreenshotNames.Next(dir, now);
+        Assert.Equal(Path.Combine(dir, "screenshots", "swish-20261224-030405.png"), first);
+        Directory.CreateDirectory(Path.GetDirectoryName(first)!);
+        File.WriteAllBytes(first, new byte[] { 1 });
+        Assert.Equal(Path.Combine(dir, "screenshots", "swish-20261224-030405-2.png"), ScreenshotNames.Next(dir, now));
     }
 }
