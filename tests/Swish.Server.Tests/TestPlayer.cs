@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Swish.Services;
 using Swish.Services.Wire;
@@ -31,7 +30,7 @@ public sealed class TestPlayer
     public HttpRequestMessage Request(HttpMethod method, string path, object? body = null, string? secret = null)
     {
         var request = new HttpRequestMessage(method, path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.playerId + "." + (secret ?? account.secret));
+        request.Headers.Authorization = WireAuthorization.Of(account.playerId, secret ?? account.secret);
         if (body != null) request.Content = JsonContent.Create(body, body.GetType());
         return request;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Npgsql;
 using Swish.Services;
@@ -159,7 +158,7 @@ public static class ServerBench
     private static async Task Send(HttpClient http, int player, HttpMethod method, string path, object? body)
     {
         using var request = new HttpRequestMessage(method, path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", BenchFill.PlayerId(player) + "." + BenchFill.Secret(player));
+        request.Headers.Authorization = WireAuthorization.Of(BenchFill.PlayerId(player), BenchFill.Secret(player));
         if (body != null) request.Content = JsonContent.Create(body, body.GetType());
         using var response = await http.SendAsync(request);
         if (!response.IsSuccessStatusCode)

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Swish.Engine.Services;
@@ -172,7 +171,7 @@ public sealed class HttpGameServicesBackend : IGameServicesBackend, IDisposable
         if (authorised)
         {
             var login = _login ?? throw new GameServicesException(ServicesErrorCode.NotSignedIn, "player is not signed in");
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", login.id + "." + login.secret);
+            request.Headers.Authorization = WireAuthorization.Of(login.id, login.secret ?? "");
         }
         if (body != null) request.Content = JsonContent.Create(body, body.GetType(), options: Json);
         HttpResponseMessage response;

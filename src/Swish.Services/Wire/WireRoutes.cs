@@ -2,8 +2,8 @@ namespace Swish.Services.Wire;
 
 /// <summary>
 /// The leaderboard server's routes, shared by the server and its client. Every call but /health and account
-/// creation carries "Authorization: Bearer {playerId}.{secret}". Boards take "period" = "all" or "today" (the
-/// current UTC date).
+/// creation carries <see cref="WireAuthorization"/>. Boards take "period" = "all" or "today" (the current UTC
+/// date).
 /// </summary>
 public static class WireRoutes
 {
