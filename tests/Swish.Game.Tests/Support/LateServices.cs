@@ -31,14 +31,17 @@ internal sealed class LateServices : IGameServices
     public bool IsSignedIn => _inner.IsSignedIn;
     public string Source => _inner.Source;
 
-    public Task InitializeAsync() => Hold(_inner.InitializeAsync().ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default));
-    public Task SignInAnonymouslyAsync() => Hold(_inner.SignInAnonymouslyAsync().ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default));
+    public Task InitializeAsync() => Hold(Valueless(_inner.InitializeAsync()));
+    public Task SignInAnonymouslyAsync() => Hold(Valueless(_inner.SignInAnonymouslyAsync()));
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score) => Hold(_inner.AddPlayerScoreAsync(leaderboardId, score));
     public Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
         Hold(_inner.GetPlayerScoreAsync(leaderboardId, period));
     public Task<string> SetPlayerNameAsync(string name) => Hold(_inner.SetPlayerNameAsync(name));
     public Task<LeaderboardScoresPage> GetScoresAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime) =>
         Hold(_inner.GetScoresAsync(leaderboardId, period));
+
+    /// <summary>A call without an answer value, as one Hold can keep: it ends (or fails) as the call does.</summary>
+    private static Task<int> Valueless(Task call) => call.ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default);
 
     private Task<T> Hold<T>(Task<T> inner)
     {
