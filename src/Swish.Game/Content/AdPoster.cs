@@ -32,9 +32,11 @@ public static class AdPoster
     private static readonly Color Net = Color.FromHex(0xEDE6DA);
     private static readonly Color Dots = Color.FromHex(0xFFF3E0);
 
+    /// <summary>Registers the poster, painted like the game's other textures only once something draws it: the
+    /// scene build does not wait for it, and the headless game never paints it.</summary>
     public static string Ensure()
     {
-        if (!TextureLibrary.Has(Name)) TextureLibrary.Register(Name, Paint());
+        if (!TextureLibrary.Has(Name)) TextureLibrary.RegisterOnDemand(Name, Paint);
         return Name;
     }
 
