@@ -43,7 +43,15 @@ public sealed class RuntimeContext : IDisposable
     public SeededRandom Random = new(0);
     public GameLog Log = new();
     public DataFolder Storage = new(Path.GetTempPath());
-    public PreferenceStore Prefs = new(Path.GetTempPath());
+    private PreferenceStore? _prefs;
+    /// <summary>The run's preferences; outside any run, a store in the temporary folder made when first asked for.
+    /// Made with the context, it would be read by every run as it opens, and a warning about a stray file there
+    /// would ask for the outside context while that is still being made.</summary>
+    public PreferenceStore Prefs
+    {
+        get => _prefs ??= new PreferenceStore(Path.GetTempPath());
+        set => _prefs = value;
+    }
     public TraceWriter Trace = TraceWriter.Disabled;
     public TemplateLibrary Templates = new();
     public PlatformInfo Platform = new();
