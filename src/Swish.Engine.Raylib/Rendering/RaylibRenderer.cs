@@ -186,10 +186,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var scale = t.lossyScale;
             float halfWidth = MathF.Abs(s.size.X * scale.X) * 0.5f, halfHeight = MathF.Abs(s.size.Y * scale.Y) * 0.5f;
             if (!_view.MayShow(t.position, halfWidth, halfHeight)) continue;
-            // Faces the camera: the quad takes the camera's rotation.
-            var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
-                        * Matrix4x4.CreateFromQuaternion(Camera.main!.transform.rotation)
-                        * Matrix4x4.CreateTranslation(t.position);
+            var model = ShapeMeshes.PlaceSprite(s, scale, Camera.main!.transform.rotation);
             DrawMesh(_shapes.quad, model, s.tint, s.texture, unlit: true, 0f, s.tiling);
         }
         Rlgl.EnableDepthTest();

@@ -50,11 +50,7 @@ public sealed class RenderFloor : IDisposable
         if (cam != null)
             foreach (var s in collected.sprites)
             {
-                var t = s.transform;
-                var scale = t.lossyScale;
-                var model = Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
-                            * Matrix4x4.CreateFromQuaternion(cam.transform.rotation)
-                            * Matrix4x4.CreateTranslation(t.position);
+                var model = ShapeMeshes.PlaceSprite(s, s.transform.lossyScale, cam.transform.rotation);
                 Builder(builders, textures.Get(s.texture), true, 0f, true, renderer.Shapes.quad.VertexCount).Add(renderer.Shapes.quad, model, s.tint, s.tiling);
             }
         foreach (var chunks in builders.Values)

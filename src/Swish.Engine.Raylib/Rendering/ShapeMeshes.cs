@@ -4,7 +4,7 @@ using Swish.Engine.Rendering;
 
 namespace Swish.Engine.Raylib.Rendering;
 
-/// <summary>The unit primitives on the GPU, and where a mesh renderer puts one in the world.</summary>
+/// <summary>The unit primitives on the GPU, and where a mesh renderer or a sprite puts one in the world.</summary>
 internal sealed class ShapeMeshes : IDisposable
 {
     public readonly Mesh box, cylinder, cone, capsule, quad;
@@ -54,6 +54,13 @@ internal sealed class ShapeMeshes : IDisposable
                 * Matrix4x4.CreateTranslation(t.position);
         return mesh;
     }
+
+    /// <summary>A sprite's quad (row-vector form): its size times the transform's <paramref name="scale"/>, facing
+    /// the camera by taking the camera's rotation <paramref name="facing"/>.</summary>
+    public static Matrix4x4 PlaceSprite(SpriteRenderer s, Vector3 scale, Quaternion facing) =>
+        Matrix4x4.CreateScale(s.size.X * scale.X, s.size.Y * scale.Y, 1f)
+        * Matrix4x4.CreateFromQuaternion(facing)
+        * Matrix4x4.CreateTranslation(s.transform.position);
 
     /// <summary>The unit mesh's scale for a renderer's shape and size, before the transform's scale.</summary>
     public static Vector3 Dimensions(MeshRenderer m)
