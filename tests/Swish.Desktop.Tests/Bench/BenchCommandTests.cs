@@ -1,4 +1,4 @@
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Bench;
 
@@ -28,11 +28,9 @@ public class BenchCommandTests
 
     private static string RunBench(params string[] args)
     {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = SwishCommand.Run(args, o, e);
-        Assert.True(code == 0, e.ToString());
-        return o.ToString();
+        var (code, stdout, stderr) = SwishInProcess.Run(args);
+        Assert.True(code == 0, stderr);
+        return stdout;
     }
 
     private static void AssertFigures(string text, params string[] figures)

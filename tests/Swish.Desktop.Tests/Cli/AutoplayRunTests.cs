@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Cli;
 
@@ -13,11 +13,10 @@ public class AutoplayRunTests
         var trace = Path.Combine(dir, "trace.jsonl");
         try
         {
-            var err = new StringWriter();
             var all = new List<string> { "--headless", "--autoplay", "--data-dir", dir, "--trace", trace };
             all.AddRange(args);
-            int code = SwishCommand.Run(all.ToArray(), new StringWriter(), err);
-            Assert.True(code == 0, err.ToString());
+            var (code, _, stderr) = SwishInProcess.Run(all.ToArray());
+            Assert.True(code == 0, stderr);
             return new List<string>(File.ReadLines(trace));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }

@@ -1,4 +1,3 @@
-using Swish.Desktop.Commands;
 using Swish.Desktop.Tests.Support;
 
 namespace Swish.Desktop.Tests.Cli;
@@ -42,9 +41,8 @@ public class RepeatableRunTests : IDisposable
         var traces = new string[2];
         for (int i = 0; i < 2; i++)
         {
-            var err = new StringWriter();
-            int code = SwishCommand.Run(Arguments("run" + i, out traces[i]), new StringWriter(), err);
-            Assert.True(code == 0, err.ToString());
+            var (code, _, stderr) = SwishInProcess.Run(Arguments("run" + i, out traces[i]));
+            Assert.True(code == 0, stderr);
         }
         AssertSameTrace(traces[0], traces[1]);
     }

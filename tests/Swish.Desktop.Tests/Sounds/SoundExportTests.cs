@@ -1,4 +1,4 @@
-using Swish.Desktop.Commands;
+using Swish.Desktop.Tests.Support;
 using Swish.Game.Content;
 using Xunit.Abstractions;
 
@@ -15,9 +15,8 @@ public class SoundExportTests
         var dir = Path.Combine(Path.GetTempPath(), "swish-sounds-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var stdout = new StringWriter();
-            var stderr = new StringWriter();
-            Assert.True(SwishCommand.Run(new[] { "sounds", "export", dir }, stdout, stderr) == 0, stderr.ToString());
+            var (code, _, stderr) = SwishInProcess.Run("sounds", "export", dir);
+            Assert.True(code == 0, stderr);
 
             var problems = new List<string>();
             var listLoudness = new Dictionary<string, float>();
@@ -69,10 +68,9 @@ public class SoundExportTests
         var file = Path.GetTempFileName();
         try
         {
-            var stderr = new StringWriter();
-            int code = SwishCommand.Run(new[] { "sounds", "export", Path.Combine(file, "sub") }, new StringWriter(), stderr);
+            var (code, _, stderr) = SwishInProcess.Run("sounds", "export", Path.Combine(file, "sub"));
             Assert.Equal(1, code);
-            Assert.Single(stderr.ToString().Trim().Split('\n'));
+            Assert.Single(stderr.Trim().Split('\n'));
         }
         finally { File.Delete(file); }
     }
