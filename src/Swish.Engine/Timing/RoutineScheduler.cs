@@ -89,13 +89,10 @@ public sealed class RoutineScheduler
     public void Run(IEnumerator body, Component? owner = null)
     {
         var r = _free.Count > 0 ? _free.Pop() : new Routine();
-        r.body = body;
-        r.owner = owner;
-        r.IsRunning = true;
         r.pooled = true;
-        r.startedFrame = Runtime.Time.frameCount;
-        if (Advance(r)) Add(r);
-        else Recycle(r);
+        Begin(r, body, owner);
+        // Over at its first step: straight back to the pool.
+        if (!r.listed) Recycle(r);
     }
 
     public void Stop(Routine? routine)
