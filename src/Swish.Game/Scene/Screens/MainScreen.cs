@@ -31,9 +31,8 @@ public static class MainScreen
         var bestText = best.gameObject.AddComponent<BestScoreText>();
         bestText.label = best;
 
-        var play = Look.Button(ObjectNames.PlayButton, side.transform, "PLAY", Palette.Primary, 96f);
         // As wide as the two columns of links below it, with the same gap between rows.
-        Ui.RectOf(play).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190));
+        var play = Look.Button(ObjectNames.PlayButton, side.transform, "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(580, 190), Palette.Primary, 96f);
         // Entering a normal game is scene wiring: the game screen opens and play starts.
         play.OnClick(() =>
         {
