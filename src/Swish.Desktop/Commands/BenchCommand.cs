@@ -46,7 +46,7 @@ internal static class BenchCommand
         var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window, aa, startupOnly };
         cmd.SetAction(result =>
         {
-            var dataDir = result.GetValue<string?>("--data-dir");
+            var dataDir = DataDirArgument.Given(result);
             if (result.GetValue(probe)) return result.GetValue(window) ? WindowFirstFrameProbe(dataDir, stdout) : FirstFrameProbe(dataDir, stdout);
             if (result.GetValue(types) is int typeFrames) return AllocationTypes(typeFrames, result.GetValue(seed), stdout);
             var src = result.GetValue(quick) ? Quick : Full;

@@ -1,10 +1,22 @@
+using System.CommandLine;
 using System.CommandLine.Parsing;
+using Swish.Engine.Platform;
 
 namespace Swish.Desktop.Commands;
 
-/// <summary>--data-dir must name a folder, or a place where one can be made: never a file or a path under one.</summary>
+/// <summary>--data-dir as the subcommands read it, and its check: it must name a folder, or a place where one can
+/// be made, never a file or a path under one.</summary>
 internal static class DataDirArgument
 {
+    public const string Name = "--data-dir";
+
+    /// <summary>The folder given, or null. It is the root command's recursive option, so the subcommands read it by
+    /// name.</summary>
+    public static string? Given(ParseResult result) => result.GetValue<string?>(Name);
+
+    /// <summary>The full path of the folder given, or of the player's own when none was.</summary>
+    public static string FullPathIn(ParseResult result) => Path.GetFullPath(Given(result) ?? DataFolder.DefaultPath());
+
     public static void Validate(OptionResult result)
     {
         var problem = Problem(result.GetValueOrDefault<string?>());

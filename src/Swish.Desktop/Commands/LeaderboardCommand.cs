@@ -19,10 +19,10 @@ internal static class LeaderboardCommand
     public static Command Create(TextWriter stdout, TextWriter stderr)
     {
         var show = new Command("show", "Print the top page, the page around you and your rank");
-        show.SetAction(result => Show(result.GetValue<string?>("--data-dir"), result.GetValue<string?>("--server"), stdout, stderr));
+        show.SetAction(result => Show(DataDirArgument.Given(result), result.GetValue<string?>("--server"), stdout, stderr));
         var newName = new Argument<string>("name") { Description = "The name to show on the board (plain text, trimmed)" };
         var name = new Command("name", "Choose the name the board shows for you") { newName };
-        name.SetAction(result => Rename(result.GetValue<string?>("--data-dir"), result.GetValue<string?>("--server"), result.GetValue(newName)!, stdout, stderr));
+        name.SetAction(result => Rename(DataDirArgument.Given(result), result.GetValue<string?>("--server"), result.GetValue(newName)!, stdout, stderr));
         return new Command("leaderboard", "Look at the leaderboard or choose your name without starting the game") { show, name };
     }
 

@@ -32,15 +32,13 @@ internal static class SaveCommand
         var count = new Option<int>("--count") { Description = "Stop after this many saves", DefaultValueFactory = _ => 1000 };
         var stress = new Command("stress", "Save in a loop") { Hidden = true };
         stress.Options.Add(count);
-        stress.SetAction(result => Stress(result.GetValue<string?>("--data-dir"), result.GetValue(count), stdout));
+        stress.SetAction(result => Stress(DataDirArgument.Given(result), result.GetValue(count), stdout));
 
         return new Command("save", "Show or reset the save file") { show, reset, stress };
     }
 
-    // --data-dir is the root command's recursive option, so it is read by name here.
-    private static string DataDir(ParseResult result) => result.GetValue<string?>("--data-dir") ?? DataFolder.DefaultPath();
 
-    private static string FileIn(ParseResult result) => SaveFileStore.PathIn(Path.GetFullPath(DataDir(result)));
+    private static string FileIn(ParseResult result) => SaveFileStore.PathIn(DataDirArgument.FullPathIn(result));
 
     private static int Show(string path, TextWriter stdout, TextWriter stderr)
     {

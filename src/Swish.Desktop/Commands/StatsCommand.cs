@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using Swish.Engine.Platform;
 using Swish.Game.Career;
 
 namespace Swish.Desktop.Commands;
@@ -11,18 +10,15 @@ internal static class StatsCommand
     public static Command Create(TextWriter stdout, TextWriter stderr)
     {
         var show = new Command("show", "Print a summary of the career record");
-        show.SetAction(result => Show(DataDir(result), stdout, stderr));
+        show.SetAction(result => Show(DataDirArgument.FullPathIn(result), stdout, stderr));
 
         var format = new Option<string>("--format") { Description = "csv (one throw a line) or json (games and throws)", Required = true };
         format.AcceptOnlyFromAmong("csv", "json");
         var export = new Command("export", "Write the whole career record to standard output") { format };
-        export.SetAction(result => Export(DataDir(result), result.GetValue(format)!, stdout, stderr));
+        export.SetAction(result => Export(DataDirArgument.FullPathIn(result), result.GetValue(format)!, stdout, stderr));
 
         return new Command("stats", "Show or export the career record (every throw and game)") { show, export };
     }
-
-    // --data-dir is the root command's recursive option, so it is read by name here.
-    private static string DataDir(ParseResult result) => Path.GetFullPath(result.GetValue<string?>("--data-dir") ?? DataFolder.DefaultPath());
 
     private static int Show(string dataDir, TextWriter stdout, TextWriter stderr)
     {

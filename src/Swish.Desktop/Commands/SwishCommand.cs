@@ -37,7 +37,7 @@ public static class SwishCommand
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run, then exit", CustomParser = ValueParsers.WholeNumber };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences, logs and local services", Recursive = true };
+        var dataDir = new Option<string?>(DataDirArgument.Name) { Description = "Folder for the save file, preferences, logs and local services", Recursive = true };
         dataDir.Validators.Add(DataDirArgument.Validate);
         var seed = new Option<int?>("--seed") { Description = "Seed for every random draw", CustomParser = ValueParsers.WholeNumber };
         var trace = new Option<string?>("--trace") { Description = "Write game events as JSON lines to FILE, or - for standard output" };
