@@ -7,7 +7,6 @@ using Swish.Desktop.Startup;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
 using Swish.Engine.Input;
-using Swish.Engine.Platform;
 using Swish.Engine.Raylib.Hosting;
 using Swish.Engine.Raylib.Rendering;
 using Swish.Game.Content;
@@ -75,7 +74,7 @@ internal static class BenchCommand
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
-        StartupJitProfile.Begin(ProbeFolder(dataDir), "headless");
+        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, "headless");
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
             var built = sw.Elapsed.TotalMilliseconds;
@@ -100,7 +99,7 @@ internal static class BenchCommand
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
-        StartupJitProfile.Begin(ProbeFolder(dataDir), "window");
+        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, "window");
         var options = new WindowOptions { audio = false, title = "Swish bench", vsync = false };
         GameContent.EnsureTextures();
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());
@@ -114,13 +113,6 @@ internal static class BenchCommand
         profileWritten.Wait();
         host.Quit();
         return 0;
-    }
-
-    private static string ProbeFolder(string? dataDir)
-    {
-        var folder = new DataFolder(dataDir ?? DataFolder.DefaultPath());
-        folder.Ensure();
-        return folder.persistentDataPath;
     }
 
     // How much of the start was the JIT's (on every thread, so it can exceed the wall time).

@@ -17,6 +17,14 @@ internal static class DataDirArgument
     /// <summary>The full path of the folder given, or of the player's own when none was.</summary>
     public static string FullPathIn(ParseResult result) => Path.GetFullPath(Given(result) ?? DataFolder.DefaultPath());
 
+    /// <summary>The data folder given, or the player's own when none was, made when it is missing.</summary>
+    public static DataFolder Made(string? given)
+    {
+        var folder = new DataFolder(given ?? DataFolder.DefaultPath());
+        folder.Ensure();
+        return folder;
+    }
+
     public static void Validate(OptionResult result)
     {
         var problem = Problem(result.GetValueOrDefault<string?>());

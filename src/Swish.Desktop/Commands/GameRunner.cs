@@ -76,9 +76,7 @@ public static class GameRunner
     /// </summary>
     private static DataFolderLock ClaimDataFolder(PlayOptions o)
     {
-        var folder = new DataFolder(o.dataDir ?? DataFolder.DefaultPath());
-        folder.Ensure();
-        return DataFolderLock.Acquire(folder.persistentDataPath);
+        return DataFolderLock.Acquire(DataDirArgument.Made(o.dataDir).persistentDataPath);
     }
 
     private static RuntimeOptions RuntimeOptionsFor(PlayOptions o, TextWriter? traceOut, DataFolderLock claim) => new()

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Swish.Engine.Hosting;
-using Swish.Engine.Platform;
 using Swish.Engine.Services;
 using Swish.Game.Scripts.Controllers;
 using Swish.Services;
@@ -52,9 +51,7 @@ internal static class LeaderboardCommand
     private static LocalGameServices SignIn(string? dataDir, string? server)
     {
         CheckServer(server);
-        var folder = new DataFolder(dataDir ?? DataFolder.DefaultPath());
-        folder.Ensure();
-        var services = (LocalGameServices)GameServicesFactory.Open(folder, new RuntimeOptions { server = server });
+        var services = (LocalGameServices)GameServicesFactory.Open(DataDirArgument.Made(dataDir), new RuntimeOptions { server = server });
         services.InitializeAsync().GetAwaiter().GetResult();
         services.SignInAnonymouslyAsync().GetAwaiter().GetResult();
         return services;
