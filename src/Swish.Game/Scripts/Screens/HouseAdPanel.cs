@@ -1,6 +1,7 @@
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
+using Swish.Game.Content;
 using Swish.Game.Services;
 
 namespace Swish.Game.Scripts.Screens;
@@ -14,7 +15,6 @@ public sealed class HouseAdPanel : Component
 {
     private const int MaxSeconds = 60;
     private const int SkinsToTry = 32;
-    private const string DefaultSkin = "ball_skin_1";
 
     /// <summary>Said on a rewarded ad while it counts down, so nobody closes it without knowing the cost.</summary>
     public const string EarlyCloseText = "Watch to the end to get your reward - closing now skips it.";
@@ -143,7 +143,8 @@ public sealed class HouseAdPanel : Component
             headline.text = "Swish tip";
             body.text = Tips[(_creative / 2) % Tips.Length];
             // The game's own ball; a plain disc only if no skin is there to show.
-            artwork.sprite = TextureLibrary.Has(DefaultSkin) ? DefaultSkin : null;
+            string ball = TextureNames.BallSkin(1);
+            artwork.sprite = TextureLibrary.Has(ball) ? ball : null;
             artwork.color = artwork.sprite != null ? Color.White : ballTint;
         }
     }
