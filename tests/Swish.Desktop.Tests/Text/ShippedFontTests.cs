@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Swish.Engine.Storage;
+using Swish.Engine.Raylib.Ui;
 using Swish.Engine.UI;
 
 namespace Swish.Desktop.Tests.Text;
@@ -9,7 +9,7 @@ public class ShippedFontTests
 {
     private static byte[] Shipped(string name)
     {
-        var bytes = EmbeddedFile.Read(typeof(Swish.Engine.Raylib.Hosting.WindowHost).Assembly, "Fonts/" + name);
+        var bytes = UiFont.ReadShipped(name);
         Assert.True(bytes != null, name + " is not inside the window host");
         return bytes!;
     }
