@@ -78,9 +78,31 @@ internal sealed class BodyRegistry
         shapeOwners.Clear();
     }
 
+    /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
+    public void Discard(RigidBody rb)
+    {
+        var kept = rb.shelved;
+        if (kept == null) return;
+        rb.shelved = null;
+        if (kept.jb.IsValid && ReferenceEquals(kept.jb.World, _world)) _world.Remove(kept.jb);
+    }
+
     private PhysicsBody NewBody(SceneObject obj, RigidBody? rb)
     {
-        var b = new PhysicsBody(_nextId++, _world, obj, rb);
+        PhysicsBody b;
+        var kept = rb?.shelved;
+        if (kept != null && kept.CanRevive(_world))
+        {
+            rb!.shelved = null;
+            kept.Revive(_nextId++);
+            b = kept;
+        }
+        else
+        {
+            // A body shelved in an earlier world, or put away asleep and wanted back before a step woke it.
+            if (rb != null) Discard(rb);
+            b = new PhysicsBody(_nextId++, _world, obj, rb);
+        }
         b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
         bodies.Add(b);
         return b;
@@ -116,8 +138,16 @@ internal sealed class BodyRegistry
             // off by itself: the library's clear-all builds a set of shape ids each time, and for one shape it takes
             // the same steps in the same order.
             if (b.jb.Shapes.Count == 1) b.jb.RemoveShape(b.jb.Shapes[0], MassInertiaUpdateMode.Preserve);
-            else b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            _world.Remove(b.jb);
+            else if (b.jb.Shapes.Count > 1) b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            // A rigid body keeps its native body for when it comes back (a pooled ball): a new one would be garbage
+            // each time, and its contact lists would grow again on first use.
+            if (b.rigidBody != null && !obj.destroyed)
+            {
+                Discard(b.rigidBody);
+                b.Shelve();
+                b.rigidBody.shelved = b;
+            }
+            else _world.Remove(b.jb);
             for (int j = 0; j < bodies.Count; j++)
             {
                 bodies[j].touching.Remove(b);

@@ -9,11 +9,17 @@ namespace Swish.Engine.Physics;
 /// <summary>
 /// One body in the physics world: a rigid body component with the colliders on its object, or a lone collider
 /// (static, turned kinematic once something moves it). Keeps what the step needs to follow the transform and to
-/// tell contacts and trigger overlaps that begin from those that go on.
+/// tell contacts and trigger overlaps that begin from those that go on. A rigid body's native body is kept while
+/// its object is switched off (<see cref="Shelve"/>) and taken up again as if new (<see cref="Revive"/>), so a
+/// pooled ball coming back makes no garbage.
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public readonly int id;
+    // How long a body rests before it falls asleep.
+    private static readonly TimeSpan RestBeforeSleep = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Order of registration: a newer body has a larger id (a revived one takes a new id).</summary>
+    public int id;
     public readonly SceneObject owner;
     public readonly Transform transform;
     public readonly RigidBody? rigidBody;
@@ -46,7 +52,55 @@ internal sealed class PhysicsBody
         jb = world.CreateRigidBody();
         jb.Tag = this;
         jb.Damping = (0f, 0f);
-        jb.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        jb.DeactivationTime = RestBeforeSleep;
+    }
+
+    /// <summary>
+    /// Its object was switched off: the body, already without shapes, waits in the world out of everything's way,
+    /// awake (a sleeping body would come back asleep, unlike a new one, which starts awake).
+    /// </summary>
+    public void Shelve()
+    {
+        colliders.Clear();
+        touching.Clear();
+        touchingNext.Clear();
+        inTriggers.Clear();
+        inTriggersNext.Clear();
+        following = false;
+        jb.EnableCcd = false;
+        jb.MotionType = MotionType.Kinematic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.DeactivationTime = TimeSpan.MaxValue;
+        jb.SetActivationState(true);
+    }
+
+    /// <summary>Whether a shelved body can be taken up as if new: it is still in this world and awake.</summary>
+    public bool CanRevive(World world) => jb.IsValid && ReferenceEquals(jb.World, world) && jb.IsActive;
+
+    /// <summary>
+    /// Takes a shelved body up again in the state a new native body starts in (everything the library lets a new
+    /// body differ in: motion, mass, pose, axes, gravity, sleep), so it moves exactly as a new one would.
+    /// </summary>
+    public void Revive(int newId)
+    {
+        id = newId;
+        jb.MotionType = MotionType.Dynamic;
+        // Without shapes this is the unit mass and inertia a new body has.
+        jb.SetMassInertia();
+        jb.AllowedMotion = MotionAxes.All;
+        jb.AffectedByGravity = true;
+        jb.Position = JVector.Zero;
+        jb.Orientation = JQuaternion.Identity;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.DeactivationTime = RestBeforeSleep;
+        preStepVelocity = Vector3.Zero;
+        _kinematic = false;
+        _mass = float.NaN;
+        _sleep = float.NaN;
+        _gravity = -1;
+        _constraints = (RigidbodyConstraints)(-1);
     }
 
     public bool IsDynamic => rigidBody != null && !rigidBody.isKinematic;

@@ -69,6 +69,9 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     /// <summary>An object's rigid body or colliders were switched on or off: rebuild what the world holds for it.</summary>
     internal void Refresh(SceneObject obj) => _registry.Refresh(obj);
 
+    /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
+    internal void Discard(RigidBody rb) => _registry.Discard(rb);
+
     public void Advance(float dt)
     {
         if (world.IsDisposed || dt <= 0f) return;

@@ -35,6 +35,8 @@ public sealed class RigidBody : Component
     internal bool settingsChanged = true;
 
     internal PhysicsBody? proxy;
+    // The native body kept while the object is switched off, taken up again when it comes back.
+    internal PhysicsBody? shelved;
     // Motion asked for before the body exists in the world (or while it is away).
     private Vector3 _velocity, _angularVelocity;
     internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
@@ -179,10 +181,12 @@ public sealed class RigidBody : Component
 
     public override void OnEnabled() => Runtime.Physics?.Refresh(gameObject);
     public override void OnDisabled() => Runtime.Physics?.Refresh(gameObject);
+    public override void OnDestroyed() => Runtime.Physics?.Discard(this);
 
     protected internal override void OnCopied()
     {
         proxy = null;
+        shelved = null;
         settingsChanged = true;
         ForgetMotion();
     }
