@@ -24,6 +24,9 @@ internal sealed class BodyRegistry
     public void Refresh(SceneObject obj)
     {
         if (_world.IsDisposed) return;
+        // An object being switched on enables its parts one by one; its rigid body's turn builds the whole body,
+        // so a collider listed before it need not build a lone body first, to be thrown away a moment later.
+        if (RigidBodyStillToCome(obj)) return;
         RemoveAllOf(obj);
         if (obj == null || !obj.activeInHierarchy) return;
         var comps = obj.Components;
@@ -53,6 +56,15 @@ internal sealed class BodyRegistry
             if (shared == null) Finish(body);
         }
         if (shared != null) Finish(shared);
+    }
+
+    private static bool RigidBodyStillToCome(SceneObject obj)
+    {
+        if (obj == null || !obj.activeInHierarchy) return false;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RigidBody r && r.enabled && !r.isActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>A collider switched between solid and trigger after it was registered: its object is rebuilt.</summary>

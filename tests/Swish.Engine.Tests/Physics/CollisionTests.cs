@@ -50,6 +50,26 @@ public class CollisionTests
         Assert.Equal(0f, ball.velocity.X, 3);
     }
 
+    // Dropped on the joint of two of the ring's capsules, the ball touches both in the same step: each contact
+    // takes the pair's friction, the geometric mean, whichever of them the library lists first.
+    [Fact]
+    public void A_ball_striking_two_parts_of_the_rim_at_once_gets_the_pair_friction_on_both()
+    {
+        using var t = new TestHost();
+        var rim = Court.Rim(Vector3.Zero, radius: 0.5f, thickness: 0.05f);
+        rim.friction = 0.9f;
+        // Dead, so it stays on the joint.
+        var ball = Court.Ball(new Vector3(0.5f, 1f, 0f), 0.3f, gravity: false, bounciness: 0f);
+        ball.GetComponent<SphereCollider>()!.friction = 0.1f;
+        t.host.Step();
+        ball.velocity = new Vector3(0f, -3f, 0f);
+        Assert.True(t.host.RunUntil(() => Court.Probe(ball).contacts.Count > 0, 240), "the ball never reached the rim");
+        var native = ball.proxy!.jb;
+        Assert.Equal(2, native.Contacts.Count);
+        float pair = MathF.Sqrt(0.9f * 0.1f);
+        foreach (var arbiter in native.Contacts) Assert.Equal(pair, arbiter.Handle.Data.Friction);
+    }
+
     [Fact]
     public void A_contact_reports_the_other_object_and_the_speed_of_impact_to_both()
     {

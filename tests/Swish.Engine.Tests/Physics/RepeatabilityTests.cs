@@ -65,6 +65,92 @@ public class RepeatabilityTests
         return dump.ToString();
     }
 
+    /// <summary>
+    /// A ball taken out of play and brought back, as the game's pool does, keeps its native body. Whatever its
+    /// earlier life (held still, heavier, frozen on some axes, asleep on the floor), it must then fly, strike the
+    /// rim and another ball, and report its contacts exactly as a ball made anew in its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_switched_off_and_on_again_moves_exactly_as_a_new_ball(bool heldFirst)
+    {
+        string fresh = PlayAfterAnEarlierBall(reuse: false, heldFirst);
+        string reused = PlayAfterAnEarlierBall(reuse: true, heldFirst);
+        Assert.Equal(fresh, reused);
+    }
+
+    private static string PlayAfterAnEarlierBall(bool reuse, bool heldFirst)
+    {
+        using var t = new TestHost();
+        Court.Floor(0.5f);
+        Court.Rim(new Vector3(0f, 3f, 0f));
+        var contacts = new List<string>();
+        var other = Court.Ball(new Vector3(3.8f, 0.3f, 0.62f), 0.3f, bounciness: 0.4f);
+        other.gameObject.name = "Other";
+        other.gameObject.AddComponent<ContactOrderLog>().into = contacts;
+        var earlier = Court.Ball(new Vector3(0.55f, 5f, 0.15f), 0.3f);
+        earlier.gameObject.AddComponent<ContactOrderLog>().into = contacts;
+        earlier.isKinematic = true;
+        t.host.RunSeconds(0.3f);
+        earlier.isKinematic = false;
+        earlier.mass = 3f;
+        earlier.sleepThreshold = 0.4f;
+        earlier.drag = 1.5f;
+        earlier.angularDrag = 3f;
+        earlier.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX;
+        earlier.angularVelocity = new Vector3(0f, 0f, 4f);
+        t.host.RunSeconds(8f);
+        Assert.True(earlier.IsSleeping(), $"the earlier ball did not come to rest: {earlier.position} {earlier.velocity} {earlier.angularVelocity}");
+
+        var start = new Vector3(1.6f, 4.5f, 0.05f);
+        RigidBody ball;
+        if (reuse)
+        {
+            earlier.gameObject.SetActive(false);
+            t.host.Step();
+            earlier.mass = 1f;
+            earlier.sleepThreshold = 0.15f;
+            earlier.drag = 0f;
+            earlier.angularDrag = 0.05f;
+            earlier.constraints = RigidbodyConstraints.None;
+            earlier.transform.position = start;
+            earlier.transform.rotation = Quaternion.Identity;
+            earlier.gameObject.SetActive(true);
+            ball = earlier;
+        }
+        else
+        {
+            SceneObject.DestroyImmediate(earlier.gameObject);
+            t.host.Step();
+            ball = Court.Ball(start, 0.3f);
+            ball.gameObject.AddComponent<ContactOrderLog>().into = contacts;
+        }
+        // Perhaps held first and carried along, as a held ball is; then on to the rim's far edge, off it and down
+        // on the other ball.
+        if (heldFirst)
+        {
+            ball.isKinematic = true;
+            for (int i = 0; i < 30; i++)
+            {
+                ball.transform.position = start + new Vector3(0.01f * i, 0f, 0.004f * i);
+                t.host.Step();
+            }
+            ball.isKinematic = false;
+        }
+        ball.velocity = new Vector3(-1.6f, 0.5f, 0f);
+        ball.angularVelocity = new Vector3(0.5f, 0f, -2f);
+        t.host.RunSeconds(4f);
+
+        var dump = new StringBuilder();
+        foreach (var b in new[] { ball, other })
+            dump.Append(b.gameObject.name).Append(' ')
+                .Append(Exact(b.position)).Append(' ').Append(Exact(b.velocity)).Append(' ')
+                .Append(Exact(b.angularVelocity)).Append(' ').Append(Exact(b.rotation)).Append('\n');
+        foreach (var c in contacts) dump.Append(c).Append('\n');
+        return dump.ToString();
+    }
+
     private static void Wall(Vector3 at, Vector3 size)
     {
         var wall = new SceneObject("Wall");

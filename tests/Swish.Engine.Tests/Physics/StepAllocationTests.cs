@@ -42,14 +42,14 @@ public class StepAllocationTests
     }
 
     [Fact]
-    public void Switching_a_ball_off_takes_its_body_out_of_the_world_without_allocating()
+    public void Switching_a_ball_off_takes_it_out_of_the_world_without_allocating()
     {
         using var t = new TestHost();
         Court.Floor();
         var ball = Court.Ball(new Vector3(0f, 2f, 0f), 0.3f);
         var world = Runtime.Physics.NativeWorld;
         t.host.RunSeconds(0.5f);
-        int withBall = world.RigidBodies.Count;
+        int withBall = ShapesIn(world);
         // One round first: the world's lists reach their size.
         ball.gameObject.SetActive(false);
         ball.gameObject.SetActive(true);
@@ -59,15 +59,57 @@ public class StepAllocationTests
         ball.gameObject.SetActive(false);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"switching the ball off allocated {allocated} bytes");
-        Assert.Equal(withBall - 1, world.RigidBodies.Count);
+        // Its native body waits for it, but nothing of the ball is left to touch.
+        Assert.Equal(withBall - 1, ShapesIn(world));
         t.host.RunSeconds(0.2f);
-        Assert.Equal(withBall - 1, world.RigidBodies.Count);
+        Assert.Equal(withBall - 1, ShapesIn(world));
 
         // Back on, it falls and lands as before.
         ball.gameObject.SetActive(true);
         Court.Probe(ball).events.Clear();
         t.host.RunSeconds(1f);
-        Assert.Equal(withBall, world.RigidBodies.Count);
+        Assert.Equal(withBall, ShapesIn(world));
         Assert.Contains("contact Floor", Court.Probe(ball).events);
+    }
+
+    [Fact]
+    public void Switching_a_ball_on_again_and_its_first_contacts_allocate_nothing()
+    {
+        using var t = new TestHost();
+        var floor = Court.Floor();
+        var rim = Court.Rim(new Vector3(0f, 3f, 0f));
+        var start = new Vector3(0.62f, 5f, 0.1f);
+        // Over the rim's edge: it strikes the tube, falls off and lands on the floor.
+        var ball = Court.Ball(start, 0.3f);
+        // The probes' notes are strings.
+        Court.Probe(ball).enabled = false;
+        Court.Probe(rim).enabled = false;
+        var met = ball.gameObject.AddComponent<ContactCount>();
+        var physics = Runtime.Physics;
+        long allocated = 0;
+        // The first rounds bring the world's pools and the body's own contact lists to their size.
+        for (int round = 0; round < 3; round++)
+        {
+            ball.gameObject.SetActive(false);
+            physics.Advance(1f / 120f);
+            ball.transform.position = start;
+            met.others.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ball.gameObject.SetActive(true);
+            for (int i = 0; i < 300; i++) physics.Advance(1f / 120f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(allocated == 0, $"switching the ball on again and its flight allocated {allocated} bytes");
+        Assert.Contains(rim.gameObject, met.others);
+        Assert.Contains(floor.gameObject, met.others);
+    }
+
+    // Shapes the world can touch; a switched-off ball keeps its native body, without shapes, for its return.
+    private static int ShapesIn(Jitter2.World world)
+    {
+        int n = 0;
+        var bodies = world.RigidBodies;
+        for (int i = 0; i < bodies.Count; i++) n += bodies[i].Shapes.Count;
+        return n;
     }
 }
