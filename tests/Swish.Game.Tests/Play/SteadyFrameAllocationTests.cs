@@ -32,13 +32,15 @@ public class SteadyFrameAllocationTests
         }
 
         /// <summary>A real throw through the pointer from the spot, stepped until it is decided.</summary>
-        public Ball Throw()
+        public Ball Throw() => Throw(Throws.ScoringForce(Spot));
+
+        public Ball Throw(Vector2 force)
         {
             // Held and framed at the same spot every time, so every throw is the same drag.
             var ball = _play.Hold(Spot);
             CameraController.Instance.CameraFitPosition(Spot, 0.1f, false);
             _play.host.Run(30);
-            var (start, end) = Throws.DragFor(Throws.ScoringForce(Spot));
+            var (start, end) = Throws.DragFor(force);
             var input = _play.host.input;
             input.Press(start.X, start.Y);
             Step();
@@ -53,6 +55,34 @@ public class SteadyFrameAllocationTests
             for (int f = 0; f < 1200 && !ball.finished; f++) Step();
             return ball;
         }
+    }
+
+    [Fact]
+    public void Balls_back_from_the_pool_and_their_first_contacts_step_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        play.StartGame();
+        // Enough balls for every miss below.
+        play.score.SetBallsCunt(20);
+        var frames = new Frames(play);
+        // Away from the hoop: the ball flies off, lands and is taken out of play; a missed ball shrinks away and goes
+        // back to the pool, and each miss brings the next ball out of it. The first misses bring the pool to its
+        // size and send every ball in it on to the court once.
+        var away = new Vector2(3f, 3f);
+        var flown = new List<Ball>();
+        int reused = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (i == 5) { frames.allocating = 0; frames.bytes = 0; }
+            var ball = frames.Throw(away);
+            Assert.True(ball.finished && !ball.passed_2, $"miss {i} was not decided as a miss");
+            if (i >= 5 && flown.Contains(ball)) reused++;
+            if (!flown.Contains(ball)) flown.Add(ball);
+            // The missed ball shrinks away and the next one is held.
+            frames.Step(480);
+        }
+        Assert.True(reused >= 3, $"only {reused} of the counted throws flew a ball back from the pool");
+        Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the counted misses allocated {frames.bytes} bytes");
     }
 
     [Fact]
