@@ -11,20 +11,27 @@ namespace Swish.Services;
 public sealed class SqliteGameServicesBackend : IGameServicesBackend
 {
     private const int SchemaVersion = 2;
-    private readonly string _connectionString;
+    private readonly string _databasePath;
+    private string? _connectionString;
     private bool _opened;
 
+    /// <remarks>Touches nothing of SQLite: the game thread makes the backend as the run opens, and SQLite's
+    /// managed and native parts load on the services' worker at the first call.</remarks>
     public SqliteGameServicesBackend(string databasePath)
     {
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = databasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A locked file fails the call after a short wait instead of holding the worker for long.
-            DefaultTimeout = 3,
-            Pooling = false,
-        }.ToString();
+        _databasePath = databasePath;
     }
+
+    private string ConnectionString => _connectionString ??= ConnectionStringFor(_databasePath);
+
+    internal static string ConnectionStringFor(string databasePath) => new SqliteConnectionStringBuilder
+    {
+        DataSource = databasePath,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // A locked file fails the call after a short wait instead of holding the worker for long.
+        DefaultTimeout = 3,
+        Pooling = false,
+    }.ToString();
 
     public void Open()
     {
@@ -228,7 +235,7 @@ public sealed class SqliteGameServicesBackend : IGameServicesBackend
 
     private SqliteConnection Connect()
     {
-        var db = new SqliteConnection(_connectionString);
+        var db = new SqliteConnection(ConnectionString);
         db.Open();
         return db;
     }

@@ -18,11 +18,18 @@ public static class SqliteWarmUp
         {
             try
             {
-                using var db = new SqliteConnection("Data Source=:memory:");
+                // The sign-in's own steps: a connection made as the backend makes it, a transaction, a statement
+                // with a parameter read as a scalar and run for its row count.
+                using var db = new SqliteConnection(SqliteGameServicesBackend.ConnectionStringFor(":memory:"));
                 db.Open();
+                using var tx = db.BeginTransaction();
                 using var command = db.CreateCommand();
-                command.CommandText = "SELECT 1;";
+                command.Transaction = tx;
+                command.CommandText = "SELECT $value;";
+                command.Parameters.AddWithValue("$value", "warm");
                 command.ExecuteScalar();
+                command.ExecuteNonQuery();
+                tx.Commit();
             }
             // Only a head start: a SQLite that cannot open fails the real calls, which say so.
             catch (SqliteException) { }

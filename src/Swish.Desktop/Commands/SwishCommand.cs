@@ -23,7 +23,7 @@ public static class SwishCommand
         }
         catch (UsageException e)
         {
-            foreach (var line in e.Message.Split('\n')) stderr.WriteLine("swish: " + line);
+            ReportUsage(stderr, e.Message);
             return 2;
         }
         catch (Exception e)
@@ -31,6 +31,13 @@ public static class SwishCommand
             stderr.WriteLine("swish: " + e.Message);
             return 1;
         }
+    }
+
+    // Apart from Run: a loop inside a catch makes the runtime compile the whole method fully optimised, and Run is
+    // the first thing every start compiles.
+    private static void ReportUsage(TextWriter stderr, string message)
+    {
+        foreach (var line in message.Split('\n')) stderr.WriteLine("swish: " + line);
     }
 
     internal static RootCommand Build(TextWriter stdout, TextWriter stderr)

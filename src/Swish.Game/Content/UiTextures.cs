@@ -25,8 +25,9 @@ public static class UiTextures
         string name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
         if (TextureLibrary.Has(name)) return name;
         if (!TextureLibrary.Has(skinTexture)) return null;
-        // Painted in the background like the skins: the store waits for it only when it draws it.
-        TextureLibrary.Register(name, Task.Run(() => Paint(TextureLibrary.Get(skinTexture)!, size)));
+        // Painted on a worker like the skins, once something reads it (a window starts them all as it opens): the
+        // headless game, which draws nothing, paints neither the thumbnails nor the skins under them.
+        TextureLibrary.RegisterOnDemand(name, () => Paint(TextureLibrary.Get(skinTexture)!, size));
         return name;
     }
 

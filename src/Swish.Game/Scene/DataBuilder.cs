@@ -20,6 +20,8 @@ public static class DataBuilder
         var limits = new SaveLimits { ballCount = StoreScreen.Prices.Length };
         foreach (var (name, values, _) in PlayBuilder.UpgradeTable) limits.levelCounts[name] = values.Length;
         data.limits = limits;
+        // Read while the rest of the scene is built; the controller takes it when it is created.
+        data.ReadAhead();
         new SceneObject("CareerRecorder", refs.root.transform).AddComponent<CareerRecorder>();
     }
 }

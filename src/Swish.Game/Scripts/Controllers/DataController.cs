@@ -35,6 +35,10 @@ public class DataController : Singleton<DataController>
 
     // Set while Clear reloads its own defaults, so a file that still cannot be read cannot loop.
     private bool _reloadingDefaults;
+    private SaveReadAhead? _readAhead;
+
+    /// <summary>Starts reading the save file in the background, for the load at creation to take.</summary>
+    public void ReadAhead() => _readAhead = SaveReadAhead.Start(SaveFileStore.CurrentPath);
 
     public override void OnCreated()
     {
@@ -68,7 +72,10 @@ public class DataController : Singleton<DataController>
     private void Load()
     {
         var path = SaveFileStore.CurrentPath;
-        switch (SaveFileStore.Read(path, out var record, out var error))
+        var ahead = _readAhead;
+        _readAhead = null;
+        var read = ahead != null ? ahead.Take(out var record, out var error) : SaveFileStore.Read(path, out record, out error);
+        switch (read)
         {
             case SaveRead.Missing:
                 Clear();
