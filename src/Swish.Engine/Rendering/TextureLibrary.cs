@@ -25,13 +25,22 @@ public static class TextureLibrary
     public static void Register(string name, Task<TextureData> making) => AddPending(name, new Lazy<Task<TextureData>>(making));
 
     /// <summary>Registers a texture made only once something reads it (or <see cref="StartAll"/> is called), on a
-    /// worker; the reader waits. A run that never draws (the headless game) never makes it.</summary>
-    public static void RegisterOnDemand(string name, Func<TextureData> make) =>
-        AddPending(name, new Lazy<Task<TextureData>>(() => Task.Run(make)));
+    /// worker; the reader waits. A run that never draws (the headless game) never makes it. Once a window has
+    /// started them all, a texture registered later (the scene registers some as it is built) starts at once.</summary>
+    public static void RegisterOnDemand(string name, Func<TextureData> make)
+    {
+        var making = new Lazy<Task<TextureData>>(() => Task.Run(make));
+        AddPending(name, making);
+        if (Volatile.Read(ref s_startingAll)) _ = making.Value;
+    }
 
-    /// <summary>Starts making every texture still waiting for a reader (a window is about to draw them).</summary>
+    private static bool s_startingAll;
+
+    /// <summary>Starts making every texture still waiting for a reader (a window is about to draw them), and from
+    /// now on every one registered.</summary>
     public static void StartAll()
     {
+        Volatile.Write(ref s_startingAll, true);
         lock (Textures)
             foreach (var making in Pending.Values) _ = making.Value;
     }
