@@ -17,7 +17,9 @@ internal static class SaveLoadBench
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            // The whole write, not just the hand-over to the writer.
             data.Save();
+            data.FinishSaving();
             long t1 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             var record = DataFileCodec.ReadFile(path);

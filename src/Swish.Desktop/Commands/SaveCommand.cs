@@ -93,6 +93,8 @@ internal static class SaveCommand
             data.lastPlayedDate = new string('d', i % 97);
             data.IncrementCurrentLevelFor("level_" + (i % 13));
             data.Save();
+            // Said only once it is on disk: the kill test reads the file against the last number printed.
+            data.FinishSaving();
             stdout.WriteLine(i);
             stdout.Flush();
         }

@@ -46,6 +46,16 @@ public sealed class NrbfGraphWriter : IDisposable
         _w = new NrbfWriter(output);
     }
 
+    /// <summary>Forgets the last graph (its ids, texts and layouts) so the next one is written as if by a new writer.</summary>
+    public void Reset()
+    {
+        _strings.Clear();
+        _pending.Clear();
+        _layouts.Clear();
+        _nextId = 1;
+        _comparerId = 0;
+    }
+
     /// <summary>The record writer, for the root's class record and its primitive values.</summary>
     public NrbfWriter Records => _w;
 

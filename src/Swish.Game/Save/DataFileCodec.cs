@@ -43,6 +43,8 @@ public static class DataFileCodec
     private static readonly string LibraryName = typeof(DataFile).Assembly.FullName!;
 
     [ThreadStatic] private static MemoryStream? t_buffer;
+    // Writes into t_buffer; kept with it, so an encode makes no writer, tables or encoder of its own.
+    [ThreadStatic] private static NrbfGraphWriter? t_graph;
 
     public static byte[] Encode(DataFile f) => EncodeReused(f).ToArray();
 
@@ -54,33 +56,32 @@ public static class DataFileCodec
     {
         var ms = t_buffer ??= new MemoryStream(512);
         ms.SetLength(0);
-        using (var g = new NrbfGraphWriter(ms))
-        {
-            var (rootId, libraryId) = g.Begin(LibraryName);
-            var w = g.Records;
-            w.ClassWithMembersAndTypes(rootId, ClassName, Members, libraryId);
-            w.Value(f.music_volume);
-            w.Value(f.sound_volume);
-            w.Value(f.light_angle);
-            w.Value(f.rateMeAsked);
-            w.Value(f.inverseAim);
-            w.Value(f.tester);
-            w.Value(f.bs_arcade);
-            w.Value(f.bs_distance);
-            w.Value(f.bs_time);
-            w.Value(f.attempt);
-            w.Value(f.numLaunch);
-            w.Value(f.currentBallID);
-            w.Value(f.currentNetID);
-            w.Value(f.basketcoins);
-            g.Int32List(f.OpenedBalls);
-            g.Int32List(f.OpenedNets);
-            g.Text(f.lastPlayedDate);
-            g.Text(f.lastGotFreeCoinsDate);
-            g.Text(f.customLanguage);
-            g.StringInt32Dictionary(f.UpgradeDictionary);
-            g.Finish();
-        }
+        var g = t_graph ??= new NrbfGraphWriter(ms);
+        g.Reset();
+        var (rootId, libraryId) = g.Begin(LibraryName);
+        var w = g.Records;
+        w.ClassWithMembersAndTypes(rootId, ClassName, Members, libraryId);
+        w.Value(f.music_volume);
+        w.Value(f.sound_volume);
+        w.Value(f.light_angle);
+        w.Value(f.rateMeAsked);
+        w.Value(f.inverseAim);
+        w.Value(f.tester);
+        w.Value(f.bs_arcade);
+        w.Value(f.bs_distance);
+        w.Value(f.bs_time);
+        w.Value(f.attempt);
+        w.Value(f.numLaunch);
+        w.Value(f.currentBallID);
+        w.Value(f.currentNetID);
+        w.Value(f.basketcoins);
+        g.Int32List(f.OpenedBalls);
+        g.Int32List(f.OpenedNets);
+        g.Text(f.lastPlayedDate);
+        g.Text(f.lastGotFreeCoinsDate);
+        g.Text(f.customLanguage);
+        g.StringInt32Dictionary(f.UpgradeDictionary);
+        g.Finish();
         return ms.GetBuffer().AsSpan(0, (int)ms.Length);
     }
 

@@ -6,8 +6,9 @@ using Swish.Game.Scripts.Controllers;
 namespace Swish.Game.Save;
 
 /// <summary>
-/// Where the save file lives and how it is written: atomically (a crash mid-save leaves the old file), and with
-/// every failure logged and traced rather than thrown, so the game goes on with its data in memory.
+/// Where the save file lives, how it is read, and how a save is traced. It is written by <see cref="SaveWriter"/>:
+/// atomically (a crash mid-save leaves the old file), with every failure logged and traced rather than thrown, so
+/// the game goes on with its data in memory.
 /// </summary>
 public static class SaveFileStore
 {
@@ -19,26 +20,7 @@ public static class SaveFileStore
 
     public static string CurrentPath => PathIn(Runtime.Storage.persistentDataPath);
 
-    /// <summary>Writes the record; false (with an error line and a trace event) when it could not be written.</summary>
-    public static bool TryWrite(string path, DataFile record)
-    {
-        string? error = null;
-        try
-        {
-            AtomicFile.Write(path, DataFileCodec.EncodeReused(record));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            error = e.Message;
-            // A failed write leaves the file as it was, but a first save has no file to keep.
-            string kept = File.Exists(path) ? ", the previous file is kept: " : ", no file was written: ";
-            Runtime.Log.Error("Saving " + path + " failed" + kept + e.Message);
-        }
-        // Outside the guard: a trace that cannot be written is the trace's problem, not a failed save.
-        TraceSave(error);
-        return error == null;
-    }
-
+    /// <summary>The "save" trace event of one save: ok, or the error that kept it from the file.</summary>
     public static void TraceSave(string? error)
     {
         if (!Runtime.Trace.Enabled) return;

@@ -75,6 +75,7 @@ public class DataControllerTests
         d.IncrementCurrentLevelFor("bonus_time");
         d.IncrementCurrentLevelFor("ground_bonus");
         d.Save();
+        d.FinishSaving();
 
         var file = h.ReadRecord();
         Assert.Equal(111, file.bs_distance);
@@ -100,7 +101,7 @@ public class DataControllerTests
         using var h = new GameHost(GameHostOptions.DataStoreOnly);
         var d = h.Launch();
         d.music_volume = 0.2f;
-        if (spendCoin) { d.basketcoins -= 1; d.Save(); }
+        if (spendCoin) { d.basketcoins -= 1; d.Save(); d.FinishSaving(); }
         h.Abandon(); // killed: no quit hook
         Assert.Equal(expected, h.Launch().music_volume);
     }
@@ -114,6 +115,26 @@ public class DataControllerTests
         h.Quit();
         Assert.Equal(9, h.ReadRecord().attempt);
         Assert.Contains(Runtime.Trace.Lines, l => l.Contains("\"event\":\"save\"") && l.Contains("\"ok\":true"));
+    }
+
+    [Fact]
+    public void Saves_made_in_a_row_leave_the_last_record_and_each_is_reported_frames_later()
+    {
+        using var h = new GameHost(GameHostOptions.DataStoreOnly);
+        var d = h.Launch();
+        int before = GameHost.Count("save");
+        for (int i = 1; i <= 20; i++)
+        {
+            d.basketcoins = 100 + i;
+            d.Save();
+        }
+        // Written off the game thread; the outcomes come on a later frame, one per save, in order.
+        h.host.Run(DataController.SaveReportFrames - 1);
+        Assert.Equal(before, GameHost.Count("save"));
+        h.host.Run(1);
+        Assert.Equal(before + 20, GameHost.Count("save"));
+        Assert.Equal(120, h.ReadRecord().basketcoins);
+        Assert.Equal(0, Runtime.Log.ErrorCount);
     }
 
     public static TheoryData<string, byte[]> BadFiles()
@@ -171,6 +192,7 @@ public class DataControllerTests
         var d = h.Launch();
         d.basketcoins = 70;
         d.Save();
+        d.FinishSaving();
         var before = File.ReadAllBytes(h.FilePath);
         // The folder is swapped for a plain file, so nothing can be written there; then it comes back.
         var away = h.dataDir + ".away";
@@ -178,6 +200,7 @@ public class DataControllerTests
         File.WriteAllText(h.dataDir, "in the way");
         d.basketcoins = 71;
         d.Save();
+        d.FinishSaving();
         File.Delete(h.dataDir);
         Directory.Move(away, h.dataDir);
         Assert.Equal(before, File.ReadAllBytes(h.FilePath));
@@ -196,9 +219,13 @@ public class DataControllerTests
         // A name the file system takes, but whose temporary neighbour is too long for it: the write fails.
         var path = Path.Combine(h.dataDir, new string('s', 250));
         if (previous) File.WriteAllText(path, "old");
-        Assert.False(SaveFileStore.TryWrite(path, DataFileDefaults.Create()));
-        Assert.Equal(1, Runtime.Log.Count(said));
-        Assert.Equal(previous, Runtime.Log.Contains("previous file"));
+        var writer = SaveWriter.Open(path);
+        writer.HandOver(DataFileCodec.Encode(DataFileDefaults.Create()), Runtime.Work);
+        writer.WaitWritten();
+        Assert.True(writer.TakeOutcome(out var error, out var line), "the write did not end");
+        Assert.NotNull(error);
+        Assert.Contains(said, line);
+        Assert.Equal(previous, line!.Contains("previous file", StringComparison.Ordinal));
         if (previous) Assert.Equal("old", File.ReadAllText(path));
     }
 

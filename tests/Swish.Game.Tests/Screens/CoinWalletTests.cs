@@ -33,7 +33,8 @@ public class CoinWalletTests
 
         Assert.Equal("You earned " + delta + "<sprite=0>", h.store.EarnedCoinsText.text);
         Assert.Equal(15 + delta, h.data.basketcoins);
-        // The file holds the new balance before the label has moved.
+        // The file holds the new balance before the label has moved (once the writer is done with it).
+        h.data.FinishSaving();
         Assert.Equal(15 + delta, h.ReadRecord().basketcoins);
         Assert.Equal(list, ListPlaying(sound));
         if (delta == 0) Assert.Equal("15<sprite=0>", label.text);

@@ -200,6 +200,7 @@ public class MenuTests
                 h.host.input.Release(rect.x + rect.width * 0.9f, rect.center.Y);
                 h.host.Step();
                 // The file as the release left it, before any quit could save again.
+                h.data.FinishSaving();
                 Directory.CreateDirectory(copy);
                 File.Copy(Path.Combine(dir, "gameData.dat"), Path.Combine(copy, "gameData.dat"));
                 Assert.Equal("settings", h.OnlyOpenScreen());

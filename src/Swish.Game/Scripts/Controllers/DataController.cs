@@ -38,17 +38,55 @@ public class DataController : Singleton<DataController>
     private SaveReadAhead? _readAhead;
 
     /// <summary>Starts reading the save file in the background, for the load at creation to take.</summary>
-    public void ReadAhead() => _readAhead = SaveReadAhead.Start(SaveFileStore.CurrentPath);
+    public void ReadAhead()
+    {
+        var path = SaveFileStore.CurrentPath;
+        // A game launched again in this process reads what the last one's writer wrote.
+        SaveWriter.WaitForLastWriter(path);
+        _readAhead = SaveReadAhead.Start(path);
+    }
+
+    private string _path = "";
+    private SaveWriter? _writer;
+    // The record handed to the encoder, filled afresh at each save.
+    private readonly DataFile _record = new();
+    // The frame of each save whose outcome is not reported yet, oldest first.
+    private readonly Queue<int> _unreported = new();
+    private string? _lastSaveError;
+
+    /// <summary>
+    /// Frames from a save to the report of its outcome (log and trace). A fixed count of frames, not "when the
+    /// write has ended", so a game replayed frame by frame reports it on the same frame; the write has long ended
+    /// by then, and if not, the frame waits for it.
+    /// </summary>
+    public const int SaveReportFrames = 30;
 
     public override void OnCreated()
     {
         base.OnCreated();
+        _path = SaveFileStore.CurrentPath;
+        _writer = SaveWriter.Open(_path);
         Load();
+    }
+
+    public override void OnFrame()
+    {
+        int now = Runtime.Time.frameCount;
+        while (_unreported.Count > 0 && now - _unreported.Peek() >= SaveReportFrames) ReportOldestSave();
     }
 
     public override void OnQuit()
     {
         Save();
+        // Closing the game waits for the last write.
+        FinishSaving();
+        _writer?.Close();
+    }
+
+    public override void OnDestroyed()
+    {
+        // A scene thrown away still reports its last saves.
+        FinishSaving();
     }
 
     /// <summary>
@@ -57,6 +95,10 @@ public class DataController : Singleton<DataController>
     /// </summary>
     public bool SavingOff { get; private set; }
 
+    /// <summary>
+    /// Hands the record to the save file's writer, which writes it off the game thread; its outcome is logged and
+    /// traced on a later frame (<see cref="FinishSaving"/> waits for it).
+    /// </summary>
     public void Save()
     {
         if (SavingOff)
@@ -64,14 +106,37 @@ public class DataController : Singleton<DataController>
             SaveFileStore.TraceSave(NotSavingReason);
             return;
         }
-        SaveFileStore.TryWrite(SaveFileStore.CurrentPath, ToDataFile());
+        Write(FillRecord());
+    }
+
+    /// <summary>Waits until every save made so far is on disk or has failed, and reports each one.</summary>
+    public void FinishSaving()
+    {
+        while (_unreported.Count > 0) ReportOldestSave();
+    }
+
+    private void Write(DataFile record)
+    {
+        _writer!.HandOver(DataFileCodec.EncodeReused(record), Runtime.Work);
+        _unreported.Enqueue(Runtime.Time.frameCount);
+    }
+
+    // Logs and traces a save's outcome, as a write on the game thread did at once.
+    private void ReportOldestSave()
+    {
+        string? error, line;
+        while (!_writer!.TakeOutcome(out error, out line)) _writer.WaitWritten();
+        _unreported.Dequeue();
+        _lastSaveError = error;
+        if (line != null) Runtime.Log.Error(line);
+        SaveFileStore.TraceSave(error);
     }
 
     private const string NotSavingReason = "the save file could not be read at start-up, so this session is not saved";
 
     private void Load()
     {
-        var path = SaveFileStore.CurrentPath;
+        var path = _path;
         var ahead = _readAhead;
         _readAhead = null;
         var read = ahead != null ? ahead.Take(out var record, out var error) : SaveFileStore.Read(path, out record, out error);
@@ -106,7 +171,7 @@ public class DataController : Singleton<DataController>
     {
         Runtime.Log.Info("Clear file");
         var defaults = DataFileDefaults.Create();
-        if (SavingOff || !SaveFileStore.TryWrite(SaveFileStore.CurrentPath, defaults) || _reloadingDefaults)
+        if (SavingOff || !WriteNow(defaults) || _reloadingDefaults)
         {
             CopyFrom(defaults);
             return;
@@ -114,6 +179,14 @@ public class DataController : Singleton<DataController>
         _reloadingDefaults = true;
         try { Load(); }
         finally { _reloadingDefaults = false; }
+    }
+
+    // Clear reads the file back at once, so it waits for the write; true when the defaults were written.
+    private bool WriteNow(DataFile record)
+    {
+        Write(record);
+        FinishSaving();
+        return _lastSaveError == null;
     }
 
     public int GetCurrentLeverFor(string name)
@@ -161,27 +234,30 @@ public class DataController : Singleton<DataController>
         if (changes != null) Runtime.Log.Info("Saved values out of range were brought back: " + changes);
     }
 
-    private DataFile ToDataFile() => new()
+    // The live lists and dictionary go in as they are: the encoder reads them at once, on this thread.
+    private DataFile FillRecord()
     {
-        music_volume = music_volume,
-        sound_volume = sound_volume,
-        light_angle = light_angle,
-        rateMeAsked = rateMeAsked,
-        inverseAim = inverseAim,
-        tester = tester,
-        bs_arcade = bs_arcade,
-        bs_distance = bs_distance,
-        bs_time = bs_time,
-        attempt = attempt,
-        numLaunch = numLaunch,
-        currentBallID = currentBallID,
-        currentNetID = currentNetID,
-        basketcoins = basketcoins,
-        OpenedBalls = OpenedBalls,
-        OpenedNets = OpenedNets,
-        lastPlayedDate = lastPlayedDate,
-        lastGotFreeCoinsDate = lastGotFreeCoinsDate,
-        customLanguage = customLanguage,
-        UpgradeDictionary = UpgradeDictionary,
-    };
+        var f = _record;
+        f.music_volume = music_volume;
+        f.sound_volume = sound_volume;
+        f.light_angle = light_angle;
+        f.rateMeAsked = rateMeAsked;
+        f.inverseAim = inverseAim;
+        f.tester = tester;
+        f.bs_arcade = bs_arcade;
+        f.bs_distance = bs_distance;
+        f.bs_time = bs_time;
+        f.attempt = attempt;
+        f.numLaunch = numLaunch;
+        f.currentBallID = currentBallID;
+        f.currentNetID = currentNetID;
+        f.basketcoins = basketcoins;
+        f.OpenedBalls = OpenedBalls;
+        f.OpenedNets = OpenedNets;
+        f.lastPlayedDate = lastPlayedDate;
+        f.lastGotFreeCoinsDate = lastGotFreeCoinsDate;
+        f.customLanguage = customLanguage;
+        f.UpgradeDictionary = UpgradeDictionary;
+        return f;
+    }
 }
