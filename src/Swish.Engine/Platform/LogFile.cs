@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Swish.Engine.Storage;
 
@@ -15,6 +16,7 @@ public sealed class LogFile
     private readonly string _path;
     private StreamWriter? _writer;
     private long _bytes;
+    private char[] _line = new char[256];
 
     private LogFile(string path) { _path = path; }
 
@@ -48,23 +50,46 @@ public sealed class LogFile
     /// <summary>False once the file has been given up.</summary>
     public bool IsOpen => _writer != null;
 
-    public void WriteLine(string line)
+    /// <summary>"time [tag] message", and the detail after a line break, put together in a kept buffer (no new string).</summary>
+    public void WriteLine(DateTime at, string tag, ReadOnlySpan<char> message, string? detail)
     {
         if (_writer == null) return;
+        int length = 32 + tag.Length + 3 + message.Length + (string.IsNullOrEmpty(detail) ? 0 : 1 + detail.Length);
+        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+        var line = _line.AsSpan();
+        at.TryFormat(line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        line[n++] = ' ';
+        line[n++] = '[';
+        tag.CopyTo(line.Slice(n));
+        n += tag.Length;
+        line[n++] = ']';
+        line[n++] = ' ';
+        message.CopyTo(line.Slice(n));
+        n += message.Length;
+        if (!string.IsNullOrEmpty(detail))
+        {
+            line[n++] = '\n';
+            detail.CopyTo(line.Slice(n));
+            n += detail.Length;
+        }
         try
         {
-            if (_bytes >= MaxBytes)
-            {
-                _writer.Dispose();
-                OpenWriter();
-            }
-            _writer!.WriteLine(line);
-            _bytes += Encoding.UTF8.GetByteCount(line) + 1;
+            RotateWhenFull();
+            // One write: the file is flushed at each line, so another reader never sees half of one.
+            _writer!.WriteLine(line.Slice(0, n));
+            _bytes += Encoding.UTF8.GetByteCount(line.Slice(0, n)) + 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GiveUp(e);
         }
+    }
+
+    private void RotateWhenFull()
+    {
+        if (_bytes < MaxBytes) return;
+        _writer!.Dispose();
+        OpenWriter();
     }
 
     public void Close()

@@ -41,6 +41,7 @@ public sealed class TraceWriter
     }
 
     public TraceWriter Str(string key, string? value) { _json.WriteString(key, value); return this; }
+    public TraceWriter Str(string key, ReadOnlySpan<char> value) { _json.WriteString(key, value); return this; }
     public TraceWriter Num(string key, int value) { _json.WriteNumber(key, value); return this; }
     public TraceWriter Num(string key, float value) { _json.WriteNumber(key, Math.Round(value, 4)); return this; }
     public TraceWriter Bool(string key, bool value) { _json.WriteBoolean(key, value); return this; }

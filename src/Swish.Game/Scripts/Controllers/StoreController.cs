@@ -69,9 +69,8 @@ public class StoreController : Singleton<StoreController>
 
     public void EarnCoins(int earnedCoins)
     {
-        string amount = earnedCoins.ToString(CultureInfo.InvariantCulture);
-        Runtime.Log.Info("EarnCoins " + amount);
-        EarnedCoinsText.text = "You earned " + amount + "<sprite=0>";
+        Runtime.Log.Info("EarnCoins ", earnedCoins);
+        EarnedCoinsText.text = "You earned " + earnedCoins.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
         UpdateBasketCoinsCount(earnedCoins);
     }
 
