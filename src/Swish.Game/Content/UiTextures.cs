@@ -22,13 +22,29 @@ public static class UiTextures
     public static string? BallThumbnail(string? skinTexture, int size = 96)
     {
         if (skinTexture == null) return null;
-        string name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
+        string name = ThumbnailName(skinTexture, size);
         if (TextureLibrary.Has(name)) return name;
         if (!TextureLibrary.Has(skinTexture)) return null;
         // Painted on a worker like the skins, once something reads it (a window starts them all as it opens): the
         // headless game, which draws nothing, paints neither the thumbnails nor the skins under them.
         TextureLibrary.RegisterOnDemand(name, () => Paint(TextureLibrary.Get(skinTexture)!, size));
         return name;
+    }
+
+    // Names made once per skin and size: the house ad asks for its picture each time it shows.
+    private static readonly Dictionary<(string skin, int size), string> ThumbnailNames = new();
+
+    private static string ThumbnailName(string skinTexture, int size)
+    {
+        lock (ThumbnailNames)
+        {
+            if (!ThumbnailNames.TryGetValue((skinTexture, size), out var name))
+            {
+                name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
+                ThumbnailNames.Add((skinTexture, size), name);
+            }
+            return name;
+        }
     }
 
     private static TextureData Paint(TextureData skin, int size)

@@ -15,10 +15,26 @@ public sealed class HouseAdService : IAdsService
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private bool _initialized;
 
+    // Loads and failed shows waiting for their delayed answer, by slot (a freed slot serves the next one); the
+    // answers are delegates made once, given the slot, so an ad's calls make no closures.
+    private readonly List<(string? placementId, IAdsLoadListener? listener)> _loads = new();
+    private readonly List<(string? placementId, IAdsShowListener? listener, AdsShowError error)> _failedShows = new();
+    private readonly Action<int> _answerLoad;
+    private readonly Action<int> _answerFailedShow;
+    // The ad on screen (the panel shows one at a time) and whom to tell how it ends.
+    private string? _showing;
+    private IAdsShowListener? _showListener;
+    private readonly Action<AdsShowCompletionState> _showFinished;
+    private readonly Action _showClicked;
+
     public HouseAdService(HouseAdPanel panel, AdsSettings settings)
     {
         _panel = panel;
         _settings = settings;
+        _answerLoad = AnswerLoad;
+        _answerFailedShow = AnswerFailedShow;
+        _showFinished = ShowFinished;
+        _showClicked = ShowClicked;
     }
 
     public bool IsLoaded(string placementId) => _loaded.Contains(placementId);
@@ -40,25 +56,29 @@ public sealed class HouseAdService : IAdsService
     public void Load(string placementId, IAdsLoadListener listener)
     {
         Trace(placementId, "load");
-        Runtime.Tweens.DelayedCall(_settings.loadDelay, () =>
+        Runtime.Tweens.CallLater(_settings.loadDelay, _answerLoad, Slot(_loads, (placementId, listener)));
+    }
+
+    private void AnswerLoad(int slot)
+    {
+        var (placementId, listener) = _loads[slot];
+        _loads[slot] = default;
+        if (!_initialized)
         {
-            if (!_initialized)
-            {
-                Trace(placementId, "load_failed");
-                listener.OnAdFailedToLoad(placementId, AdsLoadError.Initialization, "the ad service is not initialised");
-            }
-            else if (!_settings.placements.ContainsKey(placementId))
-            {
-                Trace(placementId, "load_failed");
-                listener.OnAdFailedToLoad(placementId, AdsLoadError.InvalidArgument, "no placement named " + placementId);
-            }
-            else
-            {
-                _loaded.Add(placementId);
-                Trace(placementId, "loaded");
-                listener.OnAdLoaded(placementId);
-            }
-        });
+            Trace(placementId!, "load_failed");
+            listener!.OnAdFailedToLoad(placementId!, AdsLoadError.Initialization, "the ad service is not initialised");
+        }
+        else if (!_settings.placements.ContainsKey(placementId!))
+        {
+            Trace(placementId!, "load_failed");
+            listener!.OnAdFailedToLoad(placementId!, AdsLoadError.InvalidArgument, "no placement named " + placementId);
+        }
+        else
+        {
+            _loaded.Add(placementId!);
+            Trace(placementId!, "loaded");
+            listener!.OnAdLoaded(placementId!);
+        }
     }
 
     public void Show(string placementId, IAdsShowListener listener)
@@ -69,27 +89,56 @@ public sealed class HouseAdService : IAdsService
             : null;
         if (error != null)
         {
-            var failure = error.Value;
             Trace(placementId, "show_failed");
-            Runtime.Tweens.DelayedCall(0f, () => listener.OnAdShowFailure(placementId, failure, "the ad cannot be shown: " + failure));
+            Runtime.Tweens.CallLater(0f, _answerFailedShow, Slot(_failedShows, (placementId, listener, error.Value)));
             return;
         }
         _loaded.Remove(placementId);
         var kind = _settings.placements[placementId];
         int seconds = kind == AdKind.Rewarded ? _settings.rewardedSeconds : _settings.interstitialSeconds;
         Trace(placementId, "show");
-        _panel.Show(kind, seconds,
-            state =>
-            {
-                Trace(placementId, StateName(state));
-                listener.OnAdShowComplete(placementId, state);
-            },
-            () =>
-            {
-                Trace(placementId, "click");
-                listener.OnAdShowClick(placementId);
-            });
+        _showing = placementId;
+        _showListener = listener;
+        _panel.Show(kind, seconds, _showFinished, _showClicked);
         listener.OnAdShowStart(placementId);
+    }
+
+    private void AnswerFailedShow(int slot)
+    {
+        var (placementId, listener, failure) = _failedShows[slot];
+        _failedShows[slot] = default;
+        listener!.OnAdShowFailure(placementId!, failure, "the ad cannot be shown: " + failure);
+    }
+
+    private void ShowFinished(AdsShowCompletionState state)
+    {
+        // Taken first: whoever hears of the end may show the next ad at once.
+        var (placementId, listener) = (_showing!, _showListener!);
+        _showing = null;
+        _showListener = null;
+        Trace(placementId, StateName(state));
+        listener.OnAdShowComplete(placementId, state);
+    }
+
+    private void ShowClicked()
+    {
+        if (_showing == null) return;
+        Trace(_showing, "click");
+        _showListener!.OnAdShowClick(_showing);
+    }
+
+    // The first free slot of a table (a default entry), or a new one at its end.
+    private static int Slot<T>(List<T> table, T entry) where T : struct
+    {
+        for (int i = 0; i < table.Count; i++)
+        {
+            if (!EqualityComparer<T>.Default.Equals(table[i], default))
+                continue;
+            table[i] = entry;
+            return i;
+        }
+        table.Add(entry);
+        return table.Count - 1;
     }
 
     private static bool IsGameId(string gameId)

@@ -20,6 +20,8 @@ public class AdsController : Singleton<AdsController>, IAdsInitializationListene
     private string rewardedID = "";
     private string appID = "";
     private bool isRewardLoaded;
+    private AdLogLines? _rewardedLines;
+    private AdLogLines? _interstitialLines;
     private bool isInterstitialLoaded;
 
     /// <summary>The ad service (set in the scene).</summary>
@@ -39,6 +41,8 @@ public class AdsController : Singleton<AdsController>, IAdsInitializationListene
             interstitialID = "Interstitial_Android";
             rewardedID = "Rewarded_Android";
         }
+        _rewardedLines = new AdLogLines(rewardedID);
+        _interstitialLines = new AdLogLines(interstitialID);
         adsService.Initialize(appID, false, this);
     }
 
@@ -77,7 +81,7 @@ public class AdsController : Singleton<AdsController>, IAdsInitializationListene
 
     public void OnAdLoaded(string placementId)
     {
-        Runtime.Log.Info("AdsController: Load Success: " + placementId);
+        Runtime.Log.Info(LinesOf(placementId)?.loaded ?? AdLogLines.LoadedLine(placementId));
         if (string.Equals(placementId, rewardedID, StringComparison.Ordinal))
         {
             isRewardLoaded = true;
@@ -101,17 +105,17 @@ public class AdsController : Singleton<AdsController>, IAdsInitializationListene
 
     public void OnAdShowStart(string placementId)
     {
-        Runtime.Log.Info($"AdsController: {nameof(OnAdShowStart)}: {placementId}");
+        Runtime.Log.Info(LinesOf(placementId)?.showStart ?? AdLogLines.ShowStartLine(placementId));
     }
 
     public void OnAdShowClick(string placementId)
     {
-        Runtime.Log.Info($"AdsController: {nameof(OnAdShowClick)}: {placementId}");
+        Runtime.Log.Info(LinesOf(placementId)?.showClick ?? AdLogLines.ShowClickLine(placementId));
     }
 
     public void OnAdShowComplete(string placementId, AdsShowCompletionState showCompletionState)
     {
-        Runtime.Log.Info($"AdsController: {nameof(OnAdShowComplete)}: [{showCompletionState}]: {placementId}");
+        Runtime.Log.Info(LinesOf(placementId)?.ShowComplete(showCompletionState) ?? AdLogLines.ShowCompleteLine(placementId, showCompletionState));
         if (string.Equals(placementId, rewardedID, StringComparison.Ordinal))
         {
             isRewardLoaded = false;
@@ -123,5 +127,13 @@ public class AdsController : Singleton<AdsController>, IAdsInitializationListene
             isInterstitialLoaded = false;
             LoadNonRewardedAd();
         }
+    }
+
+    // Our own placements' lines are made up front; another id (none in this game) makes its line as it comes.
+    private AdLogLines? LinesOf(string placementId)
+    {
+        if (_rewardedLines != null && string.Equals(placementId, _rewardedLines.placementId, StringComparison.Ordinal)) return _rewardedLines;
+        if (_interstitialLines != null && string.Equals(placementId, _interstitialLines.placementId, StringComparison.Ordinal)) return _interstitialLines;
+        return null;
     }
 }

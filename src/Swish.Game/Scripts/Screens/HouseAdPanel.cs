@@ -154,7 +154,8 @@ public sealed class HouseAdPanel : Component
         for (int i = 0; i < SkinsToTry; i++)
         {
             int n = 1 + (_creative / 2 + i) % SkinsToTry;
-            var name = "ball_skin_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (n >= TextureNames.BallSkinNames.Length) continue;
+            var name = TextureNames.BallSkin(n);
             if (TextureLibrary.Has(name)) return name;
         }
         return null;

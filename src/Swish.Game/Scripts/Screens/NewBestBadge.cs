@@ -26,9 +26,15 @@ public class NewBestBadge : Component
         var t = badge.transform;
         Runtime.Tweens.Kill(t);
         t.localScale = Vector3.Zero;
-        Runtime.Tweens.Scale(t, 1f, 0.35f).SetDelay(0.05f).SetEase(Ease.OutBack).SetRealTime()
-            .OnComplete(() => Runtime.Tweens.Scale(t, 1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, true).SetRealTime());
+        _pulse ??= Pulse;
+        Runtime.Tweens.ScaleTo(t, Vector3.One, 0.35f, Ease.OutBack, new TweenOptions { delay = 0.05f, realTime = true, onComplete = _pulse });
     }
+
+    // Made once: the card opens at every game over.
+    private Action? _pulse;
+
+    private void Pulse() =>
+        Runtime.Tweens.ScaleTo(badge.transform, new Vector3(1.08f), 0.6f, Ease.InOutSine, new TweenOptions { loops = -1, yoyo = true, realTime = true });
 
     public override void OnDisabled()
     {
