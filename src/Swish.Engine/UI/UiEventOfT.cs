@@ -13,7 +13,10 @@ public sealed class UiEvent<T>
     private readonly List<Action<T>> _scene = new();
     private readonly List<Action<T>> _code = new();
     private Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    private int _snapshotCount;
     private bool _dirty;
+    // Invocations running now: the snapshot is rewritten in place only when none is going through it.
+    private int _invoking;
 
     public void AddListener(Action<T> listener) { _code.Add(listener); _dirty = true; }
     public void RemoveListener(Action<T> listener) { if (_code.Remove(listener)) _dirty = true; }
@@ -25,12 +28,17 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        var list = Snapshot();
-        for (int i = 0; i < list.Length; i++)
+        var list = Snapshot(out int count);
+        _invoking++;
+        try
         {
-            try { list[i](value); }
-            catch (Exception e) { Runtime.ReportException(list[i].Target, e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { list[i](value); }
+                catch (Exception e) { Runtime.ReportException(list[i].Target, e); }
+            }
         }
+        finally { _invoking--; }
     }
 
     /// <summary>A copy with the same listeners, for a copied widget (so the copy's re-binding leaves the original alone).</summary>
@@ -43,14 +51,20 @@ public sealed class UiEvent<T>
         return c;
     }
 
-    private Action<T>[] Snapshot()
+    // Rebuilt after a change of listeners into the same array when it fits, so re-binding a button allocates nothing.
+    private Action<T>[] Snapshot(out int count)
     {
-        if (!_dirty) return _snapshot;
-        var arr = new Action<T>[_scene.Count + _code.Count];
-        _scene.CopyTo(arr, 0);
-        _code.CopyTo(arr, _scene.Count);
-        _snapshot = arr;
-        _dirty = false;
-        return arr;
+        if (_dirty)
+        {
+            int n = _scene.Count + _code.Count;
+            if (_invoking > 0 || _snapshot.Length < n) _snapshot = new Action<T>[Math.Max(n, 4)];
+            else Array.Clear(_snapshot, n, _snapshot.Length - n);
+            _scene.CopyTo(_snapshot, 0);
+            _code.CopyTo(_snapshot, _scene.Count);
+            _snapshotCount = n;
+            _dirty = false;
+        }
+        count = _snapshotCount;
+        return _snapshot;
     }
 }

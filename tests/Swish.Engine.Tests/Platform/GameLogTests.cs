@@ -1,3 +1,5 @@
+using Swish.Engine.Core;
+using Swish.Engine.Hosting;
 using Swish.Engine.Platform;
 using Swish.Engine.Tests.Services;
 
@@ -13,6 +15,14 @@ public class GameLogTests
         var path = folder.PathOf("swish.log");
         var log = new GameLog { echoToStderr = false };
         log.OpenFile(path);
+        // Lines go to the trace of the run on this thread: first one that keeps its trace, to read it back.
+        using (var traced = new HeadlessHost(new RuntimeOptions { dataDir = folder.PathOf("traced"), quietLog = true, traceInMemory = true }, () => { }))
+        {
+            log.Info("EarnCoins ", 7);
+            Assert.Contains(Runtime.Trace.Lines, l => l.Contains("\"event\":\"log\"") && l.Contains("\"message\":\"EarnCoins 7\""));
+        }
+        // Then a run without one, as the game plays without a trace.
+        using var quiet = new HeadlessHost(new RuntimeOptions { dataDir = folder.PathOf("quiet"), quietLog = true }, () => { });
         log.Info("EarnCoins ", 12);
         log.Info("EarnCoins ", -3);
         log.Warning("plain words");
@@ -30,11 +40,12 @@ public class GameLogTests
 
         Assert.True(made == 0, $"200 lines allocated {made} bytes");
         var lines = File.ReadAllLines(path);
-        Assert.EndsWith(" [info] EarnCoins 12", lines[0]);
-        Assert.EndsWith(" [info] EarnCoins -3", lines[1]);
-        Assert.EndsWith(" [warning] plain words", lines[2]);
-        Assert.EndsWith(" [error] it broke", lines[3]);
-        Assert.Equal(new[] { "at the top", "at the bottom" }, lines[4..6]);
+        Assert.EndsWith(" [info] EarnCoins 7", lines[0]);
+        Assert.EndsWith(" [info] EarnCoins 12", lines[1]);
+        Assert.EndsWith(" [info] EarnCoins -3", lines[2]);
+        Assert.EndsWith(" [warning] plain words", lines[3]);
+        Assert.EndsWith(" [error] it broke", lines[4]);
+        Assert.Equal(new[] { "at the top", "at the bottom" }, lines[5..7]);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[info\] EarnCoins 1099$", lines[^2]);
         Assert.Contains((LogLevel.Info, "EarnCoins 12"), log.History);
         Assert.Contains((LogLevel.Error, "it broke\nat the top\nat the bottom"), log.History);

@@ -40,4 +40,58 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(seen > 0.5f, "the drag moved the slider");
     }
+
+    [Fact]
+    public void Rebinding_a_button_and_clicking_it_again_allocates_nothing_and_a_nested_click_keeps_its_own_listeners()
+    {
+        var click = new UiEvent();
+        var order = new List<string>(64);
+        Action scene = () => order.Add("scene");
+        Action first = () => order.Add("first");
+        Action second = () => order.Add("second");
+        click.AddSceneListener(scene);
+        // A listener that rebinds and clicks again inside the click: the running click goes on with its own list.
+        bool nested = false;
+        Action rebinding = null!;
+        rebinding = () =>
+        {
+            order.Add("rebinding");
+            if (nested) return;
+            nested = true;
+            click.RemoveAllListeners();
+            click.AddListener(second);
+            click.Invoke();
+        };
+        click.AddListener(rebinding);
+        click.AddListener(first);
+        click.Invoke();
+        Assert.Equal(new[] { "scene", "rebinding", "scene", "second", "first" }, order);
+
+        var valued = new UiEvent<int>();
+        int seen = 0;
+        Action<int> take = v => seen = v;
+        Action<int> add = v => seen += v;
+        valued.AddListener(take);
+        valued.AddListener(add);
+        valued.Invoke(0);
+        order.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            click.RemoveAllListeners();
+            click.AddListener(i % 2 == 0 ? first : second);
+            if (i % 3 == 0) click.AddListener(second);
+            click.Invoke();
+            valued.RemoveAllListeners();
+            valued.AddListener(take);
+            if (i % 2 == 0) valued.AddListener(add);
+            valued.Invoke(i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(47, order.Count);
+        Assert.Equal("second", order[^1]);
+        Assert.Equal(19, seen);
+    }
 }
