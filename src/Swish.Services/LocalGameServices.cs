@@ -19,6 +19,7 @@ public sealed class LocalGameServices : IGameServices
     private volatile bool _offline;
     private volatile bool _initialized;
     private volatile string? _playerId;
+    private readonly Stack<ScorePostJob> _freePosts = new();
 
     public event Action? SignedIn;
     public event Action<GameServicesException>? SignInFailed;
@@ -74,13 +75,31 @@ public sealed class LocalGameServices : IGameServices
     public Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score)
     {
         var player = _playerId;
-        return Run("post", () =>
-        {
-            // Signed out because the server could not be reached: a known account's score waits for it.
-            if (player == null && _session.LoadLogin() is var (known, _) && _backend.KeepForLater(leaderboardId, known, score))
-                throw new GameServicesException(ServicesErrorCode.Offline, "not signed in (the server cannot be reached); the score waits to be sent");
-            return _backend.SubmitScore(leaderboardId, RequirePlayer(player), score);
-        }, e => e?.Score ?? score);
+        return Run("post", () => SubmitScore(leaderboardId, player, score), e => e?.Score ?? score);
+    }
+
+    /// <summary>The post without a task: a job kept for the next one carries it (see <see cref="ScorePostJob"/>).</summary>
+    public void PostScore(string leaderboardId, double score, IScorePostListener listener)
+    {
+        ScorePostJob? job;
+        lock (_freePosts) _freePosts.TryPop(out job);
+        job ??= new ScorePostJob(this);
+        job.Set(leaderboardId, score, _playerId, listener, SynchronizationContext.Current);
+        Runtime.Work.Start(job);
+    }
+
+    internal void Release(ScorePostJob job)
+    {
+        lock (_freePosts) _freePosts.Push(job);
+    }
+
+    // On the worker.
+    internal LeaderboardEntry SubmitScore(string leaderboardId, string? player, double score)
+    {
+        // Signed out because the server could not be reached: a known account's score waits for it.
+        if (player == null && _session.LoadLogin() is var (known, _) && _backend.KeepForLater(leaderboardId, known, score))
+            throw new GameServicesException(ServicesErrorCode.Offline, "not signed in (the server cannot be reached); the score waits to be sent");
+        return _backend.SubmitScore(leaderboardId, RequirePlayer(player), score);
     }
 
     // A player without a score has no entry yet: that is an answer, not a failure, so the board still fills.
@@ -156,16 +175,7 @@ public sealed class LocalGameServices : IGameServices
         var done = new TaskCompletionSource<T>();
         Runtime.Work.Start(() =>
         {
-            T result = default!;
-            GameServicesException? error = null;
-            try
-            {
-                if (_offline) throw new GameServicesException(ServicesErrorCode.Offline, "the game services cannot be reached (offline)");
-                lock (_work) result = work();
-            }
-            catch (GameServicesException e) { error = e; }
-            catch (Exception e) { error = new GameServicesException(ServicesErrorCode.StorageFailure, e.Message, e); }
-
+            T result = Attempt(work, out var error)!;
             OnCaller(context, () => Trace(op, what, error == null, scoreOf, error == null ? result : default));
             if (error == null)
             {
@@ -179,6 +189,28 @@ public sealed class LocalGameServices : IGameServices
             }
         });
         return done.Task;
+    }
+
+    /// <summary>Runs a request on the worker, one at a time; what it answers, or why it failed.</summary>
+    internal T? Attempt<T>(Func<T> work, out GameServicesException? error)
+    {
+        error = null;
+        try
+        {
+            if (_offline) throw new GameServicesException(ServicesErrorCode.Offline, "the game services cannot be reached (offline)");
+            lock (_work) return work();
+        }
+        catch (GameServicesException e) { error = e; }
+        catch (Exception e) { error = new GameServicesException(ServicesErrorCode.StorageFailure, e.Message, e); }
+        return default;
+    }
+
+    /// <summary>The "leaderboard" trace event of a post, as <see cref="Trace{T}"/> writes it.</summary>
+    internal static void TracePost(bool ok, double score)
+    {
+        var trace = Swish.Engine.Core.Runtime.Trace;
+        if (!trace.Enabled) return;
+        trace.Begin("leaderboard").Str("op", "post").Bool("ok", ok).Num("score", (float)score).End();
     }
 
     /// <summary>The "leaderboard" trace event (op, which fetch, ok, and the score where the call has one).</summary>

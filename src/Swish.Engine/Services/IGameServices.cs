@@ -31,6 +31,13 @@ public interface IGameServices
     /// <summary>Posts a score; answers the player's resulting entry (the board keeps each player's best).</summary>
     Task<LeaderboardEntry> AddPlayerScoreAsync(string leaderboardId, double score);
 
+    /// <summary>
+    /// <see cref="AddPlayerScoreAsync"/> with the answer given to a listener instead of a task: services that can
+    /// post without making a task per call (a score goes out at every game over) do so.
+    /// </summary>
+    void PostScore(string leaderboardId, double score, IScorePostListener listener) =>
+        ScorePostForwarder.Post(this, leaderboardId, score, listener);
+
     /// <summary>The player's own entry, or null before the player's first score.</summary>
     Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId, LeaderboardPeriod period = LeaderboardPeriod.AllTime);
 

@@ -29,16 +29,28 @@ public class GameLogTests
         log.Error("it broke", "at the top\nat the bottom");
         for (int i = 0; i < 10; i++) log.Info("warm ", i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // The run's own start-up work off the thread is done first, as before a measured frame.
+        Runtime.Work.WaitIdle(10_000);
+        var made = new long[100];
+        int collections = GC.CollectionCount(0);
+        for (int i = 0; i < made.Length; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             log.Info("EarnCoins ", 1000 + i);
             log.Info("a line the game made once");
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        collections = GC.CollectionCount(0) - collections;
         log.Close();
 
-        Assert.True(made == 0, $"200 lines allocated {made} bytes");
+        long total = 0;
+        var where = new List<string>();
+        for (int i = 0; i < made.Length; i++)
+        {
+            total += made[i];
+            if (made[i] != 0 && where.Count < 5) where.Add($"pair {i}: {made[i]} B");
+        }
+        Assert.True(total == 0, $"200 lines allocated {total} bytes ({string.Join(", ", where)}; {collections} collections meanwhile)");
         var lines = File.ReadAllLines(path);
         Assert.EndsWith(" [info] EarnCoins 7", lines[0]);
         Assert.EndsWith(" [info] EarnCoins 12", lines[1]);

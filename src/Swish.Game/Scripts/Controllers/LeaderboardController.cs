@@ -10,7 +10,7 @@ namespace Swish.Game.Scripts.Controllers;
 /// The online leaderboard: signs in anonymously at start, posts every final score to "top_score_arcade" and
 /// fills the rows when the leaderboard screen opens. Failed calls end their chain; the runtime logs them.
 /// </summary>
-public class LeaderboardController : Singleton<LeaderboardController>
+public class LeaderboardController : Singleton<LeaderboardController>, IScorePostListener
 {
     public const string LeaderboardId = "top_score_arcade";
 
@@ -60,11 +60,14 @@ public class LeaderboardController : Singleton<LeaderboardController>
         await Services.SignInAnonymouslyAsync();
     }
 
-    public async void AddScore(int score)
-    {
-        var entry = await Services.AddPlayerScoreAsync(LeaderboardId, score);
-        Runtime.Log.Info(entry.ToJson());
-    }
+    /// <summary>Posts a final score; a failure is logged like any failed call.</summary>
+    public void AddScore(int score) => Services.PostScore(LeaderboardId, score, this);
+
+    private const string PostedLine = "Score posted to " + LeaderboardId + "; the player's best there is ";
+
+    void IScorePostListener.ScorePosted(LeaderboardEntry entry) => Runtime.Log.Info(PostedLine, (int)Math.Min(entry.Score, int.MaxValue));
+
+    void IScorePostListener.ScorePostFailed(GameServicesException error) => Runtime.ReportException(null, error);
 
     public async void RetryButton()
     {
