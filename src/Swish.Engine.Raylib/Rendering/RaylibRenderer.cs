@@ -364,7 +364,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var l = list[i];
-            if (string.IsNullOrEmpty(l.text)) continue;
+            if (l.textBuffer.length == 0) continue;
             var t = l.transform;
             if ((l.layer == RenderLayer.Behind) != back) continue;
             // A label turned away from the viewer (a board flipping out of sight) shrinks and fades with
@@ -379,9 +379,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (l.outline)
             {
                 float o = MathF.Max(1f, size * 0.05f);
-                TextPainter.Draw(l.text, screen + new Vector2(o, -o), size, new SColor(0.08f, 0.05f, 0.04f, a * 0.6f), l.align, l.maxVisibleCharacters, l.bold);
+                TextPainter.Draw(l.parsed, screen + new Vector2(o, -o), size, new SColor(0.08f, 0.05f, 0.04f, a * 0.6f), l.align, l.maxVisibleCharacters, l.bold);
             }
-            TextPainter.Draw(l.text, screen, size, l.color.WithAlpha(a), l.align, l.maxVisibleCharacters, l.bold);
+            TextPainter.Draw(l.parsed, screen, size, l.color.WithAlpha(a), l.align, l.maxVisibleCharacters, l.bold);
         }
     }
 

@@ -46,6 +46,7 @@ internal sealed class TextLayout
         StartLine(baseSize);
         float x = 0;
         int lastSpace = -1;
+        var source = text.source;
         for (int r = 0; r < text.runCount; r++)
         {
             var run = text[r];
@@ -60,7 +61,7 @@ internal sealed class TextLayout
             int n = run.kind == RichRunKind.Sprite ? 1 : run.length;
             for (int k = 0; k < n; k++)
             {
-                char ch = run.kind == RichRunKind.Sprite ? '\0' : text.source[run.start + k];
+                char ch = run.kind == RichRunKind.Sprite ? '\0' : source[run.start + k];
                 float adv = ch == '\0' ? size * 1.05f : font.Advance(ch, size);
                 if (wrapWidth > 0 && x + adv > wrapWidth && ch != ' ' && _count > 0 && _glyphs[_count - 1].line == _lines - 1 && x > 0)
                 {

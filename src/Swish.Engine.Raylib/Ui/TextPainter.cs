@@ -10,7 +10,8 @@ namespace Swish.Engine.Raylib.Ui;
 /// Draws a rich text at a screen point, for texts that are not UI labels (world-space labels). The point is in
 /// the runtime's screen convention (pixels, bottom-left origin, y up); the text block's vertical middle sits on
 /// it, and align says which side of it the lines start from. &lt;size=N&gt; here is N% of pixelHeight.
-/// Parsed texts are kept for the strings seen recently, so a text that does not change is parsed once.
+/// A label brings its own parsed text (kept until it changes); for a plain string, parsed texts are kept for the
+/// strings seen recently, so a text that does not change is parsed once.
 /// </summary>
 public static class TextPainter
 {
@@ -22,8 +23,13 @@ public static class TextPainter
     public static void Draw(string richText, Vector2 screenPos, float pixelHeight, SColor color, TextAlign align, int maxVisibleCharacters = -1, bool bold = true)
     {
         if (string.IsNullOrEmpty(richText) || pixelHeight < 0.5f || color.a <= 0.004f) return;
+        Draw(Parsed(richText), screenPos, pixelHeight, color, align, maxVisibleCharacters, bold);
+    }
+
+    public static void Draw(RichText parsed, Vector2 screenPos, float pixelHeight, SColor color, TextAlign align, int maxVisibleCharacters = -1, bool bold = true)
+    {
+        if (parsed.runCount == 0 || pixelHeight < 0.5f || color.a <= 0.004f) return;
         var res = UiRenderer.Resources;
-        var parsed = Parsed(richText);
         var layout = res.layout;
         var font = bold ? res.bold : res.regular;
         layout.Build(parsed, font, pixelHeight, true, 1f, 0f, 1.1f);

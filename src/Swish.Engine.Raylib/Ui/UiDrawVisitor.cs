@@ -119,7 +119,7 @@ internal sealed class UiDrawVisitor : IUiVisitor
     {
         var color = label.drawColor;
         color.a *= state.alpha;
-        if (color.a <= 0.004f || label.text.Length == 0) return;
+        if (color.a <= 0.004f || label.textBuffer.length == 0) return;
         var parsed = label.parsed;
         if (parsed.visibleCount == 0 || label.maxVisibleCharacters == 0) return;
         float pxPerUnit = MathF.Abs(frame.scale.Y);

@@ -1,16 +1,32 @@
 using Swish.Engine.Core;
 using Swish.Engine.Tweening;
+using Swish.Engine.UI;
 
 namespace Swish.Engine.Rendering;
 
 /// <summary>
 /// Text that lives in the 3D scene, drawn facing the camera at its transform (a board's text, a label that
 /// follows a moving object). Rich text as in UI labels: &lt;size=N&gt;…&lt;/size&gt; (here N is a percentage of
-/// <see cref="fontSize"/>), &lt;sprite=N&gt; for an <see cref="InlineSprites"/> icon, and line breaks.
+/// <see cref="fontSize"/>), &lt;sprite=N&gt; for an <see cref="InlineSprites"/> icon, and line breaks. A text that
+/// changes during play is written in place through <see cref="textBuffer"/>.
 /// </summary>
 public sealed class WorldLabel : Component, IFadeable
 {
-    public string text = "";
+    private TextBuffer _text = new();
+
+    /// <summary>The text as a string (made when the text was written in place; see <see cref="TextBuffer"/>).</summary>
+    public string text
+    {
+        get => _text.ToString();
+        set => _text.Set(value);
+    }
+
+    /// <summary>The label's own characters, for writing a changing text in place without a new string.</summary>
+    public TextBuffer textBuffer => _text;
+
+    /// <summary>The parsed text, parsed again only after a change.</summary>
+    public RichText parsed => _text.Parsed(literal: false);
+
     /// <summary>Cap height in world units (scaled by the transform).</summary>
     public float fontSize = 0.5f;
     public Color color = Color.White;
@@ -28,4 +44,7 @@ public sealed class WorldLabel : Component, IFadeable
         get => alphaValue;
         set => alphaValue = value;
     }
+
+    // A copy's text is its own: writing in place into one must not change the other.
+    protected internal override void OnCopied() => _text = new TextBuffer(_text);
 }

@@ -4,13 +4,12 @@ namespace Swish.Engine.UI;
 
 /// <summary>
 /// Text in a canvas, with rich text (see <see cref="RichText"/>). fontSize is in reference units; the text is
-/// wrapped to the rectangle's width when <see cref="wordWrap"/> is on. The parsed form is kept and only parsed
-/// again when the text changes.
+/// wrapped to the rectangle's width when <see cref="wordWrap"/> is on. A text that changes during play is written
+/// in place through <see cref="textBuffer"/>; the parsed form is kept and only parsed again when the text changes.
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
-    private RichText? _parsed;
+    private TextBuffer _text = new();
 
     public float fontSize = 36f;
     public TextAlign alignment = TextAlign.Center;
@@ -32,27 +31,18 @@ public sealed class Label : Graphic
         raycastTarget = false;
     }
 
+    /// <summary>The text as a string (made when the text was written in place; see <see cref="TextBuffer"/>).</summary>
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text.ToString();
+        set => _text.Set(value);
     }
 
+    /// <summary>The label's own characters, for writing a changing text in place without a new string.</summary>
+    public TextBuffer textBuffer => _text;
+
     /// <summary>The parsed text (parsed now if the text changed since the last look).</summary>
-    public RichText parsed
-    {
-        get
-        {
-            _parsed ??= new RichText();
-            if (_parsed.literal == richText)
-            {
-                _parsed.literal = !richText;
-                _parsed.Parse(_text);
-            }
-            else _parsed.Set(_text);
-            return _parsed;
-        }
-    }
+    public RichText parsed => _text.Parsed(literal: !richText);
 
     /// <summary>Visible characters in the text (sprites count one).</summary>
     public int characterCount => parsed.visibleCount;
@@ -67,5 +57,6 @@ public sealed class Label : Graphic
         }
     }
 
-    protected internal override void OnCopied() => _parsed = null;
+    // A copy's text is its own: writing in place into one must not change the other.
+    protected internal override void OnCopied() => _text = new TextBuffer(_text);
 }

@@ -7,8 +7,8 @@ namespace Swish.Engine.UI;
 /// Parsed rich text. Tags: &lt;size=N&gt; (N in the text's units, or N% of its size) … &lt;/size&gt;,
 /// &lt;sprite=N&gt; (an inline icon, see <see cref="Swish.Engine.Rendering.InlineSprites"/>), &lt;color=#RRGGBB[AA]&gt; or a colour name … &lt;/color&gt;,
 /// &lt;b&gt; … &lt;/b&gt;, &lt;br&gt;, and line breaks (a newline character or the two characters \n).
-/// A tag it does not know stays as literal text. One instance is reused: parsing again only clears and refills
-/// its run list, and parsing the same string again is free.
+/// A tag it does not know stays as literal text. One instance is reused: parsing again only refills its copy of the
+/// characters and its run list, which grow to the longest text parsed and then stay.
 /// </summary>
 public sealed class RichText
 {
@@ -18,28 +18,25 @@ public sealed class RichText
     private readonly bool[] _percentStack = new bool[MaxDepth];
     private readonly Color[] _colorStack = new Color[MaxDepth];
     private int _sizeDepth, _colorDepth, _boldDepth;
-    private string? _source;
+    private char[] _source = Array.Empty<char>();
+    private int _sourceLength;
     /// <summary>Shows the text as it stands: no tag and no two-character "\n" is interpreted (text from players).</summary>
     public bool literal;
 
-    public string source => _source ?? "";
+    /// <summary>The characters parsed last; runs index into them.</summary>
+    public ReadOnlySpan<char> source => _source.AsSpan(0, _sourceLength);
     public int runCount => _runs.Count;
     public RichRun this[int index] => _runs[index];
     /// <summary>Characters that show (sprites count one; tags and line breaks none).</summary>
     public int visibleCount { get; private set; }
     public int lineCount { get; private set; }
 
-    /// <summary>Parses text, unless it is the very string parsed last time.</summary>
-    public void Set(string? text)
+    public void Parse(ReadOnlySpan<char> characters)
     {
-        text ??= "";
-        if (ReferenceEquals(text, _source)) return;
-        Parse(text);
-    }
-
-    public void Parse(string text)
-    {
-        _source = text;
+        if (characters.Length > _source.Length) _source = new char[Math.Max(characters.Length, _source.Length * 2)];
+        characters.CopyTo(_source);
+        _sourceLength = characters.Length;
+        ReadOnlySpan<char> text = source;
         _runs.Clear();
         _sizeDepth = 0; _colorDepth = 0; _boldDepth = 0;
         visibleCount = 0;
@@ -51,7 +48,8 @@ public sealed class RichText
             char c = text[i];
             if (c == '<' && !literal)
             {
-                int close = text.IndexOf('>', i + 1);
+                int found = text[(i + 1)..].IndexOf('>');
+                int close = found < 0 ? -1 : i + 1 + found;
                 if (close > i && ApplyTag(text, i + 1, close - i - 1, ref runStart, i))
                 {
                     i = close + 1;
@@ -78,9 +76,9 @@ public sealed class RichText
     }
 
     /// <summary>Handles the tag text[start .. start+len); false when it is not a tag this parser knows.</summary>
-    private bool ApplyTag(string text, int start, int len, ref int runStart, int tagPos)
+    private bool ApplyTag(ReadOnlySpan<char> text, int start, int len, ref int runStart, int tagPos)
     {
-        var tag = text.AsSpan(start, len).Trim();
+        var tag = text.Slice(start, len).Trim();
         if (tag.Length == 0) return false;
         if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
         {
@@ -245,7 +243,7 @@ public sealed class RichText
                     break;
                 default:
                     int n = Math.Min(r.length, Math.Max(0, limit - shown));
-                    sb.Append(source, r.start, n);
+                    sb.Append(source.Slice(r.start, n));
                     shown += r.length;
                     break;
             }

@@ -46,7 +46,7 @@ public sealed class BonusCountdown : IEnumerator
         }
         if (step == Blinks * 2)
         {
-            _score.BonusText.text = _score.BonusSecondsText(_score.bonusTime);
+            _score.BonusText.textBuffer.SetNumber(_score.bonusTime);
             _second = _score.bonusTime;
             return true;
         }

@@ -12,6 +12,6 @@ public sealed class CaptionForLabel : Component
     public override void OnFrame()
     {
         if (caption == null || target == null) return;
-        caption.alpha = string.IsNullOrEmpty(target.text) ? 0f : target.alpha;
+        caption.alpha = target.textBuffer.length == 0 ? 0f : target.alpha;
     }
 }

@@ -20,7 +20,7 @@ public sealed class LabelFitsWidth : Component
 
     public override void OnFrame()
     {
-        int n = label.text.Length;
+        int n = label.textBuffer.length;
         if (n == _length) return;
         _length = n;
         float fits = n > 0 ? maxWidth / (n * charWidth) : fontSize;

@@ -32,7 +32,7 @@ public class RichTextTests
         Assert.Equal(4, rt.runCount);
         Assert.Equal(36f, rt[0].SizeFor(36f));
         Assert.Equal(80f, rt[1].SizeFor(36f));
-        Assert.Equal("250", rt.source.Substring(rt[1].start, rt[1].length));
+        Assert.Equal("250", rt.source.Slice(rt[1].start, rt[1].length).ToString());
         Assert.Equal(36f, rt[2].SizeFor(36f));
         Assert.Equal(18f, rt[3].SizeFor(36f));
         Assert.Equal(4, rt[2].visibleBefore);

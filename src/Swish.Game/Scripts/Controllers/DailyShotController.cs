@@ -69,7 +69,7 @@ public class DailyShotController : Singleton<DailyShotController>
         {
             _prize = ball.clear ? ClearGoalPrize : GoalPrize;
             EndMessage.text = "<size=80>Well done!</size>\n\nCome back tomorrow to win again!";
-            EndButtonCaption.text = "Grab " + _prize.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+            EndButtonCaption.textBuffer.Clear().Append("Grab ").Append(_prize).Append("<sprite=0>");
             _grabAction ??= GrabPrize;
             EndButton.onClick.AddListener(_grabAction);
             soundList = "win";

@@ -30,8 +30,6 @@ public class DebugController : Singleton<DebugController>
     private int debugLevel;
 
     private int _shownFps = int.MinValue;
-    // Written at every decided throw, so its texts are made once (levels run 1 to 100).
-    private readonly NumberTexts _levelTexts = new("Level: ", 101, upFront: true);
 
     private static bool DeveloperRun => Runtime.Platform.debugMode;
 
@@ -53,12 +51,12 @@ public class DebugController : Singleton<DebugController>
             m_frameCounter = 0;
             m_timeCounter = 0f;
         }
-        // The text only changes when the shown number does, so a steady frame builds no strings.
+        // Written in place, and only when the shown number changes.
         int fps = (int)MathF.Ceiling(m_lastFramerate);
         if (fps != _shownFps)
         {
             _shownFps = fps;
-            fpsText.text = MathF.Ceiling(m_lastFramerate).ToString(CultureInfo.InvariantCulture);
+            fpsText.textBuffer.SetNumber(fps);
         }
 
         if (!DeveloperRun) return;
@@ -82,12 +80,13 @@ public class DebugController : Singleton<DebugController>
 
     public void UpdateLevel(int level)
     {
-        text_level.text = _levelTexts.Of(level);
+        // Written at every decided throw, in place.
+        text_level.textBuffer.Clear().Append("Level: ").Append(level);
     }
 
-    public void UpdateScoreMath(string info)
+    public void UpdateScoreMath(ReadOnlySpan<char> info)
     {
-        score_math.text = info;
+        score_math.textBuffer.Set(info);
     }
 
     public void Reinstall()

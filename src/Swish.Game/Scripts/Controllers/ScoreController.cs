@@ -4,6 +4,7 @@ using Swish.Engine.Core;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
 using Swish.Engine.Timing;
+using Swish.Engine.UI;
 using Swish.Game.Scripts.Utils;
 
 namespace Swish.Game.Scripts.Controllers;
@@ -55,15 +56,6 @@ public class ScoreController : Singleton<ScoreController>
     private int _startTrajectoryCount = 30;
     private int _altyMultiplier = 1;
     private readonly int _goalsToLevelUp = 5;
-    // The bonus labels and the balls count show small numbers again and again: their texts are made once.
-    private readonly NumberTexts _timesTexts = new("x", 100);
-    private readonly NumberTexts _altyTexts = new("+", 1000);
-    private readonly NumberTexts _bonusSeconds = new("", 100);
-    // Scores only grow, so each goal would meet a new one: the texts are made once, for every game.
-    private static readonly NumberTexts ScoreTexts = new("", 10000, upFront: true);
-    private readonly TextCache _arithmetic = new(2048);
-    private readonly TextCache _labelTexts = new(512);
-    private readonly char[] _arithmeticBuffer = new char[64];
     private readonly int _clearGoalsToBigRim = 3;
     private readonly int _goalsToLongAim = 5;
     private bool _bigRimActive;
@@ -116,18 +108,20 @@ public class ScoreController : Singleton<ScoreController>
         _bonusTime = upgrades.GetCurrentValueFor("bonus_time");
         _startTrajectoryCount = upgrades.GetCurrentValueFor("aim_lenght") + 1;
         _altyMultiplier = upgrades.GetCurrentValueFor("alty_bonus");
-        PrepareTrajectoryCountTexts();
         ballsCount = _startBalls;
         _goalRow = 0;
         _clearRow = 0;
         _currentScore = 0;
         _carriedScore = 0;
         _goaled = 0;
-        Score.text = ScoreTexts.Of(_currentScore);
-        BallsCount.text = ScoreTexts.Of(ballsCount);
+        // Every number on the board is written into its label in place: scores only grow, so each goal would
+        // otherwise meet a text never made before.
+        Score.textBuffer.SetNumber(_currentScore);
+        BallsCount.textBuffer.SetNumber(ballsCount);
         int best = DataController.Instance.bs_arcade;
         bestAtGameStart = best;
-        BestScore.text = best > 0 ? ScoreTexts.Of(best) : "";
+        if (best > 0) BestScore.textBuffer.SetNumber(best);
+        else BestScore.text = "";
         UpdateCarriedScore();
         UpdateLevel(0);
         DeactivateBonuses();
@@ -156,7 +150,7 @@ public class ScoreController : Singleton<ScoreController>
                 ballsCount += 1;
                 // Only a floor bounce shows the multiplier label with this throw's figure; appended to a hidden
                 // label, "x2" would only make its text longer at every clean goal of the game.
-                if (ball.groundMultiplier >= 2) Multiplier.text = _labelTexts.Of(Multiplier.text, "x2");
+                if (ball.groundMultiplier >= 2) Multiplier.textBuffer.Append("x2");
                 RepaintBallsCount();
                 SoundController.Instance?.PlaySound("clear_goal", 1f);
             }
@@ -207,52 +201,41 @@ public class ScoreController : Singleton<ScoreController>
     /// <summary>A goal's count-up begins: the arithmetic of the throw goes up on the score label.</summary>
     internal void ShowArithmetic(GoalCountUp goal)
     {
-        var math = _arithmetic.Of(Arithmetic(goal));
-        Score.text = math;
-        DebugController.Instance?.UpdateScoreMath(math);
+        WriteArithmetic(goal, Score.textBuffer);
+        DebugController.Instance?.UpdateScoreMath(Score.textBuffer.chars);
         Score.alpha = 0.5f;
     }
 
     // "+carried+(distance+height)xTimesx2", each part only where it counts.
-    private ReadOnlySpan<char> Arithmetic(GoalCountUp goal)
+    private void WriteArithmetic(GoalCountUp goal, TextBuffer into)
     {
-        var buffer = _arithmeticBuffer.AsSpan();
         bool grouped = goal.altyScore > 0 && (goal.times > 1 || goal.clear);
-        int n = 0;
-        buffer[n++] = '+';
-        if (_carriedScore > 0) { n += Digits(_carriedScore, buffer[n..]); buffer[n++] = '+'; }
-        if (grouped) buffer[n++] = '(';
-        n += Digits(goal.distance, buffer[n..]);
+        into.Clear().Append('+');
+        if (_carriedScore > 0) into.Append(_carriedScore).Append('+');
+        if (grouped) into.Append('(');
+        into.Append(goal.distance);
         if (goal.altyScore > 0)
         {
-            buffer[n++] = '+';
-            n += Digits(goal.altyScore, buffer[n..]);
-            if (grouped) buffer[n++] = ')';
+            into.Append('+').Append(goal.altyScore);
+            if (grouped) into.Append(')');
         }
-        if (goal.times > 1) { buffer[n++] = 'x'; n += Digits(goal.times, buffer[n..]); }
-        if (goal.clear) { buffer[n++] = 'x'; buffer[n++] = '2'; }
-        return buffer[..n];
-    }
-
-    private static int Digits(int value, Span<char> into)
-    {
-        value.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
-        return written;
+        if (goal.times > 1) into.Append('x').Append(goal.times);
+        if (goal.clear) into.Append("x2");
     }
 
     /// <summary>The blinking is over: the goal's points are added and the new score revealed; true when it beats the best.</summary>
     internal bool AddPointsAndRevealScore(GoalCountUp goal)
     {
         bool best = AddPoints(goal);
-        Reveal(Score, ScoreTexts.Of(_currentScore));
+        Reveal(Score, _currentScore);
         return best;
     }
 
     /// <summary>A step after the score, the carried score is revealed, and a beaten best score with it.</summary>
     internal void RevealCarried(bool best)
     {
-        Reveal(CarriedScore, ScoreTexts.Of(_carriedScore));
-        if (best && DataController.Instance.attempt > 1) Reveal(BestScore, ScoreTexts.Of(_currentScore));
+        Reveal(CarriedScore, _carriedScore);
+        if (best && DataController.Instance.attempt > 1) Reveal(BestScore, _currentScore);
     }
 
     /// <summary>Adds a goal's points to the carried score and the game's score; true when that beats the best score.</summary>
@@ -328,33 +311,34 @@ public class ScoreController : Singleton<ScoreController>
         }
         // Revealed like any total; started last, so it also writes last.
         Score.alpha = 1f;
-        Reveal(Score, ScoreTexts.Of(_currentScore));
-        Reveal(CarriedScore, ScoreTexts.Of(_carriedScore));
+        Reveal(Score, _currentScore);
+        Reveal(CarriedScore, _carriedScore);
     }
 
-    /// <summary>Reveals a text one character at a time.</summary>
-    private void Reveal(WorldLabel label, string text)
+    /// <summary>Reveals a number one digit at a time.</summary>
+    private void Reveal(WorldLabel label, int number)
     {
         TextReveal? reveal = null;
         for (int i = 0; i < _reveals.Count && reveal == null; i++)
             if (!_reveals[i].busy) reveal = _reveals[i];
         if (reveal == null) _reveals.Add(reveal = new TextReveal(Step));
-        Runtime.Routines.Run(reveal.For(label, text), this);
+        Runtime.Routines.Run(reveal.For(label, number), this);
     }
 
     private void UpdateCarriedScore()
     {
-        CarriedScore.text = _carriedScore > 0 ? ScoreTexts.Of(_carriedScore) : "";
+        if (_carriedScore > 0) CarriedScore.textBuffer.SetNumber(_carriedScore);
+        else CarriedScore.text = "";
     }
 
-    public void RepaintBallsCount() => Reveal(BallsCount, ScoreTexts.Of(ballsCount));
+    public void RepaintBallsCount() => Reveal(BallsCount, ballsCount);
 
     public void SetBallsCunt(int count) => ballsCount = count;
 
     public void SetMultiplierCount(int times)
     {
         BonusTextAnimation(Multiplier, "show");
-        Multiplier.text = _timesTexts.Of(times);
+        Multiplier.textBuffer.Clear().Append('x').Append(times);
     }
 
     public void UpdateAltyBonusValue(int value)
@@ -370,7 +354,7 @@ public class ScoreController : Singleton<ScoreController>
         if (refresh || shown != _altyLabelValue)
         {
             _altyLabelValue = shown;
-            AltyBonus.text = _altyTexts.Of(shown);
+            AltyBonus.textBuffer.Clear().Append('+').Append(shown);
         }
     }
 
@@ -448,26 +432,17 @@ public class ScoreController : Singleton<ScoreController>
         Shooter.Instance.SetTrajectoryCount((int)count);
         var debug = DebugController.Instance;
         if (debug != null && debug.text_tracjectoryCount != null)
-            debug.text_tracjectoryCount.text = TrajectoryCountText(count);
+            ShowTrajectoryCount(debug.text_tracjectoryCount.textBuffer, count);
     }
 
-    // The developer overlay's preview length for every level of this game, made as the game starts rather than
-    // at the goal that changes the level.
-    private void PrepareTrajectoryCountTexts()
-    {
-        var debug = DebugController.Instance;
-        if (debug == null || debug.text_tracjectoryCount == null) return;
-        for (int level = 1; level <= 100; level++) TrajectoryCountText(TrajectoryCountFor(_startTrajectoryCount, level));
-    }
-
-    // Written at every decided throw; the figure moves only with the level, so its few texts are kept.
-    private string TrajectoryCountText(float count)
+    // Written at every decided throw, in place: the same figure again is no change.
+    private static void ShowTrajectoryCount(TextBuffer into, float count)
     {
         const string Prefix = "Trajectory count:";
         Span<char> text = stackalloc char[Prefix.Length + 32];
         Prefix.CopyTo(text);
         count.TryFormat(text[Prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
-        return _labelTexts.Of(text[..(Prefix.Length + written)]);
+        into.Set(text[..(Prefix.Length + written)]);
     }
 
     private void SetTrajectoryCount(int count) => Shooter.Instance.SetTrajectoryCount(count);
@@ -508,13 +483,11 @@ public class ScoreController : Singleton<ScoreController>
         }
     }
 
-    internal string BonusSecondsText(int seconds) => _bonusSeconds.Of(seconds);
-
     /// <summary>A second of the bonus countdown: its dot goes out and the label shows the seconds left.</summary>
     internal void BonusSecondGone(int left)
     {
         if (left < BonusBarDots.Length) BonusBarDots[left].SetActive(false);
-        BonusText.text = _bonusSeconds.Of(left);
+        BonusText.textBuffer.SetNumber(left);
         if (left == 0) Runtime.Tweens.FadeTo(BonusText, 0f, 1f);
     }
 

@@ -27,7 +27,6 @@ public class StoreController : Singleton<StoreController>
     private int _basketcoinsCount;
     // The number the coin label shows now (see ShowCount).
     private int _shownCount;
-    private readonly CountUpTexts _coinTexts = new("<sprite=0>", 256);
     private bool _countShown;
     private int _selectedBallID;
     private bool _started;
@@ -70,7 +69,7 @@ public class StoreController : Singleton<StoreController>
     public void EarnCoins(int earnedCoins)
     {
         Runtime.Log.Info("EarnCoins ", earnedCoins);
-        EarnedCoinsText.text = "You earned " + earnedCoins.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+        EarnedCoinsText.textBuffer.Clear().Append("You earned ").Append(earnedCoins).Append("<sprite=0>");
         UpdateBasketCoinsCount(earnedCoins);
     }
 
@@ -81,7 +80,6 @@ public class StoreController : Singleton<StoreController>
         if (deltaValue != 0)
         {
             int shownTo = AddCoins(_basketcoinsCount, deltaValue);
-            _coinTexts.Prepare(_basketcoinsCount, shownTo);
             Runtime.Tweens.IntTo(this, _getShownCoins, _setShownCoins, shownTo, 2f, Ease.OutQuad, new TweenOptions { onUpdate = _showCount });
             var label = BasketCoinsText.transform;
             var settle = new TweenOptions { onComplete = _settleCoinsLabel };
@@ -106,11 +104,11 @@ public class StoreController : Singleton<StoreController>
 
     private void ShowCount()
     {
-        // The count-up calls this every frame; the text is made again only when the shown number moves.
+        // The count-up calls this every frame; the text is written again, in place, only when the shown number moves.
         if (_countShown && _shownCount == _basketcoinsCount) return;
         _countShown = true;
         _shownCount = _basketcoinsCount;
-        BasketCoinsText.text = _coinTexts.Of(_basketcoinsCount);
+        BasketCoinsText.textBuffer.Clear().Append(_basketcoinsCount).Append("<sprite=0>");
     }
 
     private void UpdateUI()
@@ -138,7 +136,7 @@ public class StoreController : Singleton<StoreController>
                 }
                 else
                 {
-                    label.text = BallPrices[i].ToString(CultureInfo.InvariantCulture);
+                    label.textBuffer.SetNumber(BallPrices[i]);
                     label.fontSize = aspect * 35f / 1.3f;
                 }
             }
@@ -181,32 +179,29 @@ public class StoreController : Singleton<StoreController>
         ActionButton.onClick.RemoveAllListeners();
         var label = ActionButton.gameObject.GetComponentInChildren<Label>(true);
         int price = BallPrices[_selectedBallID];
-        string text;
+        // Written in place: every coin change comes here, and its figure is new each time.
+        var text = label?.textBuffer;
         switch (CurrentActionState())
         {
             case ActionState.Active:
-                text = "Selected";
+                text?.Set("Selected");
                 break;
             case ActionState.Owned:
-                text = "Select";
+                text?.Set("Select");
                 _activateAction ??= () => { ActivateBall(); SoundController.Instance.PlayButtonClick(); };
                 ActionButton.onClick.AddListener(_activateAction);
                 break;
             case ActionState.ShortOfCoins:
-                text = "You need " + (price - data.basketcoins).ToString(CultureInfo.InvariantCulture) + "<sprite=0> more";
+                text?.Clear().Append("You need ").Append(price - data.basketcoins).Append("<sprite=0>").Append(" more");
                 break;
             default:
-                text = "Get for " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+                text?.Clear().Append("Get for ").Append(price).Append("<sprite=0>");
                 _buyAction ??= BuyBall;
                 _offerPurchaseAction ??= () => { MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(BallPrices[_selectedBallID], "this ball")); SoundController.Instance.PlayButtonClick(); };
                 ActionButton.onClick.AddListener(_offerPurchaseAction);
                 break;
         }
-        if (label != null)
-        {
-            label.text = text;
-            label.color = _selectedBallID == data.currentBallID ? selectedColor : normalColor;
-        }
+        if (label != null) label.color = _selectedBallID == data.currentBallID ? selectedColor : normalColor;
     }
 
     private void ActivateBall()

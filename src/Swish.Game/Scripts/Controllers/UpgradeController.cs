@@ -91,7 +91,8 @@ public class UpgradeController : Singleton<UpgradeController>
                 var label = segment.childCount > 0 ? segment.GetChild(0).gameObject.GetComponent<Label>() : null;
                 if (label != null)
                 {
-                    label.text = i < levels ? unit.values[i].ToString(CultureInfo.InvariantCulture) : "";
+                    if (i < levels) label.textBuffer.SetNumber(unit.values[i]);
+                    else label.text = "";
                     label.alpha = 0.05f;
                 }
                 if (i != unit.currentLevel) continue;
@@ -103,17 +104,17 @@ public class UpgradeController : Singleton<UpgradeController>
                 if (i + 1 < levels)
                 {
                     int cost = unit.costs[i + 1];
-                    if (caption != null) caption.text = "Upgrade\n" + cost.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
-                    if (unit.Info != null)
-                        unit.Info.text = "current " + unit.CurrentValue.ToString(CultureInfo.InvariantCulture)
-                            + ", after upgrade " + unit.values[i + 1].ToString(CultureInfo.InvariantCulture);
+                    // Written in place: a purchase redraws every row, and the figures move with it.
+                    caption?.textBuffer.Clear().Append("Upgrade\n").Append(cost).Append("<sprite=0>");
+                    unit.Info?.textBuffer.Clear().Append("current ").Append(unit.CurrentValue)
+                        .Append(", after upgrade ").Append(unit.values[i + 1]);
                     button.interactable = data.basketcoins >= cost && !_pending.Contains(unit);
                     button.onClick.AddListener(BuyActionFor(unit));
                 }
                 else
                 {
                     if (caption != null) caption.text = "Maximum upgraded!";
-                    if (unit.Info != null) unit.Info.text = "Current " + unit.CurrentValue.ToString(CultureInfo.InvariantCulture);
+                    unit.Info?.textBuffer.Clear().Append("Current ").Append(unit.CurrentValue);
                     button.interactable = false;
                 }
             }

@@ -16,6 +16,6 @@ public class BestScoreText : Component
         if (!DataController.Exists()) return;
         int best = DataController.Instance.bs_arcade;
         // Shown from the first launch on, so the menu never has a hole where the best score goes.
-        label.text = prefix + best.ToString(CultureInfo.InvariantCulture);
+        label.textBuffer.Clear().Append(prefix).Append(best);
     }
 }

@@ -13,12 +13,13 @@ public class GameOverSummary : Component
 
     public override void OnEnabled()
     {
+        // Written in place: the card opens on a game-over frame, with figures new every game.
         if (ScoreController.Exists() && ScoreController.Instance.Score != null)
         {
-            string shown = ScoreController.Instance.Score.text;
-            score.text = "Score  " + (string.IsNullOrEmpty(shown) ? "0" : shown);
+            var shown = ScoreController.Instance.Score.textBuffer.chars;
+            score.textBuffer.Clear().Append("Score  ").Append(shown.IsEmpty ? "0" : shown);
         }
         if (DataController.Exists())
-            best.text = "Best  " + DataController.Instance.bs_arcade.ToString(CultureInfo.InvariantCulture);
+            best.textBuffer.Clear().Append("Best  ").Append(DataController.Instance.bs_arcade);
     }
 }

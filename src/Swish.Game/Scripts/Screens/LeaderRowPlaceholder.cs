@@ -19,7 +19,7 @@ public class LeaderRowPlaceholder : Component
 
     private void Refresh()
     {
-        bool empty = row.name.text.Length == 0 && row.score.text.Length == 0;
+        bool empty = row.name.textBuffer.length == 0 && row.score.textBuffer.length == 0;
         if (hint.activeSelf != empty) hint.SetActive(empty);
     }
 }

@@ -5,7 +5,7 @@ using Swish.Engine.Timing;
 namespace Swish.Game.Scripts.Utils;
 
 /// <summary>
-/// Reveals a label's new text one character a step: hidden for a step, then the text with one character, one more
+/// Reveals a label's new number one digit a step: hidden for a step, then the text with one character, one more
 /// each step, and all of it a step after the last. A routine body kept and rewound for the next reveal, so a
 /// reveal allocates nothing; <see cref="busy"/> says whether a routine still runs it.
 /// </summary>
@@ -13,7 +13,7 @@ public sealed class TextReveal : IEnumerator
 {
     private readonly Wait _step;
     private WorldLabel _label = null!;
-    private string _text = "";
+    private int _number;
     private int _state;
     public bool busy;
 
@@ -22,10 +22,10 @@ public sealed class TextReveal : IEnumerator
     public object Current => _step;
 
     /// <summary>Rewinds it for a new reveal; run it as a routine next.</summary>
-    public TextReveal For(WorldLabel label, string text)
+    public TextReveal For(WorldLabel label, int number)
     {
         _label = label;
-        _text = text;
+        _number = number;
         _state = 0;
         busy = true;
         return this;
@@ -40,12 +40,12 @@ public sealed class TextReveal : IEnumerator
                 _state = 1;
                 return true;
             case 1:
-                _label.text = _text;
+                _label.textBuffer.SetNumber(_number);
                 _label.maxVisibleCharacters = 1;
                 _state = 2;
                 return true;
             case 2:
-                if (_label.maxVisibleCharacters <= _label.text.Length) _label.maxVisibleCharacters += 1;
+                if (_label.maxVisibleCharacters <= _label.textBuffer.length) _label.maxVisibleCharacters += 1;
                 else _state = 3;
                 return true;
             default:
