@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Engine.Core;
+using Swish.Engine.Rendering;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;
@@ -31,14 +32,24 @@ public class SteadyFrameAllocationTests
             }
         }
 
-        /// <summary>A real throw through the pointer from the spot, stepped until it is decided.</summary>
-        public Ball Throw() => Throw(Throws.ScoringForce(Spot));
-
-        public Ball Throw(Vector2 force)
+        public void Reset()
         {
-            // Held and framed at the same spot every time, so every throw is the same drag.
-            var ball = _play.Hold(Spot);
-            CameraController.Instance.CameraFitPosition(Spot, 0.1f, false);
+            allocating = 0;
+            bytes = 0;
+        }
+
+        /// <summary>A real throw through the pointer from a spot, stepped until it is decided.</summary>
+        public Ball Throw() => Throw(Spot);
+
+        public Ball Throw(Vector2 force) => Throw(Spot, force);
+
+        public Ball Throw(Vector3 spot) => Throw(spot, Throws.ScoringForce(spot));
+
+        public Ball Throw(Vector3 spot, Vector2 force)
+        {
+            // Held and framed at the same spot every time, so every throw from it is the same drag.
+            var ball = _play.Hold(spot);
+            CameraController.Instance.CameraFitPosition(spot, 0.1f, false);
             _play.host.Run(30);
             var (start, end) = Throws.DragFor(force);
             var input = _play.host.input;
@@ -73,7 +84,7 @@ public class SteadyFrameAllocationTests
         int reused = 0;
         for (int i = 0; i < 10; i++)
         {
-            if (i == 5) { frames.allocating = 0; frames.bytes = 0; }
+            if (i == 5) frames.Reset();
             var ball = frames.Throw(away);
             Assert.True(ball.finished && !ball.passed_2, $"miss {i} was not decided as a miss");
             if (i >= 5 && flown.Contains(ball)) reused++;
@@ -91,22 +102,14 @@ public class SteadyFrameAllocationTests
         using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
         for (int round = 0; round < 2; round++)
         {
-            play.StartGame();
-            // From the second game on, an advertisement comes up once the board has turned in.
-            if (round > 0) Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 8f), "no advertisement came up");
-            for (int i = 0; i < 10 && GameHost.IsShown("AdCloseButton"); i++)
-            {
-                play.Press("AdCloseButton");
-                play.host.RunSeconds(0.5f);
-            }
+            StartGame(play, round);
             var frames = new Frames(play);
             // The first flight of a ball just taken from the pool meets the court with a new physics body, whose
             // contact lists grow on their first use: that goal is not counted.
             var first = frames.Throw();
             Assert.True(first.finished && play.score.goaled == 1, $"the first throw did not score: {first.finished} {play.score.goaled} {first.passed_1} {first.passed_2} {first.transform.position} thrown {first.thrown} kin {first.body.isKinematic}");
             frames.Step(300);
-            frames.allocating = 0;
-            frames.bytes = 0;
+            frames.Reset();
 
             // Three clean goals start the big rim; the fifth goal takes the game to level 2; the bonus runs out.
             for (int goal = 2; goal <= 5; goal++)
@@ -123,10 +126,73 @@ public class SteadyFrameAllocationTests
 
             if (round == 1)
                 Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the second game allocated {frames.bytes} bytes");
-            play.game.BackButton();
-            play.host.Run(3);
-            play.Press("ConfirmButton");
-            play.host.Run(60);
+            LeaveGame(play);
         }
+    }
+
+    [Fact]
+    public void Goals_whose_arithmetic_is_new_and_scores_past_ten_thousand_step_without_allocating_and_read_right()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        var frames = new Frames(play);
+        var score = play.score;
+        // Two games that are not counted meet the first use of everything a long run of goals brings (both
+        // bonuses, the level that swings the board, the longer preview's dots, a best score beaten and revealed).
+        // The developer's score cheat multiplies what each goal adds, so a few goals take the score past 10,000.
+        // Every game throws from farther away than the one before: the counted game's arithmetic is all new.
+        for (int round = 0; round < 3; round++)
+        {
+            StartGame(play, round);
+            DebugController.Instance.score_cheat = round > 0;
+            var spot = Spot + new Vector3(0.75f * round, 0f, 0f);
+            var shown = new HashSet<string>();
+            for (int goal = 0; goal < 11; goal++)
+            {
+                int carried = score.carriedScore;
+                var ball = frames.Throw(spot);
+                Assert.True(ball.finished && ball.clear, $"goal {goal} of game {round} was no clean goal");
+                // The goal's arithmetic is up on the board, and one never shown before: the carried score grows.
+                int alty = ball.maxHeight * UpgradeController.Instance.GetCurrentValueFor("alty_bonus");
+                string worked = (carried > 0 ? "+" + carried + "+" : "+")
+                    + (alty > 0 ? "(" + ball.distance + "+" + alty + ")" : ball.distance.ToString()) + "x2";
+                Assert.Equal(worked, Drawn(score.Score));
+                Assert.True(shown.Add(worked), $"'{worked}' was shown before");
+
+                frames.Step(400);
+                Assert.Equal(score.currentScore.ToString(), Drawn(score.Score));
+                Assert.Equal(score.carriedScore.ToString(), Drawn(score.CarriedScore));
+                // As above, the first flight of a game's first ball is not counted.
+                if (goal == 0) frames.Reset();
+            }
+            Assert.Equal(3, score.currentLevel);
+            if (round < 2) LeaveGame(play);
+        }
+        Assert.True(score.currentScore >= 10_000, $"the score only reached {score.currentScore}");
+        Assert.Equal(play.data.bs_arcade, score.currentScore);
+        Assert.Equal(score.currentScore.ToString(), Drawn(score.BestScore));
+        Assert.True(frames.allocating == 0, $"{frames.allocating} frames of goals up to a score of {score.currentScore} allocated {frames.bytes} bytes");
+    }
+
+    /// <summary>The characters the board draws of a label now (its parsed text, as far as it is revealed).</summary>
+    private static string Drawn(WorldLabel label) => label.parsed.PlainText(label.maxVisibleCharacters);
+
+    private static void StartGame(GameHost play, int round)
+    {
+        play.StartGame();
+        // From the second game on, an advertisement comes up once the board has turned in.
+        if (round > 0) Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 8f), "no advertisement came up");
+        for (int i = 0; i < 10 && GameHost.IsShown("AdCloseButton"); i++)
+        {
+            play.Press("AdCloseButton");
+            play.host.RunSeconds(0.5f);
+        }
+    }
+
+    private static void LeaveGame(GameHost play)
+    {
+        play.game.BackButton();
+        play.host.Run(3);
+        play.Press("ConfirmButton");
+        play.host.Run(60);
     }
 }

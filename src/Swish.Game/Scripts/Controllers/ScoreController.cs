@@ -90,7 +90,13 @@ public class ScoreController : Singleton<ScoreController>
     public bool longAimActive => _longAimActive;
     public Routine? BonusTimer => bonusTimer;
 
-    public ScoreController() { _bonusCountdown = new BonusCountdown(this); }
+    public ScoreController()
+    {
+        _bonusCountdown = new BonusCountdown(this);
+        // One reveal for each label of the board that reveals its number (score, carried, best, balls), made now:
+        // the first beaten best of a later game would otherwise make the one it needs in its goal's frame.
+        for (int i = 0; i < 4; i++) _reveals.Add(new TextReveal(Step));
+    }
 
     public override void OnStarted()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;

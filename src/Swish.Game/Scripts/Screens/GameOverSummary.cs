@@ -1,4 +1,3 @@
-using System.Globalization;
 using Swish.Engine.Core;
 using Swish.Engine.UI;
 using Swish.Game.Scripts.Controllers;
