@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Engine.Core;
 using Swish.Engine.Rendering;
+using Swish.Engine.UI;
 using Swish.Game.Scripts;
 using Swish.Game.Scripts.Controllers;
 using Swish.Game.Tests.Support;
@@ -171,10 +172,25 @@ public class SteadyFrameAllocationTests
         Assert.Equal(play.data.bs_arcade, score.currentScore);
         Assert.Equal(score.currentScore.ToString(), Drawn(score.BestScore));
         Assert.True(frames.allocating == 0, $"{frames.allocating} frames of goals up to a score of {score.currentScore} allocated {frames.bytes} bytes");
+
+        // The game ends on that score: the card and the coins read it in full.
+        int final = score.currentScore, balance = play.data.basketcoins;
+        score.ballsCount = 0;
+        play.game.SpawnBall(false);
+        play.host.Step();
+        play.Press("DeclineButton");
+        Assert.Equal("gameover", play.OnlyOpenScreen());
+        Assert.Equal($"You earned {final / 100}●", Drawn(play.store.EarnedCoinsText));
+        Assert.Equal($"Score  {final}", Drawn(GameHost.Find("FinalScore").GetComponent<Label>()!));
+        Assert.Equal($"Best  {final}", Drawn(GameHost.Find("FinalBest").GetComponent<Label>()!));
+        play.host.RunSeconds(2.5f);
+        Assert.Equal($"{balance + final / 100}●", Drawn(play.store.BasketCoinsText));
     }
 
-    /// <summary>The characters the board draws of a label now (its parsed text, as far as it is revealed).</summary>
+    /// <summary>The characters a label draws now (its parsed text, as far as it is revealed; ● the coin).</summary>
     private static string Drawn(WorldLabel label) => label.parsed.PlainText(label.maxVisibleCharacters);
+
+    private static string Drawn(Label label) => label.parsed.PlainText(label.maxVisibleCharacters);
 
     private static void StartGame(GameHost play, int round)
     {
