@@ -105,5 +105,6 @@ public class NameEntry : Component
         return true;
     }
 
-    private void Show() => Text.text = Current + "|";
+    // Every key typed shows the name again: written into the label in place.
+    private void Show() => Text.textBuffer.Clear().Append(_name.AsSpan(0, _length)).Append('|');
 }
