@@ -82,6 +82,18 @@ public class MenuController : Singleton<MenuController>
     public void ShowConfirmation(Action? confirmAction, Action? cancelAction, string? message = null)
     {
         if (ConfirmationMessage != null) ConfirmationMessage.text = message ?? DefaultConfirmation;
+        OpenConfirmation(confirmAction, cancelAction);
+    }
+
+    /// <summary>The same with a message built for this dialog (a price), written into its label in place.</summary>
+    public void ShowConfirmation(Action? confirmAction, Action? cancelAction, ReadOnlySpan<char> message)
+    {
+        ConfirmationMessage?.textBuffer.Set(message);
+        OpenConfirmation(confirmAction, cancelAction);
+    }
+
+    private void OpenConfirmation(Action? confirmAction, Action? cancelAction)
+    {
         ConfirmationWindow.SetActive(true);
         _closeConfirmation ??= CloseConfirmation;
         Bind(ConfirmButton, confirmAction);

@@ -169,9 +169,15 @@ public class StoreController : Singleton<StoreController>
         return data.basketcoins < BallPrices[_selectedBallID] ? ActionState.ShortOfCoins : ActionState.ForSale;
     }
 
-    /// <summary>The confirmation's line for a purchase: the price, so Yes is never a surprise.</summary>
-    public static string SpendMessage(int price, string what) =>
-        "Spend " + price.ToString(CultureInfo.InvariantCulture) + "<sprite=0> on " + what + "?";
+    /// <summary>
+    /// The confirmation's line for a purchase: the price, so Yes is never a surprise. Written into the caller's
+    /// characters (room for 64 holds any price and the short names of what is bought).
+    /// </summary>
+    public static ReadOnlySpan<char> SpendMessage(Span<char> into, int price, string what)
+    {
+        into.TryWrite(CultureInfo.InvariantCulture, $"Spend {price}<sprite=0> on {what}?", out int written);
+        return into[..written];
+    }
 
     private void UpdateActionButton()
     {
@@ -197,7 +203,12 @@ public class StoreController : Singleton<StoreController>
             default:
                 text?.Clear().Append("Get for ").Append(price).Append("<sprite=0>");
                 _buyAction ??= BuyBall;
-                _offerPurchaseAction ??= () => { MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(BallPrices[_selectedBallID], "this ball")); SoundController.Instance.PlayButtonClick(); };
+                _offerPurchaseAction ??= () =>
+                {
+                    Span<char> message = stackalloc char[64];
+                    MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(message, BallPrices[_selectedBallID], "this ball"));
+                    SoundController.Instance.PlayButtonClick();
+                };
                 ActionButton.onClick.AddListener(_offerPurchaseAction);
                 break;
         }

@@ -128,7 +128,9 @@ public class UpgradeController : Singleton<UpgradeController>
         {
             if (_pending.Contains(unit)) return;
             int next = unit.currentLevel + 1;
-            string? message = next < unit.costs.Count ? StoreController.SpendMessage(unit.costs[next], "this upgrade") : null;
+            Span<char> spend = stackalloc char[64];
+            ReadOnlySpan<char> message = next < unit.costs.Count
+                ? StoreController.SpendMessage(spend, unit.costs[next], "this upgrade") : MenuController.DefaultConfirmation;
             MenuController.Instance.ShowConfirmation(() => BuyUpgrade(rowName), null, message);
             SoundController.Instance.PlayButtonClick();
         };
