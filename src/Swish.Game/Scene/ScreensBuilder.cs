@@ -41,11 +41,11 @@ public static class ScreensBuilder
         Add(menu, ScreenNames.Reward, RewardScreen.Build(screens, refs));
         Add(menu, ScreenNames.GameOver, GameOverScreen.Build(screens, store));
         Add(menu, ScreenNames.Settings, SettingsScreen.Build(screens, menu));
-        Add(menu, ScreenNames.Credits, CreditsScreen.Build(screens));
+        Add(menu, ScreenNames.Credits, CreditsScreen.Panel(screens), CreditsScreen.Fill);
         Add(menu, ScreenNames.Upgrade, UpgradeScreen.Build(screens, refs));
         Add(menu, ScreenNames.Leaderboard, LeaderboardScreen.Build(screens, refs));
         Add(menu, ScreenNames.Store, StoreScreen.Build(screens, store));
-        Add(menu, ScreenNames.Stats, StatsScreen.Build(screens));
+        Add(menu, ScreenNames.Stats, StatsScreen.Panel(screens), StatsScreen.Fill);
 
         menu.BasketCoinsPanel = CoinPanel.Build(screens, store);
         DailyShotScreen.BuildResultWindow(screens, refs.root.transform);
@@ -60,5 +60,13 @@ public static class ScreensBuilder
     {
         container.SetActive(false);
         menu.Screens.Add(new MenuController.ScreenItem { name = name, container = container });
+    }
+
+    // A screen no one sees soon after launch and nothing else reaches into: its panel takes its place among the
+    // screens now (the order they are drawn in), what it shows is built when it first opens.
+    private static void Add(MenuController menu, string name, RectTransform panel, Action<RectTransform> fill)
+    {
+        Add(menu, name, panel.gameObject);
+        menu.Screens[^1].build = () => fill(panel);
     }
 }

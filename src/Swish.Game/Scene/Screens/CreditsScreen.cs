@@ -24,9 +24,11 @@ public static class CreditsScreen
         ("DejaVu Sans", "Bitstream Vera"),
     };
 
-    public static SceneObject Build(Transform parent)
+    /// <summary>The screen's panel, empty: <see cref="Fill"/> builds what it shows when it first opens.</summary>
+    public static RectTransform Panel(Transform parent) => Ui.Panel("Screen_credits", parent);
+
+    public static void Fill(RectTransform screen)
     {
-        var screen = Ui.Panel("Screen_credits", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(1200, 900));
 
         var title = Ui.Label("Title", card.transform, "Credits", 90f, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 110), Palette.Primary);
@@ -44,6 +46,5 @@ public static class CreditsScreen
 
         var back = Look.Button("CreditsBackButton", card.transform, "Back", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 130), Palette.Calm, 56f);
         back.OnClick(() => Wiring.Open(ScreenNames.Settings)).AsBack();
-        return screen.gameObject;
     }
 }

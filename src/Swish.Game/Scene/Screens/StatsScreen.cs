@@ -21,9 +21,11 @@ public static class StatsScreen
     private const float HeatCell = 0.25f;
     private const float ChartWidth = 1080f, ChartHeight = 540f;
 
-    public static SceneObject Build(Transform parent)
+    /// <summary>The screen's panel, empty: <see cref="Fill"/> builds what it shows when it first opens.</summary>
+    public static RectTransform Panel(Transform parent) => Ui.Panel("Screen_stats", parent);
+
+    public static void Fill(RectTransform screen)
     {
-        var screen = Ui.Panel("Screen_stats", parent);
         var card = Look.DimmedCard(screen.transform, new Vector2(FaceWidth + 16f, 1010));
         var face = card.transform;
         var view = screen.gameObject.AddComponent<StatsView>();
@@ -97,7 +99,6 @@ public static class StatsScreen
             At(view.outcomeCounts[i], rx + rw - 110, top + i * rowH, 110, rowH);
         }
         view.outcomeBars = Chart(face, "OutcomeBars", rx + 300, top, rw - 420, rowH * OutcomeRows);
-        return screen.gameObject;
     }
 
     /// <summary>

@@ -15,6 +15,17 @@ public class MenuController : Singleton<MenuController>
     {
         public string name = "";
         public SceneObject container = null!;
+        /// <summary>Builds what the screen shows the first time it opens; null once built, or when it was built
+        /// with the scene.</summary>
+        public Action? build;
+
+        public void EnsureBuilt()
+        {
+            var b = build;
+            if (b == null) return;
+            build = null;
+            b();
+        }
     }
 
     public const string TutorialKey = "tutorial_showed";
@@ -64,7 +75,9 @@ public class MenuController : Singleton<MenuController>
         for (int i = 0; i < Screens.Count; i++)
         {
             var item = Screens[i];
-            item.container.SetActive(string.Equals(item.name, screenName, StringComparison.Ordinal));
+            bool open = string.Equals(item.name, screenName, StringComparison.Ordinal);
+            if (open) item.EnsureBuilt();
+            item.container.SetActive(open);
         }
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("screen").Str("name", screenName).End();
         if (Runtime.Platform.isPlaying)
