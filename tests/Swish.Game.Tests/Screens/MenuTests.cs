@@ -42,6 +42,37 @@ public class MenuTests
     }
 
     [Theory]
+    [InlineData("stats", "StatsBackButton")]
+    [InlineData("credits", "CreditsBackButton")]
+    public void A_screen_built_when_it_first_opens_sits_in_its_place_and_is_built_once(string screen, string back)
+    {
+        using var h = new GameHost();
+        h.ToMainMenu();
+        var panel = GameHost.Find("Screen_" + screen).transform;
+        // Among the screens, under the coin panel and the dialog, as when every screen was built with the scene.
+        Assert.True(panel.GetSiblingIndex() < GameHost.Find("BasketCoinsPanel").transform.GetSiblingIndex());
+        Assert.True(panel.GetSiblingIndex() < GameHost.Find("ConfirmationWindow").transform.GetSiblingIndex());
+
+        h.menu.OpenScreen(screen);
+        h.host.Run(3);
+        Assert.Equal(screen, h.OnlyOpenScreen());
+        int parts = Descendants(panel);
+        h.Press(back);
+        Assert.NotEqual(screen, h.OnlyOpenScreen());
+        h.menu.OpenScreen(screen);
+        h.host.Run(3);
+        Assert.Equal(screen, h.OnlyOpenScreen());
+        Assert.Equal(parts, Descendants(panel));
+    }
+
+    private static int Descendants(Transform t)
+    {
+        int n = t.childCount;
+        for (int i = 0; i < t.childCount; i++) n += Descendants(t.GetChild(i));
+        return n;
+    }
+
+    [Theory]
     [InlineData("store", "store")]
     [InlineData("stores", "tutorial")]
     public void Opening_a_screen_by_name_at_launch_opens_it_or_says_which_names_there_are(string target, string expected)
