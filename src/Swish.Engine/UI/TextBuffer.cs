@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Swish.Engine.UI;
 
 /// <summary>
-/// A label's text as characters the label owns: set from a string, or written in place (cleared, then characters,
-/// numbers and pieces of text appended), so a text that changes during play (a score, a throw's arithmetic, a
-/// coin count) needs no new string. Every change counts <see cref="version"/> up, and the parsed rich form is kept
-/// until the next one. A string of the text is made only when someone asks for it, and kept until the next change.
+/// A label's text: a string given as it stands, or characters written in place into a buffer the label owns
+/// (cleared, then characters, numbers and pieces of text appended), so a text that changes during play (a score,
+/// a throw's arithmetic, a coin count) needs no new string. Every change counts <see cref="version"/> up, and the
+/// parsed rich form is kept until the next one. A string of a text written in place is made only when someone asks
+/// for it, and kept until the next change.
 /// </summary>
 public sealed class TextBuffer
 {
@@ -16,8 +17,10 @@ public sealed class TextBuffer
 
     private char[] _chars;
     private int _length;
-    // The string these characters read as, when one was given or has been made since the last change.
+    // The text as a string: the one given, or one made from the buffer since the last change.
     private string? _string = "";
+    // The text is the string given, not the buffer (a given string is not copied: labels set once stay cheap).
+    private bool _isString = true;
     private RichText? _parsed;
     private int _parsedVersion = -1;
 
@@ -29,21 +32,23 @@ public sealed class TextBuffer
         _chars = (char[])other._chars.Clone();
         _length = other._length;
         _string = other._string;
+        _isString = other._isString;
     }
 
     /// <summary>Counts every change of the text; whoever keeps something made from it compares this.</summary>
     public int version { get; private set; }
 
-    public int length => _length;
-    public ReadOnlySpan<char> chars => _chars.AsSpan(0, _length);
+    public int length => _isString ? _string!.Length : _length;
+    public ReadOnlySpan<char> chars => _isString ? _string.AsSpan() : _chars.AsSpan(0, _length);
 
     /// <summary>Shows this string. The same string, or the same characters, again is no change.</summary>
     public void Set(string? text)
     {
         text ??= "";
         if (ReferenceEquals(text, _string)) return;
-        Set(text.AsSpan());
+        if (!text.AsSpan().SequenceEqual(chars)) version++;
         _string = text;
+        _isString = true;
     }
 
     /// <summary>Shows these characters (copied). The same characters again are no change.</summary>
@@ -63,6 +68,7 @@ public sealed class TextBuffer
 
     public TextBuffer Clear()
     {
+        _isString = false;
         _length = 0;
         Changed();
         return this;
@@ -108,8 +114,8 @@ public sealed class TextBuffer
         return _parsed;
     }
 
-    /// <summary>The text as a string: made once after a change that wrote characters in place.</summary>
-    public override string ToString() => _string ??= new string(chars);
+    /// <summary>The text as a string: the one given, or one made once after a change that wrote in place.</summary>
+    public override string ToString() => _string ??= new string(_chars, 0, _length);
 
     private void Changed()
     {
@@ -117,8 +123,14 @@ public sealed class TextBuffer
         _string = null;
     }
 
+    /// <summary>Room for more characters after the text, which moves into the buffer first if it was a string.</summary>
     private void Reserve(int more)
     {
-        if (_length + more > _chars.Length) Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _length + more));
+        int length = this.length;
+        if (length + more > _chars.Length) Array.Resize(ref _chars, Math.Max(_chars.Length * 2, length + more));
+        if (!_isString) return;
+        _string.AsSpan().CopyTo(_chars);
+        _length = length;
+        _isString = false;
     }
 }

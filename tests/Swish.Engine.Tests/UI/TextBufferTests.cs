@@ -41,6 +41,18 @@ public class TextBufferTests
         Assert.Equal(expected.Length, t.length);
     }
 
+    [Theory]
+    [InlineData("x3")]
+    [InlineData("A tip longer than the room a label's own characters start with, as the ad panel shows")]
+    public void Writing_after_a_given_string_goes_on_from_its_characters(string given)
+    {
+        var t = new TextBuffer();
+        t.Set(given);
+        t.Append("x2");
+        Assert.Equal(given + "x2", t.ToString());
+        Assert.Equal(given.Length + 2, t.length);
+    }
+
     [Fact]
     public void Only_a_real_change_counts_and_the_parsed_form_follows_it()
     {
@@ -92,6 +104,18 @@ public class TextBufferTests
             t.Parsed(literal: false);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_given_string_of_any_length_is_shown_without_a_copy()
+    {
+        var tips = new[] { "Short", new string('a', 200), new string('b', 500) };
+        var t = new TextBuffer();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var tip in tips) t.Set(tip);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(tips[^1], t.ToString());
+        Assert.Equal(500, t.chars.Length);
     }
 
     [Fact]
