@@ -107,19 +107,51 @@ public class RigidBodyTests
         Assert.True(ball.position.Y > 5f);
     }
 
-    [Fact]
-    public void A_copy_of_a_ball_gets_a_body_of_its_own()
+    // A switched-off ball keeps its native body for its return; its copy must not take that body too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_a_ball_gets_a_body_of_its_own(bool copiedWhileOff)
     {
         using var t = new TestHost();
         var ball = Court.Ball(new Vector3(0f, 5f, 0f), gravity: false);
         t.host.Step();
+        if (copiedWhileOff) ball.gameObject.SetActive(false);
         var copy = SceneObject.Instantiate(ball.gameObject).GetComponent<RigidBody>()!;
+        if (copiedWhileOff)
+        {
+            copy.gameObject.SetActive(true);
+            ball.gameObject.SetActive(true);
+        }
         copy.position = new Vector3(3f, 5f, 0f);
         copy.velocity = new Vector3(0f, 2f, 0f);
         t.host.RunSeconds(0.5f);
         Assert.Equal(5f, ball.position.Y, 3);
         Assert.Equal(6f, copy.position.Y, 1);
         Assert.Equal(0f, ball.velocity.Y, 3);
+    }
+
+    // A switched-off ball's native body waits in the world for its return, until the ball is destroyed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_ball_leaves_nothing_in_the_world(bool switchedOffFirst)
+    {
+        using var t = new TestHost();
+        Court.Floor();
+        var world = Runtime.Physics.NativeWorld;
+        t.host.Step();
+        int without = world.RigidBodies.Count;
+        var ball = Court.Ball(new Vector3(0f, 2f, 0f));
+        t.host.RunSeconds(0.5f);
+        if (switchedOffFirst)
+        {
+            ball.gameObject.SetActive(false);
+            t.host.Step();
+        }
+        SceneObject.Destroy(ball.gameObject);
+        t.host.Step();
+        Assert.Equal(without, world.RigidBodies.Count);
     }
 
     [Theory]
