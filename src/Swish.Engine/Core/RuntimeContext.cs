@@ -179,6 +179,7 @@ public sealed class RuntimeContext : IDisposable
         if (_disposed) return;
         _disposed = true;
         Recorder?.Dispose();
+        (Analytics as IDisposable)?.Dispose();
         Log.Close();
         Trace.Close();
         Storage.Unlock();

@@ -14,7 +14,7 @@ public sealed class GameLog
     // Sized for the whole history at once, so logging never grows it; a line with a number keeps the number
     // apart and is joined only when read (tests and tools read it, frames only write it).
     private readonly Queue<(LogLevel level, string message, int number, bool numbered)> _history = new(HistoryLimit + 1);
-    private readonly char[] _line = new char[64];
+    private readonly char[] _line = new char[256];
     private char[] _stderrLine = new char[256];
     private LogFile? _file;
     public bool echoToStderr = true;

@@ -15,13 +15,13 @@ public sealed class UiEvent
     private Action[] _snapshot = Array.Empty<Action>();
     private int _snapshotCount;
     private bool _dirty;
-    // Invocations running now: the snapshot is rewritten in place only when none is going through it.
+    // Clicks running now: the list is rewritten in place only when none is going through it.
     private int _invoking;
 
-    public void AddListener(Action listener) { _code.Add(listener); _dirty = true; }
-    public void RemoveListener(Action listener) { if (_code.Remove(listener)) _dirty = true; }
-    public void RemoveAllListeners() { if (_code.Count == 0) return; _code.Clear(); _dirty = true; }
-    public void AddSceneListener(Action listener) { _scene.Add(listener); _dirty = true; }
+    public void AddListener(Action listener) { _code.Add(listener); Changed(); }
+    public void RemoveListener(Action listener) { if (_code.Remove(listener)) Changed(); }
+    public void RemoveAllListeners() { if (_code.Count == 0) return; _code.Clear(); Changed(); }
+    public void AddSceneListener(Action listener) { _scene.Add(listener); Changed(); }
 
     public int sceneListenerCount => _scene.Count;
     public int listenerCount => _code.Count;
@@ -47,23 +47,33 @@ public sealed class UiEvent
         var c = new UiEvent();
         c._scene.AddRange(_scene);
         c._code.AddRange(_code);
-        c._dirty = true;
+        c.Changed();
         return c;
     }
 
-    // Rebuilt after a change of listeners into the same array when it fits, so re-binding a button allocates nothing.
+    // The list a click runs through is rebuilt as the listeners change, into the array it had when it fits, so
+    // neither re-binding a button nor its first click allocates. While a click runs through it, the change waits
+    // for the next click, which gets an array of its own.
+    private void Changed()
+    {
+        if (_invoking > 0) _dirty = true;
+        else Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        int n = _scene.Count + _code.Count;
+        if (_invoking > 0 || _snapshot.Length < n) _snapshot = new Action[Math.Max(n, 4)];
+        else Array.Clear(_snapshot, n, _snapshot.Length - n);
+        _scene.CopyTo(_snapshot, 0);
+        _code.CopyTo(_snapshot, _scene.Count);
+        _snapshotCount = n;
+        _dirty = false;
+    }
+
     private Action[] Snapshot(out int count)
     {
-        if (_dirty)
-        {
-            int n = _scene.Count + _code.Count;
-            if (_invoking > 0 || _snapshot.Length < n) _snapshot = new Action[Math.Max(n, 4)];
-            else Array.Clear(_snapshot, n, _snapshot.Length - n);
-            _scene.CopyTo(_snapshot, 0);
-            _code.CopyTo(_snapshot, _scene.Count);
-            _snapshotCount = n;
-            _dirty = false;
-        }
+        if (_dirty) Rebuild();
         count = _snapshotCount;
         return _snapshot;
     }

@@ -32,6 +32,19 @@ public static class BallSkins
 
     public static int Count => Styles.Length;
 
+    private static readonly string[] Paths = MakePaths();
+
+    /// <summary>The template path of skin n ("Balls/ball_skin_" + n), made once for the game's own skins.</summary>
+    public static string PathOf(int n) =>
+        n >= 1 && n < Paths.Length ? Paths[n] : PathPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string[] MakePaths()
+    {
+        var paths = new string[Styles.Length + 1];
+        for (int n = 1; n < paths.Length; n++) paths[n] = PathPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return paths;
+    }
+
     public static string Title(int n) => Styles[n - 1].title;
 
     public static float Shininess(int n) => Styles[n - 1].shininess;

@@ -27,21 +27,27 @@ public static class UiTextures
         if (!TextureLibrary.Has(skinTexture)) return null;
         // Painted on a worker like the skins, once something reads it (a window starts them all as it opens): the
         // headless game, which draws nothing, paints neither the thumbnails nor the skins under them.
-        TextureLibrary.RegisterOnDemand(name, () => Paint(TextureLibrary.Get(skinTexture)!, size));
+        RegisterPainting(name, skinTexture, size);
         return name;
     }
 
+    // Apart, so the closure is made only when a picture is registered, not at every call (a captured parameter
+    // is moved into it as the method begins).
+    private static void RegisterPainting(string name, string skinTexture, int size) =>
+        TextureLibrary.RegisterOnDemand(name, () => Paint(TextureLibrary.Get(skinTexture)!, size));
+
     // Names made once per skin and size: the house ad asks for its picture each time it shows.
-    private static readonly Dictionary<(string skin, int size), string> ThumbnailNames = new();
+    private static readonly Dictionary<int, Dictionary<string, string>> ThumbnailNames = new();
 
     private static string ThumbnailName(string skinTexture, int size)
     {
         lock (ThumbnailNames)
         {
-            if (!ThumbnailNames.TryGetValue((skinTexture, size), out var name))
+            if (!ThumbnailNames.TryGetValue(size, out var named)) ThumbnailNames.Add(size, named = new Dictionary<string, string>(StringComparer.Ordinal));
+            if (!named.TryGetValue(skinTexture, out var name))
             {
                 name = size == 96 ? "ui_thumb_" + skinTexture : "ui_thumb" + size + "_" + skinTexture;
-                ThumbnailNames.Add((skinTexture, size), name);
+                named.Add(skinTexture, name);
             }
             return name;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Engine.Core;
+using Swish.Game.Content;
 using Swish.Engine.Physics;
 using Swish.Engine.Rendering;
 using Swish.Engine.Tweening;
@@ -161,16 +162,33 @@ public class Ball : Component
     public void SetSkin(int id)
     {
         // Loaded before the old skin goes, so a missing one leaves the ball as it was rather than invisible.
-        string path = "Balls/ball_skin_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string path = BallSkins.PathOf(id);
         var template = Runtime.Templates.Load(path);
         if (template == null)
         {
             Runtime.Log.Info("No skin at " + path + "; the ball keeps skin " + _skin.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
-        if (_skinParent.childCount > 0) SceneObject.DestroyImmediate(_skinParent.GetChild(0).gameObject);
-        SceneObject.Instantiate(template, _skinParent, false);
+        var worn = _skinParent.childCount > 0 ? _skinParent.GetChild(0).gameObject : null;
+        if (!TryDress(worn, template))
+        {
+            if (worn != null) SceneObject.DestroyImmediate(worn);
+            SceneObject.Instantiate(template, _skinParent, false);
+        }
         _skin = id;
+    }
+
+    // Every skin is the same lone sphere in another material: the one worn takes on the new one's material and
+    // name instead of being made again, so dressing a ball (a purchase, a ball from the pool) makes nothing.
+    private static bool TryDress(SceneObject? worn, SceneObject template)
+    {
+        if (worn == null || worn.Components.Count != 1 || template.Components.Count != 1 || worn.transform.childCount != 0) return false;
+        var mesh = worn.GetComponent<MeshRenderer>();
+        var skin = template.GetComponent<MeshRenderer>();
+        if (mesh == null || skin == null || mesh.shape != skin.shape || mesh.size != skin.size) return false;
+        mesh.material = skin.material;
+        worn.name = template.name;
+        return true;
     }
 
     /// <summary>Puts the skin on unless the ball already wears it.</summary>

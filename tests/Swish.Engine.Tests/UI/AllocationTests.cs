@@ -87,11 +87,28 @@ public class AllocationTests
             if (i % 2 == 0) valued.AddListener(add);
             valued.Invoke(i);
         }
+        // A button wired and never clicked: its first click too.
+        var fresh = new UiEvent();
+        fresh.AddSceneListener(scene);
+        fresh.AddListener(first);
+        fresh.Invoke();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(47, order.Count);
-        Assert.Equal("second", order[^1]);
+        Assert.Equal(0, allocated - FreshEventBytes(scene, first));
+        Assert.Equal(49, order.Count);
+        Assert.Equal(new[] { "second", "scene", "first" }, order.GetRange(order.Count - 3, 3));
         Assert.Equal(19, seen);
+    }
+
+    // What making that event and its two lists costs, measured apart so the first click can be told from it.
+    private static long FreshEventBytes(Action scene, Action first)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = new UiEvent();
+        e.AddSceneListener(scene);
+        e.AddListener(first);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(e);
+        return made;
     }
 }

@@ -123,19 +123,28 @@ public class UpgradeController : Singleton<UpgradeController>
     private Action BuyActionFor(UpgradeUnit unit)
     {
         if (_buyActions.TryGetValue(unit, out var action)) return action;
+        action = MakeBuyAction(unit);
+        _buyActions[unit] = action;
+        return action;
+    }
+
+    // Apart from the lookup: the row it captures is moved into a closure as the method begins, and the bars are
+    // redrawn at every purchase.
+    private Action MakeBuyAction(UpgradeUnit unit)
+    {
         string rowName = unit.name;
-        action = () =>
+        // Both made once per row: the dialog's Yes is the same at every press.
+        Action confirm = () => BuyUpgrade(rowName);
+        return () =>
         {
             if (_pending.Contains(unit)) return;
             int next = unit.currentLevel + 1;
             Span<char> spend = stackalloc char[64];
             ReadOnlySpan<char> message = next < unit.costs.Count
                 ? StoreController.SpendMessage(spend, unit.costs[next], "this upgrade") : MenuController.DefaultConfirmation;
-            MenuController.Instance.ShowConfirmation(() => BuyUpgrade(rowName), null, message);
+            MenuController.Instance.ShowConfirmation(confirm, null, message);
             SoundController.Instance.PlayButtonClick();
         };
-        _buyActions[unit] = action;
-        return action;
     }
 
     private void BuyUpgrade(string name)

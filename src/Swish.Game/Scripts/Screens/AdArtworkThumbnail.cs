@@ -17,6 +17,10 @@ public class AdArtworkThumbnail : Component
     /// <summary>Pixels a side of the ball picture: big enough for the full-screen ad at full HD.</summary>
     public const int PictureSize = 384;
 
+    // The pictures of every skin are named (and left to be painted when first drawn) at the first ad that shows a
+    // skin, not one by one as each skin comes round: the ads that follow make nothing.
+    private static bool _named;
+
     public override void OnEnabled() => Refresh();
 
     public override void OnFrame() => Refresh();
@@ -27,6 +31,11 @@ public class AdArtworkThumbnail : Component
         if (ReferenceEquals(sprite, _seen)) return;
         if (sprite != null && sprite.StartsWith("ball_skin_", System.StringComparison.Ordinal))
         {
+            if (!_named)
+            {
+                _named = true;
+                for (int n = 1; n <= BallSkins.Count; n++) UiTextures.BallThumbnail(TextureNames.BallSkin(n), PictureSize);
+            }
             var thumb = UiTextures.BallThumbnail(sprite, PictureSize);
             if (thumb != null) artwork.sprite = sprite = thumb;
         }
