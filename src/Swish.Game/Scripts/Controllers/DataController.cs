@@ -231,6 +231,8 @@ public class DataController : Singleton<DataController>
         lastGotFreeCoinsDate = f.lastGotFreeCoinsDate ?? "";
         customLanguage = f.customLanguage ?? "";
         var changes = limits?.Apply(ref currentBallID, OpenedBalls, UpgradeDictionary);
+        // Room for every ball of the store, so a purchase never grows the list on its frame.
+        if (limits != null && OpenedBalls.Capacity < limits.ballCount) OpenedBalls.Capacity = limits.ballCount;
         if (changes != null) Runtime.Log.Info("Saved values out of range were brought back: " + changes);
     }
 
