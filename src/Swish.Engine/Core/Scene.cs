@@ -37,7 +37,7 @@ public sealed class Scene
         if (c.created) return;
         c.created = true;
         _all.Add(c);
-        if (FrameHooks.Overrides(c.GetType(), nameof(Component.OnFrame))) _frameRunners.Add(c);
+        if (FrameHooks.RunsEachFrame(c.GetType())) _frameRunners.Add(c);
         _pendingStart.Add(c);
         Runtime.Guard(c, static x => x.OnCreated());
     }
@@ -173,23 +173,5 @@ public sealed class Scene
         _frameRunners.Clear();
         _all.Clear();
         _destroyQueue.Clear();
-    }
-}
-
-/// <summary>Remembers, per component type, whether a hook is overridden, so only real per-frame steps are called.</summary>
-internal static class FrameHooks
-{
-    private static readonly Dictionary<(Type, string), bool> Cache = new();
-
-    public static bool Overrides(Type type, string method)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue((type, method), out var v)) return v;
-            var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
-            v = m != null && m.DeclaringType != typeof(Component);
-            Cache[(type, method)] = v;
-            return v;
-        }
     }
 }
