@@ -4,8 +4,8 @@ namespace Swish.Game.Save;
 
 /// <summary>
 /// The save file read and decoded on a worker while the rest of the scene is built. The first decode of a
-/// process compiles the whole record reader, which the game thread would otherwise wait for as the data
-/// controller is created. The reading is <see cref="SaveFileStore.Read"/> itself, so it finds exactly what a read
+/// process compiles the whole record reader (and the first save the writer), which the game thread would
+/// otherwise wait for as the data controller is created (and as the store first writes the balance). The reading is <see cref="SaveFileStore.Read"/> itself, so it finds exactly what a read
 /// on the game thread would; its outcome is taken once, and any later load reads the file again.
 /// </summary>
 public sealed class SaveReadAhead
@@ -17,15 +17,23 @@ public sealed class SaveReadAhead
         public string? error;
     }
 
-    private readonly Task<Outcome> _outcome;
+    private readonly TaskCompletionSource<Outcome> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private SaveReadAhead(string path)
     {
-        _outcome = Task.Run(() =>
+        _ = Task.Run(() =>
         {
             var o = new Outcome();
-            o.read = SaveFileStore.Read(path, out o.record, out o.error);
-            return o;
+            try { o.read = SaveFileStore.Read(path, out o.record, out o.error); }
+            catch (Exception e)
+            {
+                _outcome.SetException(e);
+                return;
+            }
+            _outcome.SetResult(o);
+            // The game saves as it starts (the store writes the balance it shows): one encoding here, of a record
+            // of its own and thrown away, compiles the writer off the game thread as well.
+            DataFileCodec.EncodeReused(DataFileDefaults.Create());
         });
     }
 
@@ -35,7 +43,7 @@ public sealed class SaveReadAhead
     public SaveRead Take(out DataFile? record, out string? error)
     {
         // An exception the read did not expect reaches the caller as itself, as it would on the game thread.
-        var o = _outcome.GetAwaiter().GetResult();
+        var o = _outcome.Task.GetAwaiter().GetResult();
         record = o.record;
         error = o.error;
         return o.read;
