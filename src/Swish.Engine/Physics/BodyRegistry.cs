@@ -15,6 +15,8 @@ internal sealed class BodyRegistry
     public readonly List<PhysicsBody> bodies = new();
     public readonly List<Collider> triggers = new();
     public readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
+    // Native bodies of rigid bodies switched off, kept for their return.
+    private readonly List<PhysicsBody> _shelved = new();
     private readonly List<SceneObject> _retyped = new();
     private int _nextId = 1;
 
@@ -48,6 +50,7 @@ internal sealed class BodyRegistry
             {
                 c.EnsureParts(c.CurrentScale());
                 triggers.Add(c);
+                RoomForEveryVolume();
                 continue;
             }
             var body = shared ?? NewBody(obj, null);
@@ -56,6 +59,16 @@ internal sealed class BodyRegistry
             if (shared == null) Finish(body);
         }
         if (shared != null) Finish(shared);
+    }
+
+    // A moving body can be inside every volume at once (a throw along a long preview passes many of its dots in one
+    // step): its lists grow here, in the frame the volumes come, not in a throw's. Only rigid bodies keep them.
+    private void RoomForEveryVolume()
+    {
+        int n = triggers.Count;
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].rigidBody != null) bodies[i].RoomForVolumes(n);
+        for (int i = 0; i < _shelved.Count; i++) _shelved[i].RoomForVolumes(n);
     }
 
     private static bool RigidBodyStillToCome(SceneObject obj)
@@ -86,6 +99,7 @@ internal sealed class BodyRegistry
     public void Clear()
     {
         bodies.Clear();
+        _shelved.Clear();
         triggers.Clear();
         shapeOwners.Clear();
     }
@@ -96,6 +110,7 @@ internal sealed class BodyRegistry
         var kept = rb.shelved;
         if (kept == null) return;
         rb.shelved = null;
+        _shelved.Remove(kept);
         if (kept.jb.IsValid && ReferenceEquals(kept.jb.World, _world)) _world.Remove(kept.jb);
     }
 
@@ -106,6 +121,7 @@ internal sealed class BodyRegistry
         if (kept != null && kept.CanRevive(_world))
         {
             rb!.shelved = null;
+            _shelved.Remove(kept);
             kept.Revive(_nextId++);
             b = kept;
         }
@@ -114,6 +130,7 @@ internal sealed class BodyRegistry
             // A body shelved in an earlier world, or put away asleep and wanted back before a step woke it.
             if (rb != null) Discard(rb);
             b = new PhysicsBody(_nextId++, _world, obj, rb);
+            if (rb != null) b.RoomForVolumes(triggers.Count);
         }
         b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
         bodies.Add(b);
@@ -158,6 +175,7 @@ internal sealed class BodyRegistry
                 Discard(b.rigidBody);
                 b.Shelve();
                 b.rigidBody.shelved = b;
+                _shelved.Add(b);
             }
             else _world.Remove(b.jb);
             for (int j = 0; j < bodies.Count; j++)

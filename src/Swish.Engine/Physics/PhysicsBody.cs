@@ -75,6 +75,13 @@ internal sealed class PhysicsBody
         jb.SetActivationState(true);
     }
 
+    /// <summary>Room in the trigger lists for this many volumes at once.</summary>
+    public void RoomForVolumes(int count)
+    {
+        inTriggers.EnsureCapacity(count);
+        inTriggersNext.EnsureCapacity(count);
+    }
+
     /// <summary>Whether a shelved body can be taken up as if new: it is still in this world and awake.</summary>
     public bool CanRevive(World world) => jb.IsValid && ReferenceEquals(jb.World, world) && jb.IsActive;
 
