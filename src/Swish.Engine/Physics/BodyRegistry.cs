@@ -20,7 +20,13 @@ internal sealed class BodyRegistry
     private readonly List<SceneObject> _retyped = new();
     private int _nextId = 1;
 
-    public BodyRegistry(World world) { _world = world; }
+    private readonly PhysicsEvents _events;
+
+    public BodyRegistry(World world, PhysicsEvents events)
+    {
+        _world = world;
+        _events = events;
+    }
 
     /// <summary>An object's rigid body or colliders were switched on or off: rebuild what the world holds for it.</summary>
     public void Refresh(SceneObject obj)
@@ -62,10 +68,12 @@ internal sealed class BodyRegistry
     }
 
     // A moving body can be inside every volume at once (a throw along a long preview passes many of its dots in one
-    // step): its lists grow here, in the frame the volumes come, not in a throw's. Only rigid bodies keep them.
+    // step): its lists grow here, in the frame the volumes come, not in a throw's. Only rigid bodies keep them. The
+    // step's events get room for two bodies crossing every volume in one step.
     private void RoomForEveryVolume()
     {
         int n = triggers.Count;
+        _events.Reserve(2 * n);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].rigidBody != null) bodies[i].RoomForVolumes(n);
         for (int i = 0; i < _shelved.Count; i++) _shelved[i].RoomForVolumes(n);

@@ -14,6 +14,13 @@ internal sealed class PhysicsEvents
 
     public void Add(in PhysicsEvent e) => _found.Add(e);
 
+    /// <summary>Room for this many events in one step.</summary>
+    public void Reserve(int count)
+    {
+        _found.EnsureCapacity(count);
+        _delivering.EnsureCapacity(count);
+    }
+
     public void Deliver()
     {
         if (_found.Count == 0) return;

@@ -47,7 +47,7 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.Gravity = gravity.J();
-        _registry = new BodyRegistry(world);
+        _registry = new BodyRegistry(world, _events);
     }
 
     /// <summary>Length of one physics step in scaled seconds.</summary>

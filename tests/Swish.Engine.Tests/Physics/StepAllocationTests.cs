@@ -104,44 +104,37 @@ public class StepAllocationTests
         Assert.Contains(floor.gameObject, met.others);
     }
 
-    // A throw along a long preview passes through many of its dots in one step.
+    // A throw along a long preview passes through many of its dots in one step: the first crossing grows nothing.
     [Fact]
     public void A_ball_inside_many_trigger_volumes_at_once_allocates_nothing()
     {
         using var t = new TestHost();
-        // Dead: a ball lands under the dots and stays there.
-        Court.Floor(bounciness: 0f);
-        var first = Court.Ball(new Vector3(-4f, 0.3f, 0f), 0.3f, bounciness: 0f);
-        var ball = Court.Ball(new Vector3(4f, 0.3f, 0f), 0.3f, bounciness: 0f);
-        Court.Probe(first).enabled = false;
+        Court.Floor();
+        // One throw elsewhere first: the library's own lists reach their size.
+        var ball = Court.Ball(new Vector3(4f, 3.45f, 0f), 0.3f);
         Court.Probe(ball).enabled = false;
-        // Awake, as a ball in play is.
-        first.sleepThreshold = 0f;
-        ball.sleepThreshold = 0f;
-        t.host.RunSeconds(0.5f);
-        // Made while the balls rest: forty dots strung up above the middle, overlapping each other.
+        ball.isKinematic = true;
+        t.host.RunSeconds(0.2f);
+        ball.isKinematic = false;
+        t.host.RunSeconds(1.5f);
         for (int i = 0; i < 40; i++)
         {
             var dot = Court.Volume("Dot", new Vector3(0f, 3f - 0.05f * i, 0f), new Vector3(0.2f, 0.2f, 0.2f));
             Court.Probe(dot).enabled = false;
         }
+        // Then held just above the dots, as a ball waits for its throw.
+        ball.isKinematic = true;
+        ball.transform.position = new Vector3(0f, 3.45f, 0f);
         var physics = Runtime.Physics;
-        // The first ball falls through them first: the world's own lists reach their size.
-        DropThroughTheDots(first, physics);
-        first.position = new Vector3(-4f, 0.3f, 0f);
+        t.host.RunSeconds(0.5f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        DropThroughTheDots(ball, physics);
+        ball.isKinematic = false;
+        // Down through the dots, not yet to the floor.
+        for (int i = 0; i < 84; i++) physics.Advance(1f / 120f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"falling through the dots allocated {allocated} bytes");
-        Assert.True(ball.position.Y < 1f, "the ball did not fall through the dots");
-    }
-
-    private static void DropThroughTheDots(RigidBody ball, PhysicsWorld physics)
-    {
-        ball.position = new Vector3(0f, 3f, 0f);
-        ball.velocity = Vector3.Zero;
-        for (int i = 0; i < 120; i++) physics.Advance(1f / 120f);
+        Assert.InRange(ball.position.Y, 0.9f, 1.5f);
     }
 
     // Shapes the world can touch; a switched-off ball keeps its native body, without shapes, for its return.
