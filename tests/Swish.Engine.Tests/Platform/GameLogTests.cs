@@ -32,15 +32,19 @@ public class GameLogTests
         // The run's own start-up work off the thread is done first, as before a measured frame.
         Runtime.Work.WaitIdle(10_000);
         var made = new long[100];
-        int collections = GC.CollectionCount(0);
-        for (int i = 0; i < made.Length; i++)
+        bool held;
+        // The collector held off: one in the middle would count the unused rest of the allocation context.
+        using (var quietHeap = QuietHeap.Begin())
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            log.Info("EarnCoins ", 1000 + i);
-            log.Info("a line the game made once");
-            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < made.Length; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                log.Info("EarnCoins ", 1000 + i);
+                log.Info("a line the game made once");
+                made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            held = quietHeap.Held;
         }
-        collections = GC.CollectionCount(0) - collections;
         log.Close();
 
         long total = 0;
@@ -50,7 +54,7 @@ public class GameLogTests
             total += made[i];
             if (made[i] != 0 && where.Count < 5) where.Add($"pair {i}: {made[i]} B");
         }
-        Assert.True(total == 0, $"200 lines allocated {total} bytes ({string.Join(", ", where)}; {collections} collections meanwhile)");
+        Assert.True(total == 0, $"200 lines allocated {total} bytes ({string.Join(", ", where)}; collector held off: {held})");
         var lines = File.ReadAllLines(path);
         Assert.EndsWith(" [info] EarnCoins 7", lines[0]);
         Assert.EndsWith(" [info] EarnCoins 12", lines[1]);

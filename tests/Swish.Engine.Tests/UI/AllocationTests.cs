@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Engine.Core;
+using Swish.Engine.Hosting;
 using Swish.Engine.Rendering;
 using Swish.Engine.UI;
 
@@ -28,14 +29,22 @@ public class AllocationTests
         ui.Advance(0);
         Runtime.UiHitTest.IsPointerOverUi(new Vector2(100, 1000));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated;
+        bool held;
+        // The collector held off: one in the middle would count the unused rest of the allocation context.
+        using (var quietHeap = QuietHeap.Begin())
         {
-            Runtime.Input.mousePosition = new Vector2(r.x + 10 + i * 10, r.center.Y);
-            ui.Advance(0);
-            Runtime.UiHitTest.IsPointerOverUi(new Vector2(100 + i, 1000 - i));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                Runtime.Input.mousePosition = new Vector2(r.x + 10 + i * 10, r.center.Y);
+                ui.Advance(0);
+                Runtime.UiHitTest.IsPointerOverUi(new Vector2(100 + i, 1000 - i));
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            held = quietHeap.Held;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(held || allocated == 0, "the collector ran during the count");
 
         Assert.Equal(0, allocated);
         Assert.True(seen > 0.5f, "the drag moved the slider");
