@@ -223,7 +223,8 @@ internal static class BenchCommand
         report.Value("runtime floor + physics floor", floors, "µs (means)");
         report.Value("ratio game / (runtime + physics floor)", game.frames.MeanUs / floors, "x (means; target ≤ 2)");
         report.Value("ratio game p99 / 1 ms", game.frames.PercentileUs(99) / 1000.0, "x (target ≤ 1)");
-        report.Times($"save ({game.recordBytes}-byte record, atomic write)", game.save);
+        report.Times($"save ({game.recordBytes}-byte record, atomic write, on disk)", game.save);
+        report.Times("  of it on the game thread (encode, hand to the writer)", game.saveHandOver);
         report.Times("load (read + decode)", game.load);
         PrintStartup(report, plan.startups, Path.Combine(root.path, "startup"), window: false);
         report.Times($"stats: all-time figures of {plan.careerThrows:N0} throws read (off the frame; record made in {made / 1000:0.0} s)", careerRead, "ms", 0.001);
@@ -268,7 +269,7 @@ internal static class BenchCommand
 
     private sealed class GameFigures
     {
-        public FrameSamples frames = null!, save = null!, load = null!;
+        public FrameSamples frames = null!, save = null!, saveHandOver = null!, load = null!;
         public StageProbe? stages;
         public PhysicsSnapshot? snapshot;
         public double movingMean;
@@ -300,7 +301,7 @@ internal static class BenchCommand
         });
         r.movingMean = (double)movingSum / plan.frames;
         r.stages = HostFrameBench.MeasureStages(host, plan.stageFrames);
-        (r.save, r.load, r.recordBytes) = SaveLoadBench.Measure(Math.Min(20, plan.saves), plan.saves);
+        (r.saveHandOver, r.save, r.load, r.recordBytes) = SaveLoadBench.Measure(Math.Min(20, plan.saves), plan.saves);
         host.Quit();
         return r;
     }
