@@ -58,6 +58,8 @@ public class Shooter : Singleton<Shooter>, IBackHandler
     internal Vector2 keyAim => _keyAim;
     internal bool outOfScreen => _out_of_screen;
     internal IReadOnlyList<Transform>? trajectoryPoints => _trajectoryPoints;
+    /// <summary>Dots made so far, in use or not.</summary>
+    internal int trajectoryDotsMade => _trajectoryPool?.clones.Count ?? 0;
     internal int currentTrajectoryCount => _currentTrajectoryCount;
 
     public override void OnStarted() => UiSystem.Current.focus.AddBackHandler(this);
@@ -213,6 +215,13 @@ public class Shooter : Singleton<Shooter>, IBackHandler
     {
         var debug = DebugController.Instance;
         _currentTrajectoryCount = debug != null && debug.aim_cheat ? 200 : count;
+    }
+
+    /// <summary>Makes dots until the pool holds this many, so a longer preview later makes none in its frame.</summary>
+    public void MakeTrajectoryPoints(int count)
+    {
+        _trajectoryPool ??= new Pool(trajectoryTemplate, 1, null);
+        _trajectoryPool.Grow(count);
     }
 
     public void RegenerateTrajectoryPoints()

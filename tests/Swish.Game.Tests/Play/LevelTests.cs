@@ -167,6 +167,22 @@ public sealed class LevelTests
         Runtime.Time.timeScale = 1.5f;
     }
 
+    // Making sixty dots in the frame of a throw would be a stall and a burst of garbage there.
+    [Fact]
+    public void The_game_start_makes_the_long_aims_dots_so_its_first_aim_makes_none()
+    {
+        using var play = new GameHost();
+        var ball = play.PlayFromMenu();
+        int made = play.shooter.trajectoryDotsMade;
+        Assert.True(made >= ScoreController.LongAimTrajectoryCount, $"only {made} dots made at the start");
+        for (int i = 0; i < 5; i++) ScoreGoal(play, ball, false);
+        Assert.True(play.score.longAimActive);
+
+        Throws.Throw(play, new Vector2(3f, 3f));
+        Assert.Equal(ScoreController.LongAimTrajectoryCount, play.shooter.trajectoryPoints!.Count);
+        Assert.Equal(made, play.shooter.trajectoryDotsMade);
+    }
+
     [Fact]
     public void A_long_aim_ending_at_level_ten_leaves_twenty_eight_dots()
     {

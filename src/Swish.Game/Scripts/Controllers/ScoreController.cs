@@ -54,6 +54,8 @@ public class ScoreController : Singleton<ScoreController>
     private int _startBalls = 5;
     private int _bonusTime = 10;
     private int _startTrajectoryCount = 30;
+    /// <summary>Dots of the preview while the long-aim bonus runs.</summary>
+    public const int LongAimTrajectoryCount = 60;
     private int _altyMultiplier = 1;
     private readonly int _goalsToLevelUp = 5;
     private readonly int _clearGoalsToBigRim = 3;
@@ -113,6 +115,8 @@ public class ScoreController : Singleton<ScoreController>
         _startBalls = upgrades.GetCurrentValueFor("start_balls");
         _bonusTime = upgrades.GetCurrentValueFor("bonus_time");
         _startTrajectoryCount = upgrades.GetCurrentValueFor("aim_lenght") + 1;
+        // The longest preview of this game, made now: a long-aim bonus then finds its dots ready.
+        Shooter.Instance.MakeTrajectoryPoints(Math.Max(LongAimTrajectoryCount, _startTrajectoryCount));
         _altyMultiplier = upgrades.GetCurrentValueFor("alty_bonus");
         ballsCount = _startBalls;
         _goalRow = 0;
@@ -462,7 +466,7 @@ public class ScoreController : Singleton<ScoreController>
         }
         else if (bonus_code == "long_aim")
         {
-            Shooter.Instance.SetTrajectoryCount(60);
+            Shooter.Instance.SetTrajectoryCount(LongAimTrajectoryCount);
             _longAimActive = true;
         }
         if (Runtime.Trace.Enabled) Runtime.Trace.Begin("bonus").Str("code", bonus_code).Bool("on", true).End();

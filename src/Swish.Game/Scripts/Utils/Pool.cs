@@ -20,7 +20,7 @@ public class Pool
             parent.gameObject.name = "_Pool_" + template.name;
         }
         this.parent = parent;
-        for (int i = 0; i < initialSize; i++) CreateClone().SetActive(false);
+        Grow(initialSize);
     }
 
     private static Transform CreateContainer(Transform? parent, string containerName)
@@ -68,6 +68,12 @@ public class Pool
     }
 
     public void Add(SceneObject go) => clones.Add(go);
+
+    /// <summary>Makes free copies until the pool holds count of them in all.</summary>
+    public void Grow(int count)
+    {
+        while (clones.Count < count) CreateClone().SetActive(false);
+    }
 
     public void ReturnAll()
     {
