@@ -19,7 +19,7 @@ public sealed class LocalGameServices : IGameServices
     private volatile bool _offline;
     private volatile bool _initialized;
     private volatile string? _playerId;
-    private readonly Stack<ScorePostJob> _freePosts = new();
+    private readonly Stack<ScorePostJob> _freePosts = new(4);
 
     public event Action? SignedIn;
     public event Action<GameServicesException>? SignInFailed;
@@ -29,6 +29,8 @@ public sealed class LocalGameServices : IGameServices
         _backend = backend;
         _session = session;
         _offline = offline;
+        // One post ready, so the first game over's score makes no job on its frame.
+        _freePosts.Push(new ScorePostJob(this));
     }
 
     /// <summary>When set, every request fails with <see cref="ServicesErrorCode.Offline"/> and the player reads as signed out.</summary>

@@ -17,9 +17,12 @@ public sealed class SaveWriter : BackgroundJob
 
     private readonly string _path;
     private readonly object _gate = new();
-    private byte[] _queued = Array.Empty<byte>();
+    // Room for a record a few times today's size (about 1.8 KB), made with the writer, so the first saves of a
+    // session (a game over, a purchase) make no buffer on their frame either.
+    private const int StartBytes = 4096;
+    private byte[] _queued = new byte[StartBytes];
     private int _queuedLength;
-    private byte[] _writing = Array.Empty<byte>();
+    private byte[] _writing = new byte[StartBytes];
     private int _handedOver;
     private int _written;
     private bool _draining;
@@ -64,7 +67,7 @@ public sealed class SaveWriter : BackgroundJob
         int number;
         lock (_gate)
         {
-            // Both buffers end up the size of the largest record; records grow rarely, by a few bytes.
+            // A record past the room grows both buffers in turn; records grow rarely, by a few bytes.
             if (_queued.Length < bytes.Length) _queued = new byte[Math.Max(bytes.Length + 1024, _queued.Length * 2)];
             bytes.CopyTo(_queued);
             _queuedLength = bytes.Length;
