@@ -17,6 +17,8 @@ internal sealed class BodyRegistry
     public readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     // Native bodies of rigid bodies switched off, kept for their return.
     private readonly List<PhysicsBody> _shelved = new();
+    // The most trigger volumes a moving body's lists have room for.
+    private int _volumeRoom;
     private readonly List<SceneObject> _retyped = new();
     private int _nextId = 1;
 
@@ -67,12 +69,18 @@ internal sealed class BodyRegistry
         if (shared != null) Finish(shared);
     }
 
+    public void ReserveTriggers(int more) => RoomForVolumes(triggers.Count + more);
+
     // A moving body can be inside every volume at once (a throw along a long preview passes many of its dots in one
     // step): its lists grow here, in the frame the volumes come, not in a throw's. Only rigid bodies keep them. The
     // step's events get room for two bodies crossing every volume in one step.
-    private void RoomForEveryVolume()
+    private void RoomForEveryVolume() => RoomForVolumes(triggers.Count);
+
+    private void RoomForVolumes(int n)
     {
-        int n = triggers.Count;
+        if (n <= _volumeRoom) return;
+        _volumeRoom = n;
+        triggers.EnsureCapacity(n);
         _events.Reserve(2 * n);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].rigidBody != null) bodies[i].RoomForVolumes(n);
@@ -138,7 +146,7 @@ internal sealed class BodyRegistry
             // A body shelved in an earlier world, or put away asleep and wanted back before a step woke it.
             if (rb != null) Discard(rb);
             b = new PhysicsBody(_nextId++, _world, obj, rb);
-            if (rb != null) b.RoomForVolumes(triggers.Count);
+            if (rb != null) b.RoomForVolumes(_volumeRoom);
         }
         b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
         bodies.Add(b);

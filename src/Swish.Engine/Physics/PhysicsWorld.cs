@@ -72,6 +72,10 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
     internal void Discard(RigidBody rb) => _registry.Discard(rb);
 
+    /// <summary>Room for this many more trigger volumes switched on at once (a pool of them made up front), so
+    /// switching them on later grows nothing.</summary>
+    public void ReserveTriggers(int more) => _registry.ReserveTriggers(more);
+
     public void Advance(float dt)
     {
         if (world.IsDisposed || dt <= 0f) return;

@@ -51,6 +51,15 @@ public sealed class TweenSystem
         AddPooled(tween, t, duration, Ease.OutQuad, new TweenOptions { delay = delay });
     }
 
+    /// <summary>Room for a row of this many <see cref="ScaleOut"/> running at once, made now rather than in the frame
+    /// that starts them; the list of running tweens gets room for twice as many more, for what runs beside the row
+    /// then.</summary>
+    public void ReserveScaleOuts(int count)
+    {
+        _active.EnsureCapacity(_active.Count + 2 * count);
+        while (_freeScale.Count < count) _freeScale.Push(new ScaleTween(null!, Vector3.Zero));
+    }
+
     /// <summary>
     /// <see cref="Scale(Transform, Vector3, float)"/> without a handle: the tween is reused once done or killed.
     /// <see cref="Kill"/> by the transform stops it like any other.

@@ -221,7 +221,14 @@ public class Shooter : Singleton<Shooter>, IBackHandler
     public void MakeTrajectoryPoints(int count)
     {
         _trajectoryPool ??= new Pool(trajectoryTemplate, 1, null);
+        int more = count - _trajectoryPool.clones.Count;
+        if (more <= 0) return;
         _trajectoryPool.Grow(count);
+        // Each dot is a trigger volume, and each shrinks away after a throw: room for all of them at once.
+        Runtime.Physics.ReserveTriggers(count);
+        Runtime.Tweens.ReserveScaleOuts(count);
+        _trajectoryPoints ??= new List<Transform>(count);
+        _trajectoryPoints.EnsureCapacity(count);
     }
 
     public void RegenerateTrajectoryPoints()

@@ -48,6 +48,14 @@ public class SteadyFrameAllocationTests
 
         public Ball Throw(Vector3 spot, Vector2 force)
         {
+            var ball = Aim(spot, force);
+            for (int f = 0; f < 1200 && !ball.finished; f++) Step();
+            return ball;
+        }
+
+        /// <summary>Aims through the pointer from a spot and lets go.</summary>
+        public Ball Aim(Vector3 spot, Vector2 force)
+        {
             // Held and framed at the same spot every time, so every throw from it is the same drag.
             var ball = _play.Hold(spot);
             CameraController.Instance.CameraFitPosition(spot, 0.1f, false);
@@ -64,7 +72,6 @@ public class SteadyFrameAllocationTests
             }
             input.Release(end.X, end.Y);
             Step();
-            for (int f = 0; f < 1200 && !ball.finished; f++) Step();
             return ball;
         }
     }
@@ -95,6 +102,42 @@ public class SteadyFrameAllocationTests
         }
         Assert.True(reused >= 3, $"only {reused} of the counted throws flew a ball back from the pool");
         Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the counted misses allocated {frames.bytes} bytes");
+    }
+
+    [Fact]
+    public void Aiming_and_throwing_with_the_long_aims_preview_steps_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        play.StartGame();
+        play.score.SetBallsCunt(20);
+        var frames = new Frames(play);
+        // Misses first: a throw's own first-time work is done.
+        for (int i = 0; i < 3; i++)
+        {
+            frames.Throw(new Vector2(3f, 3f));
+            frames.Step(480);
+        }
+        // Five goals in a row (not clean, so no big rim) start the long aim: sixty dots instead of thirty.
+        var held = play.ball;
+        for (int i = 0; i < 5; i++)
+        {
+            held.distance = 10;
+            held.maxHeight = 0;
+            held.groundMultiplier = 1;
+            held.clear = false;
+            play.score.BallFinished(held, true);
+        }
+        Assert.True(play.score.longAimActive);
+        frames.Step(300);
+        frames.allocating = 0;
+        frames.bytes = 0;
+
+        // Aimed with sixty dots, let go, and flying through them while they shrink away one after another.
+        var ball = frames.Aim(Spot, Throws.ScoringForce(Spot));
+        Assert.Equal(ScoreController.LongAimTrajectoryCount, play.shooter.trajectoryPoints!.Count);
+        frames.Step(60);
+        Assert.True(ball.thrown && !ball.finished, "the long-aim throw was over too soon");
+        Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the long-aim throw allocated {frames.bytes} bytes");
     }
 
     [Fact]
