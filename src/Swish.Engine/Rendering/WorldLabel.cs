@@ -14,6 +14,10 @@ public sealed class WorldLabel : Component, IFadeable
 {
     private TextBuffer _text = new();
 
+    // Its parsed form is made with it: a label first shown in play (the carried score, the multiplier) would
+    // otherwise make it in that frame's draw.
+    public WorldLabel() { _text.Parsed(literal: false); }
+
     /// <summary>The text as a string (made when the text was written in place; see <see cref="TextBuffer"/>).</summary>
     public string text
     {
@@ -46,5 +50,9 @@ public sealed class WorldLabel : Component, IFadeable
     }
 
     // A copy's text is its own: writing in place into one must not change the other.
-    protected internal override void OnCopied() => _text = new TextBuffer(_text);
+    protected internal override void OnCopied()
+    {
+        _text = new TextBuffer(_text);
+        _text.Parsed(literal: false);
+    }
 }

@@ -13,12 +13,13 @@ namespace Swish.Engine.UI;
 public sealed class RichText
 {
     private const int MaxDepth = 16;
-    private readonly List<RichRun> _runs = new();
+    // Room for the usual label text (a score with its coin, a throw's arithmetic) before anything grows.
+    private readonly List<RichRun> _runs = new(8);
     private readonly float[] _sizeStack = new float[MaxDepth];
     private readonly bool[] _percentStack = new bool[MaxDepth];
     private readonly Color[] _colorStack = new Color[MaxDepth];
     private int _sizeDepth, _colorDepth, _boldDepth;
-    private char[] _source = Array.Empty<char>();
+    private char[] _source = new char[32];
     private int _sourceLength;
     /// <summary>Shows the text as it stands: no tag and no two-character "\n" is interpreted (text from players).</summary>
     public bool literal;

@@ -119,6 +119,23 @@ public class TextBufferTests
     }
 
     [Fact]
+    public void A_board_label_first_shown_in_play_is_parsed_for_drawing_without_allocating()
+    {
+        using var t = new TestHost();
+        var label = new SceneObject("Carried").AddComponent<WorldLabel>();
+        var copy = SceneObject.Instantiate(label.gameObject).GetComponent<WorldLabel>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.textBuffer.Clear().Append('+').Append(36).Append('+').Append(14).Append("x2");
+        int shown = label.parsed.visibleCount;
+        copy.textBuffer.Clear().Append(12_345).Append("<sprite=0>");
+        int copyShown = copy.parsed.visibleCount;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, shown);
+        Assert.Equal(6, copyShown);
+    }
+
+    [Fact]
     public void A_copied_label_writes_its_own_text()
     {
         using var t = new TestHost();
