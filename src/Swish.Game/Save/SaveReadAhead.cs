@@ -5,8 +5,9 @@ namespace Swish.Game.Save;
 /// <summary>
 /// The save file read and decoded on a worker while the rest of the scene is built. The first decode of a
 /// process compiles the whole record reader (and the first save the writer), which the game thread would
-/// otherwise wait for as the data controller is created (and as the store first writes the balance). The reading is <see cref="SaveFileStore.Read"/> itself, so it finds exactly what a read
-/// on the game thread would; its outcome is taken once, and any later load reads the file again.
+/// otherwise wait for as the data controller is created (and as the store first writes the balance). The
+/// reading is <see cref="SaveFileStore.Read"/> itself, so it finds exactly what a read on the game thread would;
+/// its outcome is taken once, and any later load reads the file again.
 /// </summary>
 public sealed class SaveReadAhead
 {
