@@ -8,7 +8,8 @@ namespace Swish.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameStage
 {
-    private readonly List<AudioSource> _playing = new();
+    // Room for as many sounds at once as a busy game makes, so a peak grows nothing on its frame.
+    private readonly List<AudioSource> _playing = new(32);
     public IAudioOutput? device { get; private set; }
 
     /// <summary>Master volume applied by the device on top of each source's volume.</summary>

@@ -7,7 +7,7 @@ namespace Swish.Game.Scripts.Controllers;
 
 /// <summary>
 /// Plays every sound effect: a named list of interchangeable clips, one picked at random per request, on a small
-/// set of flat one-shot sources that grows only when all of them are busy.
+/// set of flat one-shot sources, made up front, that grows only when all of them are busy.
 /// </summary>
 public class SoundController : Singleton<SoundController>
 {
@@ -23,9 +23,16 @@ public class SoundController : Singleton<SoundController>
     public List<AudioListData> ClipLists = new();
     public float settingsVolume = 1f;
 
+    /// <summary>
+    /// Sources made with the controller: about as many as a busy court sounds at once (missed balls bouncing
+    /// together reach 15 to 17), so a bounce rarely adds one on its frame.
+    /// </summary>
+    public const int ReadySources = 16;
+
     public override void OnCreated()
     {
         base.OnCreated();
+        for (int i = sources.Count; i < ReadySources; i++) NewSource();
         Runtime.Routines.Start(LoadVolumeSetting(), this);
     }
 
