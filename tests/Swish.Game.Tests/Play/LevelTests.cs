@@ -10,14 +10,7 @@ namespace Swish.Game.Tests.Play;
 /// <summary>Levels move and narrow the spawn area, shorten the preview and set the board swinging; rows start bonuses.</summary>
 public sealed class LevelTests
 {
-    private static void ScoreGoal(GameHost play, Ball ball, bool clear)
-    {
-        ball.distance = 10;
-        ball.maxHeight = 0;
-        ball.groundMultiplier = 1;
-        ball.clear = clear;
-        play.score.BallFinished(ball, true);
-    }
+    private static void ScoreGoal(GameHost play, Ball ball, bool clear) => play.DecideGoal(ball, clear);
 
     [Fact]
     public void The_fifth_goal_raises_the_level_and_moves_and_narrows_the_spawn_area()

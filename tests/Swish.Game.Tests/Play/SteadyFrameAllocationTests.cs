@@ -118,15 +118,7 @@ public class SteadyFrameAllocationTests
             frames.Step(480);
         }
         // Five goals in a row (not clean, so no big rim) start the long aim: sixty dots instead of thirty.
-        var held = play.ball;
-        for (int i = 0; i < 5; i++)
-        {
-            held.distance = 10;
-            held.maxHeight = 0;
-            held.groundMultiplier = 1;
-            held.clear = false;
-            play.score.BallFinished(held, true);
-        }
+        for (int i = 0; i < 5; i++) play.DecideGoal(play.ball, clear: false);
         Assert.True(play.score.longAimActive);
         frames.Step(300);
         frames.allocating = 0;

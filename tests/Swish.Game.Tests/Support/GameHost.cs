@@ -264,6 +264,16 @@ internal sealed class GameHost : IDisposable
     /// <summary>Steps until the active throw is decided; false when it never was within the budget.</summary>
     public bool RunUntilFinished(Ball b, float maxSeconds = 10f) => RunUntil(() => b.finished, maxSeconds);
 
+    /// <summary>Counts a goal for the ball without its flight: ten units out, no height, no floor bounce.</summary>
+    public void DecideGoal(Ball b, bool clear)
+    {
+        b.distance = 10;
+        b.maxHeight = 0;
+        b.groundMultiplier = 1;
+        b.clear = clear;
+        score.BallFinished(b, true);
+    }
+
     /// <summary>Throws the held ball away from the hoop (a sure miss) and waits for the verdict.</summary>
     public Ball Miss()
     {
