@@ -76,6 +76,8 @@ public sealed class HouseAdService : IAdsService
         else
         {
             _loaded.Add(placementId!);
+            // A loaded ad has its artwork ready.
+            AdArtworkThumbnail.NameSkinPictures();
             Trace(placementId!, "loaded");
             listener!.OnAdLoaded(placementId!);
         }

@@ -17,9 +17,18 @@ public class AdArtworkThumbnail : Component
     /// <summary>Pixels a side of the ball picture: big enough for the full-screen ad at full HD.</summary>
     public const int PictureSize = 384;
 
-    // The pictures of every skin are named (and left to be painted when first drawn) at the first ad that shows a
-    // skin, not one by one as each skin comes round: the ads that follow make nothing.
     private static bool _named;
+
+    /// <summary>
+    /// Names the picture of every skin (each painted when first drawn) once a session, as an ad is loaded, so
+    /// showing one makes nothing; one by one as each skin came round, every ad made one.
+    /// </summary>
+    public static void NameSkinPictures()
+    {
+        if (_named) return;
+        _named = true;
+        for (int n = 1; n <= BallSkins.Count; n++) UiTextures.BallThumbnail(TextureNames.BallSkin(n), PictureSize);
+    }
 
     public override void OnEnabled() => Refresh();
 
@@ -31,11 +40,7 @@ public class AdArtworkThumbnail : Component
         if (ReferenceEquals(sprite, _seen)) return;
         if (sprite != null && sprite.StartsWith("ball_skin_", System.StringComparison.Ordinal))
         {
-            if (!_named)
-            {
-                _named = true;
-                for (int n = 1; n <= BallSkins.Count; n++) UiTextures.BallThumbnail(TextureNames.BallSkin(n), PictureSize);
-            }
+            NameSkinPictures();
             var thumb = UiTextures.BallThumbnail(sprite, PictureSize);
             if (thumb != null) artwork.sprite = sprite = thumb;
         }
