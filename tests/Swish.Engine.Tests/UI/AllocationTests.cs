@@ -84,6 +84,8 @@ public class AllocationTests
         valued.AddListener(add);
         valued.Invoke(0);
         order.Clear();
+        // The collector held off: one in the middle would count the unused rest of the allocation context.
+        using var quietHeap = QuietHeap.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
@@ -102,8 +104,10 @@ public class AllocationTests
         fresh.AddListener(first);
         fresh.Invoke();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long making = FreshEventBytes(scene, first);
+        Assert.True(quietHeap.Held || allocated == making, "the collector ran during the count");
 
-        Assert.Equal(0, allocated - FreshEventBytes(scene, first));
+        Assert.Equal(0, allocated - making);
         Assert.Equal(49, order.Count);
         Assert.Equal(new[] { "second", "scene", "first" }, order.GetRange(order.Count - 3, 3));
         Assert.Equal(19, seen);

@@ -64,8 +64,11 @@ public class DataController : Singleton<DataController>
     public override void OnCreated()
     {
         base.OnCreated();
-        _path = SaveFileStore.CurrentPath;
-        _writer = SaveWriter.Open(_path);
+        if (_writer == null)
+        {
+            _path = SaveFileStore.CurrentPath;
+            _writer = SaveWriter.Open(_path);
+        }
         Load();
     }
 
@@ -117,7 +120,13 @@ public class DataController : Singleton<DataController>
 
     private void Write(DataFile record)
     {
-        _writer!.HandOver(DataFileCodec.EncodeReused(record), Runtime.Work);
+        // A save asked for before this controller's creation (another part's start-up) still has its writer.
+        if (_writer == null)
+        {
+            _path = SaveFileStore.CurrentPath;
+            _writer = SaveWriter.Open(_path);
+        }
+        _writer.HandOver(DataFileCodec.EncodeReused(record), Runtime.Work);
         _unreported.Enqueue(Runtime.Time.frameCount);
     }
 
