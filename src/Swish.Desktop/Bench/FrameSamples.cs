@@ -7,21 +7,25 @@ internal sealed class FrameSamples
 {
     private readonly long[] _ticks;
     private readonly long[] _bytes;
+    private readonly bool[] _collected;
     private int _count;
 
     public FrameSamples(int capacity)
     {
         _ticks = new long[capacity];
         _bytes = new long[capacity];
+        _collected = new bool[capacity];
     }
 
     public int Count => _count;
 
-    public void Add(long ticks, long bytes)
+    /// <param name="collected">A collection ran during the frame (see <see cref="AllocatingFramesWithCollection"/>).</param>
+    public void Add(long ticks, long bytes, bool collected = false)
     {
         if (_count == _ticks.Length) return;
         _ticks[_count] = ticks;
         _bytes[_count] = bytes;
+        _collected[_count] = collected;
         _count++;
     }
 
@@ -64,6 +68,21 @@ internal sealed class FrameSamples
         {
             int n = 0;
             for (int i = 0; i < _count; i++) if (_bytes[i] != 0) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Allocating frames during which a collection ran. A collection retires the game thread's allocation context,
+    /// and the thread's count then takes in the unused rest of it as if allocated, so these frames may have made
+    /// nothing themselves (a worker's allocation can start the collection).
+    /// </summary>
+    public int AllocatingFramesWithCollection
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++) if (_bytes[i] != 0 && _collected[i]) n++;
             return n;
         }
     }

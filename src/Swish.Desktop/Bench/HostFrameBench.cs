@@ -13,12 +13,13 @@ internal static class HostFrameBench
         var samples = new FrameSamples(frames);
         for (int i = 0; i < frames; i++)
         {
+            int c0 = GC.CollectionCount(0);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
-            samples.Add(t1 - t0, b1 - b0);
+            samples.Add(t1 - t0, b1 - b0, GC.CollectionCount(0) != c0);
             betweenFrames?.Invoke(i);
         }
         return samples;

@@ -214,7 +214,8 @@ internal static class BenchCommand
         report.Header("figure (µs unless noted)");
         report.Times($"game frame (autoplay, level 1, {game.movingMean:0.0} balls moving)", game.frames);
         report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame,
-            $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated");
+            $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated, " +
+            $"{game.frames.AllocatingFramesWithCollection} of them while a collection ran");
         report.Times("runtime floor (same host, empty scene)", floor);
         report.Value("  managed bytes allocated per frame", floor.BytesPerFrame, "B");
         report.Times($"physics floor (bare Jitter2, {game.snapshot!.BodyCount} bodies / {game.snapshot.ShapeCount} shapes)", physics);
