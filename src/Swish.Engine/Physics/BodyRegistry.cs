@@ -15,7 +15,7 @@ internal sealed class BodyRegistry
     public readonly List<PhysicsBody> bodies = new();
     public readonly List<Collider> triggers = new();
     public readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
-    // Native bodies of rigid bodies switched off, kept for their return.
+    // Native bodies of rigid bodies and lone colliders switched off, kept for their return.
     private readonly List<PhysicsBody> _shelved = new();
     // The most trigger volumes a moving body's lists have room for.
     private int _volumeRoom;
@@ -61,7 +61,7 @@ internal sealed class BodyRegistry
                 RoomForEveryVolume();
                 continue;
             }
-            var body = shared ?? NewBody(obj, null);
+            var body = shared ?? NewLoneBody(obj, c);
             body.AddCollider(c);
             for (int p = 0; p < c.Parts; p++) shapeOwners[c.Placed(p)] = c;
             if (shared == null) Finish(body);
@@ -84,7 +84,8 @@ internal sealed class BodyRegistry
         _events.Reserve(2 * n);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].rigidBody != null) bodies[i].RoomForVolumes(n);
-        for (int i = 0; i < _shelved.Count; i++) _shelved[i].RoomForVolumes(n);
+        for (int i = 0; i < _shelved.Count; i++)
+            if (_shelved[i].rigidBody != null) _shelved[i].RoomForVolumes(n);
     }
 
     private static bool RigidBodyStillToCome(SceneObject obj)
@@ -123,31 +124,72 @@ internal sealed class BodyRegistry
     /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
     public void Discard(RigidBody rb)
     {
-        var kept = rb.shelved;
-        if (kept == null) return;
+        Leave(rb.shelved);
         rb.shelved = null;
+    }
+
+    /// <summary>A collider is gone for good: the static body kept for its return leaves the world.</summary>
+    public void Discard(Collider c)
+    {
+        Leave(c.shelved);
+        c.shelved = null;
+    }
+
+    private void Leave(PhysicsBody? kept)
+    {
+        if (kept == null) return;
         _shelved.Remove(kept);
         if (kept.jb.IsValid && ReferenceEquals(kept.jb.World, _world)) _world.Remove(kept.jb);
     }
 
-    private PhysicsBody NewBody(SceneObject obj, RigidBody? rb)
+    private PhysicsBody NewBody(SceneObject obj, RigidBody rb)
     {
+        var kept = rb.shelved;
         PhysicsBody b;
-        var kept = rb?.shelved;
-        if (kept != null && kept.CanRevive(_world))
+        if (kept != null && Revive(kept))
         {
-            rb!.shelved = null;
-            _shelved.Remove(kept);
-            kept.Revive(_nextId++);
+            rb.shelved = null;
             b = kept;
         }
         else
         {
             // A body shelved in an earlier world, or put away asleep and wanted back before a step woke it.
-            if (rb != null) Discard(rb);
+            Discard(rb);
             b = new PhysicsBody(_nextId++, _world, obj, rb);
-            if (rb != null) b.RoomForVolumes(_volumeRoom);
+            b.RoomForVolumes(_volumeRoom);
         }
+        return Listed(b, obj);
+    }
+
+    // A collider without a rigid body is a static body of its own; like a rigid body's, it is kept while its object
+    // is off (the store preview's drag target comes and goes with the store).
+    private PhysicsBody NewLoneBody(SceneObject obj, Collider c)
+    {
+        var kept = c.shelved;
+        PhysicsBody b;
+        if (kept != null && Revive(kept))
+        {
+            c.shelved = null;
+            b = kept;
+        }
+        else
+        {
+            Discard(c);
+            b = new PhysicsBody(_nextId++, _world, obj, null);
+        }
+        return Listed(b, obj);
+    }
+
+    private bool Revive(PhysicsBody kept)
+    {
+        if (!kept.CanRevive(_world)) return false;
+        _shelved.Remove(kept);
+        kept.Revive(_nextId++);
+        return true;
+    }
+
+    private PhysicsBody Listed(PhysicsBody b, SceneObject obj)
+    {
         b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
         bodies.Add(b);
         return b;
@@ -159,6 +201,12 @@ internal sealed class BodyRegistry
         b.ApplyMaterial();
         if (b.rigidBody == null) b.jb.MotionType = MotionType.Static;
         else b.SyncSettings();
+    }
+
+    private void Shelve(PhysicsBody b)
+    {
+        b.Shelve();
+        _shelved.Add(b);
     }
 
     private void RemoveAllOf(SceneObject obj)
@@ -184,16 +232,22 @@ internal sealed class BodyRegistry
             // the same steps in the same order.
             if (b.jb.Shapes.Count == 1) b.jb.RemoveShape(b.jb.Shapes[0], MassInertiaUpdateMode.Preserve);
             else if (b.jb.Shapes.Count > 1) b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            // A rigid body keeps its native body for when it comes back (a pooled ball): a new one would be garbage
-            // each time, and its contact lists would grow again on first use.
-            if (b.rigidBody != null && !obj.destroyed)
+            // A rigid body keeps its native body for when it comes back (a pooled ball), and a lone collider its
+            // static one: a new one would be garbage each time, and its contact lists would grow again on first use.
+            if (obj.destroyed) _world.Remove(b.jb);
+            else if (b.rigidBody != null)
             {
                 Discard(b.rigidBody);
-                b.Shelve();
+                Shelve(b);
                 b.rigidBody.shelved = b;
-                _shelved.Add(b);
             }
-            else _world.Remove(b.jb);
+            else
+            {
+                var lone = b.colliders[0];
+                Discard(lone);
+                Shelve(b);
+                lone.shelved = b;
+            }
             for (int j = 0; j < bodies.Count; j++)
             {
                 bodies[j].touching.Remove(b);

@@ -19,6 +19,9 @@ public abstract class Collider : Component
     public float friction = 0.4f;
 
     internal PhysicsBody? body;
+    // Without a rigid body: the static native body kept while the object is switched off, taken up again when it
+    // comes back.
+    internal PhysicsBody? shelved;
     private RigidBodyShape[]? _parts;
     private TransformedShape[]? _placed;
     private float _partScale = -1f;
@@ -131,10 +134,12 @@ public abstract class Collider : Component
 
     public override void OnEnabled() => Runtime.Physics?.Refresh(gameObject);
     public override void OnDisabled() => Runtime.Physics?.Refresh(gameObject);
+    public override void OnDestroyed() => Runtime.Physics?.Discard(this);
 
     protected internal override void OnCopied()
     {
         body = null;
+        shelved = null;
         DropParts();
     }
 }

@@ -9,9 +9,9 @@ namespace Swish.Engine.Physics;
 /// <summary>
 /// One body in the physics world: a rigid body component with the colliders on its object, or a lone collider
 /// (static, turned kinematic once something moves it). Keeps what the step needs to follow the transform and to
-/// tell contacts and trigger overlaps that begin from those that go on. A rigid body's native body is kept while
+/// tell contacts and trigger overlaps that begin from those that go on. A native body is kept while
 /// its object is switched off (<see cref="Shelve"/>) and taken up again as if new (<see cref="Revive"/>), so a
-/// pooled ball coming back makes no garbage.
+/// pooled ball or a collider coming back makes no garbage.
 /// </summary>
 internal sealed class PhysicsBody
 {

@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : IFrameStage, IDisposable
     /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
     internal void Discard(RigidBody rb) => _registry.Discard(rb);
 
+    /// <summary>A collider is gone for good: the static body kept for its return leaves the world.</summary>
+    internal void Discard(Collider c) => _registry.Discard(c);
+
     /// <summary>Room for this many more trigger volumes switched on at once (a pool of them made up front), so
     /// switching them on later grows nothing.</summary>
     public void ReserveTriggers(int more) => _registry.ReserveTriggers(more);

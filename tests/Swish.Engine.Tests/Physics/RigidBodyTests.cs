@@ -131,27 +131,57 @@ public class RigidBodyTests
         Assert.Equal(0f, ball.velocity.Y, 3);
     }
 
-    // A switched-off ball's native body waits in the world for its return, until the ball is destroyed.
+    // A switched-off ball's (or lone collider's) native body waits in the world for its return, until it is destroyed.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_destroyed_ball_leaves_nothing_in_the_world(bool switchedOffFirst)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_destroyed_ball_or_collider_leaves_nothing_in_the_world(bool lone, bool switchedOffFirst)
     {
         using var t = new TestHost();
         Court.Floor();
         var world = Runtime.Physics.NativeWorld;
         t.host.Step();
         int without = world.RigidBodies.Count;
-        var ball = Court.Ball(new Vector3(0f, 2f, 0f));
+        var obj = lone ? LoneSphere(new Vector3(0f, 2f, 0f)) : Court.Ball(new Vector3(0f, 2f, 0f)).gameObject;
         t.host.RunSeconds(0.5f);
         if (switchedOffFirst)
         {
-            ball.gameObject.SetActive(false);
+            obj.SetActive(false);
             t.host.Step();
         }
-        SceneObject.Destroy(ball.gameObject);
+        SceneObject.Destroy(obj);
         t.host.Step();
         Assert.Equal(without, world.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void A_copy_of_a_switched_off_lone_collider_gets_a_body_of_its_own()
+    {
+        using var t = new TestHost();
+        var target = LoneSphere(new Vector3(0f, 1f, 0f));
+        t.host.Step();
+        target.SetActive(false);
+        t.host.Step();
+        var copy = SceneObject.Instantiate(target);
+        copy.transform.position = new Vector3(3f, 1f, 0f);
+        copy.SetActive(true);
+        target.SetActive(true);
+        var onTarget = Court.Ball(new Vector3(0f, 3f, 0f), 0.3f);
+        var onCopy = Court.Ball(new Vector3(3f, 3f, 0f), 0.3f);
+        t.host.RunSeconds(1f);
+        Assert.True(onTarget.position.Y > 1.3f, "the first ball rests on the original");
+        Assert.True(onCopy.position.Y > 1.3f, "the second ball rests on the copy");
+    }
+
+    // A collider without a rigid body: a static body of its own.
+    private static SceneObject LoneSphere(Vector3 at)
+    {
+        var obj = new SceneObject("Target");
+        obj.transform.position = at;
+        obj.AddComponent<SphereCollider>().radius = 0.5f;
+        return obj;
     }
 
     [Theory]

@@ -137,6 +137,38 @@ public class StepAllocationTests
         Assert.InRange(ball.position.Y, 0.9f, 1.5f);
     }
 
+    // The store's preview switches a lone collider (its drag target, no rigid body) on and off with the store.
+    [Fact]
+    public void Switching_a_lone_collider_on_again_allocates_nothing_and_it_still_stops_a_ball()
+    {
+        using var t = new TestHost();
+        var target = new SceneObject("Target");
+        target.transform.position = new Vector3(0f, 1f, 0f);
+        target.AddComponent<SphereCollider>().radius = 0.5f;
+        var physics = Runtime.Physics;
+        var world = physics.NativeWorld;
+        t.host.Step();
+        int bodies = world.RigidBodies.Count;
+        long allocated = 0;
+        // The first round brings the world's lists to their size.
+        for (int round = 0; round < 3; round++)
+        {
+            target.SetActive(false);
+            physics.Advance(1f / 120f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            target.SetActive(true);
+            physics.Advance(1f / 120f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(allocated == 0, $"switching the collider on again allocated {allocated} bytes");
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        var ball = Court.Ball(new Vector3(0f, 3f, 0f), 0.3f);
+        t.host.RunSeconds(1f);
+        Assert.Contains("contact Target", Court.Probe(ball).events);
+        Assert.True(ball.position.Y > 1.3f, "the ball rests on the collider, not under it");
+    }
+
     // Shapes the world can touch; a switched-off ball keeps its native body, without shapes, for its return.
     private static int ShapesIn(Jitter2.World world)
     {
