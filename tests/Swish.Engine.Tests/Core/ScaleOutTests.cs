@@ -37,10 +37,11 @@ public class ScaleOutTests
         }
         Assert.Equal(0, Runtime.Tweens.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
         Row();
         t.host.RunSeconds(1.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Stop();
         Assert.True(allocated == 0, $"the second row allocated {allocated} bytes");
         foreach (var d in dots) Assert.False(d.activeSelf);
 
