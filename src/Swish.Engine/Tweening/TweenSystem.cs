@@ -7,14 +7,14 @@ namespace Swish.Engine.Tweening;
 public sealed class TweenSystem
 {
     private readonly List<Tween> _active = new();
-    private readonly Stack<ScaleTween> _freeScale = new();
-    private readonly Stack<NumberedCall> _freeCalls = new();
-    private readonly Stack<MoveTween> _freeMoves = new();
-    private readonly Stack<FloatTween> _freeFloats = new();
-    private readonly Stack<FadeTween> _freeFades = new();
-    private readonly Stack<RotateByTween> _freeTurns = new();
-    private readonly Stack<RotateToTween> _freeRotates = new();
-    private readonly Stack<IntTween> _freeInts = new();
+    private readonly FreeTweens<ScaleTween> _freeScale = new();
+    private readonly FreeTweens<NumberedCall> _freeCalls = new();
+    private readonly FreeTweens<MoveTween> _freeMoves = new();
+    private readonly FreeTweens<FloatTween> _freeFloats = new();
+    private readonly FreeTweens<FadeTween> _freeFades = new();
+    private readonly FreeTweens<RotateByTween> _freeTurns = new();
+    private readonly FreeTweens<RotateToTween> _freeRotates = new();
+    private readonly FreeTweens<IntTween> _freeInts = new();
 
     public int Count => _active.Count;
 
@@ -45,7 +45,7 @@ public sealed class TweenSystem
     /// </summary>
     public void ScaleOut(Transform t, float duration, float delay)
     {
-        var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, Vector3.Zero);
+        var tween = _freeScale.Take() ?? _freeScale.Made(new ScaleTween(t, Vector3.Zero));
         tween.Reuse(t, Vector3.Zero);
         tween.deactivateOnComplete = t.gameObject;
         AddPooled(tween, t, duration, Ease.OutQuad, new TweenOptions { delay = delay });
@@ -57,7 +57,7 @@ public sealed class TweenSystem
     public void ReserveScaleOuts(int count)
     {
         _active.EnsureCapacity(_active.Count + 2 * count);
-        while (_freeScale.Count < count) _freeScale.Push(new ScaleTween(null!, Vector3.Zero));
+        while (_freeScale.Count < count) _freeScale.Give(_freeScale.Made(new ScaleTween(null!, Vector3.Zero)));
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ public sealed class TweenSystem
     /// </summary>
     public TweenHandle ScaleTo(Transform t, Vector3 to, float duration, Ease ease, in TweenOptions options)
     {
-        var tween = _freeScale.Count > 0 ? _freeScale.Pop() : new ScaleTween(t, to);
+        var tween = _freeScale.Take() ?? _freeScale.Made(new ScaleTween(t, to));
         tween.Reuse(t, to);
         AddPooled(tween, t, duration, ease, options);
         return new TweenHandle(tween);
@@ -84,7 +84,7 @@ public sealed class TweenSystem
     /// <summary><see cref="FadeTo(IFadeable, float, float)"/> with an ease, a delay, loops or callbacks.</summary>
     public void FadeTo(IFadeable f, float to, float duration, Ease ease, in TweenOptions options)
     {
-        var tween = _freeFades.Count > 0 ? _freeFades.Pop() : new FadeTween(f, to);
+        var tween = _freeFades.Take() ?? _freeFades.Made(new FadeTween(f, to));
         tween.Reuse(f, to);
         AddPooled(tween, f, duration, ease, options);
     }
@@ -92,7 +92,7 @@ public sealed class TweenSystem
     /// <summary><see cref="Rotate"/> without a handle: the tween is reused once done or killed.</summary>
     public void RotateTo(Transform t, Vector3 toEuler, float duration, Ease ease, in TweenOptions options)
     {
-        var tween = _freeRotates.Count > 0 ? _freeRotates.Pop() : new RotateToTween(t, toEuler);
+        var tween = _freeRotates.Take() ?? _freeRotates.Made(new RotateToTween(t, toEuler));
         tween.Reuse(t, toEuler);
         AddPooled(tween, t, duration, ease, options);
     }
@@ -103,7 +103,7 @@ public sealed class TweenSystem
     /// </summary>
     public void IntTo(object? target, Func<int> get, Action<int> set, int to, float duration, Ease ease, in TweenOptions options)
     {
-        var tween = _freeInts.Count > 0 ? _freeInts.Pop() : new IntTween(get, set, to);
+        var tween = _freeInts.Take() ?? _freeInts.Made(new IntTween(get, set, to));
         tween.Reuse(get, set, to);
         AddPooled(tween, target, duration, ease, options);
     }
@@ -153,7 +153,7 @@ public sealed class TweenSystem
 
     private void PooledMove(Transform t, Vector3 to, int axis, float duration, Ease ease, in TweenOptions options)
     {
-        var tween = _freeMoves.Count > 0 ? _freeMoves.Pop() : new MoveTween(t, to, axis);
+        var tween = _freeMoves.Take() ?? _freeMoves.Made(new MoveTween(t, to, axis));
         tween.Reuse(t, to, axis);
         AddPooled(tween, t, duration, ease, options);
     }
@@ -161,7 +161,7 @@ public sealed class TweenSystem
     /// <summary><see cref="RotateLocalBy"/> without a handle: the tween is reused once done or killed.</summary>
     public void TurnBy(Transform t, Vector3 byEuler, float duration)
     {
-        var tween = _freeTurns.Count > 0 ? _freeTurns.Pop() : new RotateByTween(t, byEuler);
+        var tween = _freeTurns.Take() ?? _freeTurns.Made(new RotateByTween(t, byEuler));
         tween.Reuse(t, byEuler);
         AddPooled(tween, t, duration, Ease.OutQuad, default);
     }
@@ -172,7 +172,7 @@ public sealed class TweenSystem
     /// </summary>
     public void FloatTo(object target, Func<float> get, Action<float> set, float to, float duration, Ease ease)
     {
-        var tween = _freeFloats.Count > 0 ? _freeFloats.Pop() : new FloatTween(get, set, to);
+        var tween = _freeFloats.Take() ?? _freeFloats.Made(new FloatTween(get, set, to));
         tween.Reuse(get, set, to);
         AddPooled(tween, target, duration, ease, default);
     }
@@ -184,7 +184,7 @@ public sealed class TweenSystem
     /// </summary>
     public void CallLater(float seconds, Action<int> action, int arg, bool realTime = true)
     {
-        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new NumberedCall();
+        var call = _freeCalls.Take() ?? _freeCalls.Made(new NumberedCall());
         call.Reuse(action, arg);
         AddPooled(call, null, 0f, Ease.Linear, new TweenOptions { delay = seconds, realTime = realTime });
     }
@@ -218,14 +218,14 @@ public sealed class TweenSystem
     {
         if (!t.pooled) return;
         t.ResetSettings();
-        if (t is ScaleTween scale) _freeScale.Push(scale);
-        else if (t is NumberedCall call) _freeCalls.Push(call);
-        else if (t is MoveTween move) _freeMoves.Push(move);
-        else if (t is FloatTween f) _freeFloats.Push(f);
-        else if (t is FadeTween fade) _freeFades.Push(fade);
-        else if (t is RotateByTween turn) _freeTurns.Push(turn);
-        else if (t is RotateToTween rotate) _freeRotates.Push(rotate);
-        else if (t is IntTween number) _freeInts.Push(number);
+        if (t is ScaleTween scale) _freeScale.Give(scale);
+        else if (t is NumberedCall call) _freeCalls.Give(call);
+        else if (t is MoveTween move) _freeMoves.Give(move);
+        else if (t is FloatTween f) _freeFloats.Give(f);
+        else if (t is FadeTween fade) _freeFades.Give(fade);
+        else if (t is RotateByTween turn) _freeTurns.Give(turn);
+        else if (t is RotateToTween rotate) _freeRotates.Give(rotate);
+        else if (t is IntTween number) _freeInts.Give(number);
     }
 
     public void Tick(float scaledDt, float realDt)

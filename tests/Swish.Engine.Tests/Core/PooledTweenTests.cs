@@ -86,6 +86,26 @@ public class PooledTweenTests
         Assert.Equal(new[] { 1, 2, 3 }, zoom.calls);
     }
 
+    // A busier moment than any before makes its new tweens when it starts them; their ending makes nothing more.
+    [Fact]
+    public void More_pooled_moves_at_once_than_ever_before_end_without_allocating()
+    {
+        using var t = new TestHost();
+        var targets = new Transform[9];
+        for (int i = 0; i < targets.Length; i++) targets[i] = new SceneObject("t" + i).transform;
+        for (int i = 0; i < 3; i++) Runtime.Tweens.MoveTo(targets[i], Vector3.One, 0.2f, Ease.Linear);
+        t.host.RunSeconds(0.5f);
+        for (int i = 0; i < targets.Length; i++) Runtime.Tweens.MoveTo(targets[i], new Vector3(2f), 0.2f, Ease.Linear);
+
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
+        t.host.RunSeconds(0.5f);
+        long allocated = meter.Stop();
+        Assert.True(allocated == 0, $"the moves' steps and ending allocated {allocated} bytes");
+        Assert.Equal(0, Runtime.Tweens.Count);
+        for (int i = 0; i < targets.Length; i++) Assert.Equal(new Vector3(2f), targets[i].position);
+    }
+
     [Fact]
     public void A_finished_or_killed_pooled_tweens_old_handle_cannot_stop_the_next_user_of_that_tween()
     {
