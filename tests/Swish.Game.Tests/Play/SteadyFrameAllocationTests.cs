@@ -132,6 +132,28 @@ public class SteadyFrameAllocationTests
         Assert.True(frames.allocating == 0, $"{frames.allocating} frames of the long-aim throw allocated {frames.bytes} bytes");
     }
 
+    // A goal's count-up runs 2.2 s: the next goal often comes while it still counts.
+    [Fact]
+    public void A_goal_while_the_last_goals_count_up_still_runs_is_counted_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        play.StartGame();
+        var frames = new Frames(play);
+        // One goal alone first: a goal's own first-time work is done.
+        play.DecideGoal(play.ball, clear: false);
+        frames.Step(600);
+        play.DecideGoal(play.ball, clear: false);
+        frames.Step(60);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        play.DecideGoal(play.ball, clear: false);
+        long made = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.True(made == 0, $"the second goal allocated {made} bytes");
+        frames.Step(600);
+        // Goals in a row carry their points: 10, then 20, then 30; neither overlapping count-up is lost.
+        Assert.Equal(60, play.score.currentScore);
+    }
+
     [Fact]
     public void A_second_game_of_goals_a_clean_streak_bonus_and_a_level_change_steps_without_allocating()
     {

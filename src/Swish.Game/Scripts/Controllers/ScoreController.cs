@@ -98,6 +98,9 @@ public class ScoreController : Singleton<ScoreController>
         // One reveal for each label of the board that reveals its number (score, carried, best, balls), made now:
         // the first beaten best of a later game would otherwise make the one it needs in its goal's frame.
         for (int i = 0; i < 4; i++) _reveals.Add(new TextReveal(Step));
+        // A count-up runs 2.2 s, so the next goal often comes while one still counts: room for three at once, made
+        // now, so that goal makes none.
+        for (int i = 0; i < 3; i++) _countUpBodies.Add(new GoalCountUp(this, Step));
     }
 
     public override void OnStarted()
