@@ -8,6 +8,8 @@ public sealed class TweenSystem
 {
     private readonly List<Tween> _active = new();
     private readonly FreeTweens<ScaleTween> _freeScale = new();
+    // While the step or a kill walks the running list, a finished or killed tween stays in it until the walk's end.
+    private bool _walking;
     private readonly FreeTweens<NumberedCall> _freeCalls = new();
     private readonly FreeTweens<MoveTween> _freeMoves = new();
     private readonly FreeTweens<FloatTween> _freeFloats = new();
@@ -192,12 +194,19 @@ public sealed class TweenSystem
     /// <summary>Stops every tween of that target; with complete, each jumps to its end first.</summary>
     public int Kill(object target, bool complete = false)
     {
+        // A completed tween's callback may kill others.
+        bool walking = _walking;
+        _walking = true;
         int n = 0;
         for (int i = 0; i < _active.Count; i++)
         {
             var t = _active[i];
             if (t.IsActive && ReferenceEquals(t.target, target)) { t.Kill(complete); n++; }
         }
+        _walking = walking;
+        // Outside the step, the killed ones go back to their pools at once: a caller that stops a target's tweens
+        // and starts new ones (the camera, reframing) reuses them instead of making more.
+        if (n > 0 && !walking) Sweep();
         return n;
     }
 
@@ -230,6 +239,7 @@ public sealed class TweenSystem
 
     public void Tick(float scaledDt, float realDt)
     {
+        _walking = true;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -238,6 +248,13 @@ public sealed class TweenSystem
             try { t.Step(scaledDt, realDt); }
             catch (Exception e) { t.IsActive = false; Runtime.ReportException(t.target, e); }
         }
+        _walking = false;
+        Sweep();
+    }
+
+    // Tweens done or killed leave the running list for their pools; the rest keep their order.
+    private void Sweep()
+    {
         int w = 0;
         for (int i = 0; i < _active.Count; i++)
         {

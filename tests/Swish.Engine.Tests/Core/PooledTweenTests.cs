@@ -106,6 +106,39 @@ public class PooledTweenTests
         for (int i = 0; i < targets.Length; i++) Assert.Equal(new Vector3(2f), targets[i].position);
     }
 
+    // The camera reframing: its running tweens are killed and new ones started in the same frame.
+    [Fact]
+    public void Pooled_tweens_killed_and_started_again_at_once_are_reused()
+    {
+        using var t = new TestHost();
+        var cam = new SceneObject("cam").transform;
+        var zoom = new Zoom();
+        Func<float> get = () => zoom.size;
+        Action<float> set = v => zoom.size = v;
+        void Reframe(float x)
+        {
+            Runtime.Tweens.Kill(cam);
+            Runtime.Tweens.Kill(zoom);
+            Runtime.Tweens.MoveOnAxis(cam, 0, x, 0.5f, Ease.InOutSine);
+            Runtime.Tweens.MoveOnAxis(cam, 1, x, 0.5f, Ease.InOutSine);
+            Runtime.Tweens.FloatTo(zoom, get, set, x, 0.5f, Ease.InOutSine);
+        }
+        Reframe(1f);
+        t.host.RunSeconds(0.1f);
+
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
+        Reframe(2f);
+        t.host.RunSeconds(0.1f);
+        Reframe(3f);
+        long allocated = meter.Stop();
+        Assert.True(allocated == 0, $"reframing allocated {allocated} bytes");
+        Assert.Equal(3, Runtime.Tweens.Count);
+        t.host.RunSeconds(1f);
+        Assert.Equal(new Vector3(3f, 3f, 0f), cam.position);
+        Assert.Equal(3f, zoom.size);
+    }
+
     [Fact]
     public void A_finished_or_killed_pooled_tweens_old_handle_cannot_stop_the_next_user_of_that_tween()
     {
