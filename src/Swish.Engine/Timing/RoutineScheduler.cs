@@ -56,12 +56,14 @@ public sealed class RoutineScheduler
     public Routine Start(IEnumerator body, Component? owner = null) => Begin(new Routine(), body, owner);
 
     /// <summary>
-    /// <see cref="Start"/> on the caller's own handle once its routine has ended and left the scheduler, so a
-    /// routine started again and again (a bonus countdown) makes no new handle; a handle still in use gets a new
-    /// one instead, as Start. Only for a handle its caller alone stops: a copy kept elsewhere would stop the new run.
+    /// <see cref="Start"/> on the caller's own handle once its routine has ended or been stopped, so a routine
+    /// started again and again (a bonus countdown, stopped and started anew when a second bonus comes) makes no new
+    /// handle; a handle still running gets a new one instead, as Start. One stopped in this frame is still listed
+    /// until the next tick and runs on from its place there. Only for a handle its caller alone stops: a copy kept
+    /// elsewhere would stop the new run.
     /// </summary>
     public Routine Restart(Routine? handle, IEnumerator body, Component? owner = null)
-        => Begin(handle is { IsRunning: false, listed: false, pooled: false } ? handle : new Routine(), body, owner);
+        => Begin(handle is { IsRunning: false, pooled: false } ? handle : new Routine(), body, owner);
 
     private Routine Begin(Routine r, IEnumerator body, Component? owner)
     {
@@ -71,7 +73,7 @@ public sealed class RoutineScheduler
         r.startedFrame = Runtime.Time.frameCount;
         r.resumeScaled = r.resumeReal = double.NegativeInfinity;
         r.condition = null;
-        if (Advance(r)) Add(r);
+        if (Advance(r) && !r.listed) Add(r);
         return r;
     }
 

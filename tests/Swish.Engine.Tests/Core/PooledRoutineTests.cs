@@ -78,7 +78,7 @@ public class PooledRoutineTests
     }
 
     [Fact]
-    public void Restart_takes_up_an_ended_handle_again_but_never_one_still_running_or_still_in_the_scheduler()
+    public void Restart_takes_up_an_ended_or_stopped_handle_again_but_never_one_still_running()
     {
         using var t = new TestHost();
         Runtime.Time.timeScale = 1f;
@@ -88,12 +88,19 @@ public class PooledRoutineTests
         var first = Runtime.Routines.Restart(null, body.Rewind(2), owner);
         var whileRunning = Runtime.Routines.Restart(first, new Steps().Rewind(2), owner);
         Assert.NotSame(first, whileRunning);
+        t.host.Step();
         Runtime.Routines.Stop(whileRunning);
-        // Stopped, but the scheduler drops it only at its next tick: taking it up now would list it twice.
-        var whileListed = Runtime.Routines.Restart(whileRunning, new Steps().Rewind(2), owner);
-        Assert.NotSame(whileRunning, whileListed);
+        // Stopped, and still in the scheduler's list until its next tick: taken up there, stepped once a frame.
+        var steps = new Steps();
+        var whileListed = Runtime.Routines.Restart(whileRunning, steps.Rewind(100), owner);
+        Assert.Same(whileRunning, whileListed);
+        Assert.Equal(1, steps.done);
+        t.host.RunSeconds(0.25f);
+        Assert.InRange(steps.done, 2, 4);
+        Runtime.Routines.Stop(whileListed);
         t.host.RunSeconds(0.5f);
         Assert.False(first.IsRunning);
+        Assert.Equal(0, Runtime.Routines.Count);
 
         var meter = new AllocationMeter(t.host);
         meter.Start();
