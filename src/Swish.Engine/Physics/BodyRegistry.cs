@@ -46,7 +46,7 @@ internal sealed class BodyRegistry
         PhysicsBody? shared = null;
         if (rb != null)
         {
-            shared = NewBody(obj, rb);
+            shared = NewBody(obj, rb, ref rb.shelved);
             rb.proxy = shared;
             // A new native body takes every setting.
             rb.settingsChanged = true;
@@ -61,7 +61,7 @@ internal sealed class BodyRegistry
                 RoomForEveryVolume();
                 continue;
             }
-            var body = shared ?? NewLoneBody(obj, c);
+            var body = shared ?? NewBody(obj, null, ref c.shelved);
             body.AddCollider(c);
             for (int p = 0; p < c.Parts; p++) shapeOwners[c.Placed(p)] = c;
             if (shared == null) Finish(body);
@@ -122,62 +122,41 @@ internal sealed class BodyRegistry
     }
 
     /// <summary>A rigid body is gone for good: the native body kept for its return leaves the world.</summary>
-    public void Discard(RigidBody rb)
-    {
-        Leave(rb.shelved);
-        rb.shelved = null;
-    }
+    public void Discard(RigidBody rb) => Forget(ref rb.shelved);
 
     /// <summary>A collider is gone for good: the static body kept for its return leaves the world.</summary>
-    public void Discard(Collider c)
-    {
-        Leave(c.shelved);
-        c.shelved = null;
-    }
+    public void Discard(Collider c) => Forget(ref c.shelved);
 
-    private void Leave(PhysicsBody? kept)
+    private void Forget(ref PhysicsBody? shelved)
     {
+        var kept = shelved;
+        shelved = null;
         if (kept == null) return;
         _shelved.Remove(kept);
         if (kept.jb.IsValid && ReferenceEquals(kept.jb.World, _world)) _world.Remove(kept.jb);
     }
 
-    private PhysicsBody NewBody(SceneObject obj, RigidBody rb)
+    // A rigid body's native body, or a lone collider's static one (the store preview's drag target comes and goes
+    // with the store), is taken up again when kept; else a new one is made.
+    private PhysicsBody NewBody(SceneObject obj, RigidBody? rb, ref PhysicsBody? shelved)
     {
-        var kept = rb.shelved;
+        var kept = shelved;
         PhysicsBody b;
         if (kept != null && Revive(kept))
         {
-            rb.shelved = null;
+            shelved = null;
             b = kept;
         }
         else
         {
             // A body shelved in an earlier world, or put away asleep and wanted back before a step woke it.
-            Discard(rb);
+            Forget(ref shelved);
             b = new PhysicsBody(_nextId++, _world, obj, rb);
-            b.RoomForVolumes(_volumeRoom);
+            if (rb != null) b.RoomForVolumes(_volumeRoom);
         }
-        return Listed(b, obj);
-    }
-
-    // A collider without a rigid body is a static body of its own; like a rigid body's, it is kept while its object
-    // is off (the store preview's drag target comes and goes with the store).
-    private PhysicsBody NewLoneBody(SceneObject obj, Collider c)
-    {
-        var kept = c.shelved;
-        PhysicsBody b;
-        if (kept != null && Revive(kept))
-        {
-            c.shelved = null;
-            b = kept;
-        }
-        else
-        {
-            Discard(c);
-            b = new PhysicsBody(_nextId++, _world, obj, null);
-        }
-        return Listed(b, obj);
+        b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
+        bodies.Add(b);
+        return b;
     }
 
     private bool Revive(PhysicsBody kept)
@@ -188,13 +167,6 @@ internal sealed class BodyRegistry
         return true;
     }
 
-    private PhysicsBody Listed(PhysicsBody b, SceneObject obj)
-    {
-        b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
-        bodies.Add(b);
-        return b;
-    }
-
     private static void Finish(PhysicsBody b)
     {
         b.Place();
@@ -203,10 +175,12 @@ internal sealed class BodyRegistry
         else b.SyncSettings();
     }
 
-    private void Shelve(PhysicsBody b)
+    private void Shelve(PhysicsBody b, ref PhysicsBody? shelved)
     {
+        Forget(ref shelved);
         b.Shelve();
         _shelved.Add(b);
+        shelved = b;
     }
 
     private void RemoveAllOf(SceneObject obj)
@@ -235,19 +209,7 @@ internal sealed class BodyRegistry
             // A rigid body keeps its native body for when it comes back (a pooled ball), and a lone collider its
             // static one: a new one would be garbage each time, and its contact lists would grow again on first use.
             if (obj.destroyed) _world.Remove(b.jb);
-            else if (b.rigidBody != null)
-            {
-                Discard(b.rigidBody);
-                Shelve(b);
-                b.rigidBody.shelved = b;
-            }
-            else
-            {
-                var lone = b.colliders[0];
-                Discard(lone);
-                Shelve(b);
-                lone.shelved = b;
-            }
+            else Shelve(b, ref b.rigidBody != null ? ref b.rigidBody.shelved : ref b.colliders[0].shelved);
             for (int j = 0; j < bodies.Count; j++)
             {
                 bodies[j].touching.Remove(b);
