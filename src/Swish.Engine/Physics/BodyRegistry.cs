@@ -208,8 +208,12 @@ internal sealed class BodyRegistry
             else if (b.jb.Shapes.Count > 1) b.jb.ClearShapes(MassInertiaUpdateMode.Preserve);
             // A rigid body keeps its native body for when it comes back (a pooled ball), and a lone collider its
             // static one: a new one would be garbage each time, and its contact lists would grow again on first use.
+            // A lone collider's body is kept only when the collider goes away; when it joins its object's new rigid
+            // body (the rigid body added after it), its lone body is done with.
             if (obj.destroyed) _world.Remove(b.jb);
-            else Shelve(b, ref b.rigidBody != null ? ref b.rigidBody.shelved : ref b.colliders[0].shelved);
+            else if (b.rigidBody != null) Shelve(b, ref b.rigidBody.shelved);
+            else if (!obj.activeInHierarchy || !b.colliders[0].isActiveAndEnabled) Shelve(b, ref b.colliders[0].shelved);
+            else _world.Remove(b.jb);
             for (int j = 0; j < bodies.Count; j++)
             {
                 bodies[j].touching.Remove(b);

@@ -146,6 +146,8 @@ public class RigidBodyTests
         int without = world.RigidBodies.Count;
         var obj = lone ? LoneSphere(new Vector3(0f, 2f, 0f)) : Court.Ball(new Vector3(0f, 2f, 0f)).gameObject;
         t.host.RunSeconds(0.5f);
+        // A ball's collider comes before its rigid body: the lone body it had for a moment is not kept.
+        Assert.Equal(without + 1, world.RigidBodies.Count);
         if (switchedOffFirst)
         {
             obj.SetActive(false);
