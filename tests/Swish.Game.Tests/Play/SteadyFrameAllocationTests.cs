@@ -268,4 +268,75 @@ public class SteadyFrameAllocationTests
         play.Press("ConfirmButton");
         play.host.Run(60);
     }
+
+    [Fact]
+    public void Game_over_a_retry_the_ads_and_purchases_in_the_store_and_the_upgrade_shop_step_without_allocating()
+    {
+        // The services on this machine, as a game plays without --offline: the game over's score is posted.
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false, offline = false });
+        play.ToMainMenu();
+        play.SetCoins(100_000);
+        using var frames = new FrameAllocations(play.host);
+        for (int round = 0; round < 2; round++)
+        {
+            // The second round plays it all again with every frame counted; the first brought every pool and list
+            // to its size.
+            if (round == 1) frames.StartCounting();
+            play.Press(ObjectNames.PlayButton);
+            play.WaitForHeldBall();
+            if (round > 0) WatchInterstitial(play);
+
+            // Out of balls: the reward offer. The rewarded ad, watched to its end, brings three more.
+            play.MissUntilOutOfBalls();
+            Assert.True(GameHost.IsShown("WatchAdButton"), "no reward was offered");
+            play.Press("WatchAdButton");
+            Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 2f), "the rewarded ad did not come up");
+            Assert.True(play.RunUntil(() => !GameHost.IsShown("AdCloseButton"), 10f), "the rewarded ad did not end");
+            play.WaitForHeldBall();
+            Assert.Equal(3, play.score.ballsCount);
+
+            // Out of balls again: game over at once, and a retry, which an advertisement follows.
+            play.MissUntilOutOfBalls();
+            Assert.True(GameHost.IsShown(ObjectNames.RetryButton), "the game did not end");
+            play.Press(ObjectNames.RetryButton);
+            play.WaitForHeldBall();
+            WatchInterstitial(play);
+
+            // Left through the back dialog; a ball bought and worn in the store, then an upgrade.
+            play.Press("BackButton");
+            play.Press(ObjectNames.ConfirmButton);
+            play.Press(ObjectNames.StoreButton);
+            int ball = 1 + round;
+            play.Press("BallCell" + ball);
+            play.Press("StoreActionButton");
+            play.Press(ObjectNames.ConfirmButton);
+            Assert.Equal(ball, play.data.currentBallID);
+            play.Press("StoreBackButton");
+            play.Press(ObjectNames.UpgradesButton);
+            play.Press("UpgradeBuyButton0");
+            play.Press(ObjectNames.ConfirmButton);
+            play.host.RunSeconds(0.6f);
+            Assert.Equal(round + 1, play.data.GetCurrentLeverFor(UpgradeController.Instance.UpgradeUnits[0].name));
+            play.Press("UpgradeBackButton");
+            // The coin counter counts down to the balance.
+            play.host.RunSeconds(2.5f);
+            Assert.True(GameHost.IsShown(ObjectNames.PlayButton));
+        }
+        Assert.True(frames.allocating == 0, frames.Report());
+        frames.Dispose();
+        // What was bought is on disk.
+        play.data.FinishSaving();
+        var file = play.ReadRecord();
+        Assert.Equal(2, file.currentBallID);
+        Assert.Equal(play.data.basketcoins, file.basketcoins);
+    }
+
+    // An interstitial comes up once the board has turned in; its close button shows when its countdown has run.
+    private static void WatchInterstitial(GameHost play)
+    {
+        Assert.True(play.RunUntil(() => GameHost.IsShown(ObjectNames.AdPanel), 4f), "no advertisement came up");
+        Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 6f), "the advertisement never offered to close");
+        play.Press("AdCloseButton");
+        Assert.False(GameHost.IsShown(ObjectNames.AdPanel));
+    }
 }
