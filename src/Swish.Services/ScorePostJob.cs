@@ -53,14 +53,6 @@ internal sealed class ScorePostJob : BackgroundJob
         _context = null;
         _services.Release(this);
         if (error == null) listener.ScorePosted(entry!);
-        // A failed task's exception surfaced a frame after its answer; a failure is told on that frame too.
-        else if (SynchronizationContext.Current is { } main) main.Post(static s => Fail(s!), (listener, error));
-        else listener.ScorePostFailed(error);
-    }
-
-    private static void Fail(object state)
-    {
-        var (listener, error) = ((IScorePostListener, GameServicesException))state;
-        listener.ScorePostFailed(error);
+        else ScorePostFailure.Tell(listener, error);
     }
 }

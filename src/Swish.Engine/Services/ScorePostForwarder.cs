@@ -2,8 +2,7 @@ namespace Swish.Engine.Services;
 
 /// <summary>
 /// <see cref="IGameServices.PostScore"/> for services that only have the task: awaits it on the main thread and
-/// tells the listener. A failure reaches the listener on the frame after the answer, where the exception of an
-/// awaited call surfaced before.
+/// tells the listener (a failure through <see cref="ScorePostFailure"/>).
 /// </summary>
 internal static class ScorePostForwarder
 {
@@ -13,16 +12,9 @@ internal static class ScorePostForwarder
         try { entry = await services.AddPlayerScoreAsync(leaderboardId, score); }
         catch (GameServicesException e)
         {
-            if (SynchronizationContext.Current is { } context) context.Post(static s => Fail(s!), (listener, e));
-            else listener.ScorePostFailed(e);
+            ScorePostFailure.Tell(listener, e);
             return;
         }
         listener.ScorePosted(entry);
-    }
-
-    private static void Fail(object state)
-    {
-        var (listener, error) = ((IScorePostListener, GameServicesException))state;
-        listener.ScorePostFailed(error);
     }
 }
