@@ -10,26 +10,19 @@ namespace Swish.Engine.UI;
 /// </summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> _scene = new();
-    private readonly List<Action<T>> _code = new();
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private int _snapshotCount;
-    private bool _dirty;
-    // Clicks running now: the list is rewritten in place only when none is going through it.
-    private int _invoking;
+    private readonly UiListeners<Action<T>> _listeners = new();
 
-    public void AddListener(Action<T> listener) { _code.Add(listener); Changed(); }
-    public void RemoveListener(Action<T> listener) { if (_code.Remove(listener)) Changed(); }
-    public void RemoveAllListeners() { if (_code.Count == 0) return; _code.Clear(); Changed(); }
-    public void AddSceneListener(Action<T> listener) { _scene.Add(listener); Changed(); }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public void RemoveAllListeners() => _listeners.RemoveAll();
+    public void AddSceneListener(Action<T> listener) => _listeners.AddScene(listener);
 
-    public int sceneListenerCount => _scene.Count;
-    public int listenerCount => _code.Count;
+    public int sceneListenerCount => _listeners.sceneCount;
+    public int listenerCount => _listeners.codeCount;
 
     public void Invoke(T value)
     {
-        var list = Snapshot(out int count);
-        _invoking++;
+        var list = _listeners.BeginInvoke(out int count);
         try
         {
             for (int i = 0; i < count; i++)
@@ -38,43 +31,14 @@ public sealed class UiEvent<T>
                 catch (Exception e) { Runtime.ReportException(list[i].Target, e); }
             }
         }
-        finally { _invoking--; }
+        finally { _listeners.EndInvoke(); }
     }
 
     /// <summary>A copy with the same listeners, for a copied widget (so the copy's re-binding leaves the original alone).</summary>
     public UiEvent<T> Clone()
     {
         var c = new UiEvent<T>();
-        c._scene.AddRange(_scene);
-        c._code.AddRange(_code);
-        c.Changed();
+        c._listeners.CopyFrom(_listeners);
         return c;
-    }
-
-    // The list a click runs through is rebuilt as the listeners change, into the array it had when it fits, so
-    // neither re-binding a button nor its first click allocates. While a click runs through it, the change waits
-    // for the next click, which gets an array of its own.
-    private void Changed()
-    {
-        if (_invoking > 0) _dirty = true;
-        else Rebuild();
-    }
-
-    private void Rebuild()
-    {
-        int n = _scene.Count + _code.Count;
-        if (_invoking > 0 || _snapshot.Length < n) _snapshot = new Action<T>[Math.Max(n, 4)];
-        else Array.Clear(_snapshot, n, _snapshot.Length - n);
-        _scene.CopyTo(_snapshot, 0);
-        _code.CopyTo(_snapshot, _scene.Count);
-        _snapshotCount = n;
-        _dirty = false;
-    }
-
-    private Action<T>[] Snapshot(out int count)
-    {
-        if (_dirty) Rebuild();
-        count = _snapshotCount;
-        return _snapshot;
     }
 }
