@@ -7,6 +7,7 @@ internal sealed class FrameSamples
 {
     private readonly long[] _ticks;
     private readonly long[] _bytes;
+    private readonly long[] _libraryBytes;
     private readonly bool[] _collected;
     private int _count;
 
@@ -14,17 +15,20 @@ internal sealed class FrameSamples
     {
         _ticks = new long[capacity];
         _bytes = new long[capacity];
+        _libraryBytes = new long[capacity];
         _collected = new bool[capacity];
     }
 
     public int Count => _count;
 
     /// <param name="collected">A collection ran during the frame (see <see cref="AllocatingFramesWithCollection"/>).</param>
-    public void Add(long ticks, long bytes, bool collected = false)
+    /// <param name="libraryBytes">Of <paramref name="bytes"/>, what the physics library made inside its own step.</param>
+    public void Add(long ticks, long bytes, bool collected = false, long libraryBytes = 0)
     {
         if (_count == _ticks.Length) return;
         _ticks[_count] = ticks;
         _bytes[_count] = bytes;
+        _libraryBytes[_count] = libraryBytes;
         _collected[_count] = collected;
         _count++;
     }
@@ -50,14 +54,15 @@ internal sealed class FrameSamples
         return ToUs(sorted[Math.Clamp(i, 0, _count - 1)]);
     }
 
-    public double BytesPerFrame
+    public double BytesPerFrame => _count == 0 ? 0 : (double)TotalBytes / _count;
+
+    public long TotalBytes
     {
         get
         {
-            if (_count == 0) return 0;
             long sum = 0;
             for (int i = 0; i < _count; i++) sum += _bytes[i];
-            return (double)sum / _count;
+            return sum;
         }
     }
 
@@ -69,6 +74,39 @@ internal sealed class FrameSamples
             int n = 0;
             for (int i = 0; i < _count; i++) if (_bytes[i] != 0) n++;
             return n;
+        }
+    }
+
+    /// <summary>Allocating frames whose every byte was made inside the physics library's own step.</summary>
+    public int LibraryOnlyFrames
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++) if (_bytes[i] != 0 && _bytes[i] == _libraryBytes[i]) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Frames whose allocation was not all the physics library's: the game's (or the runtime's) own code made something.</summary>
+    public int GameAllocatingFrames
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++) if (_bytes[i] != _libraryBytes[i]) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Bytes made inside the physics library's own step, over all frames.</summary>
+    public long LibraryBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (int i = 0; i < _count; i++) sum += _libraryBytes[i];
+            return sum;
         }
     }
 

@@ -2,15 +2,20 @@ using System.Diagnostics;
 using Jitter2.Dynamics;
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
+using Swish.Engine.Physics;
 
 namespace Swish.Desktop.Bench;
 
-/// <summary>Steps a headless host and times each frame; the allocation is read around each step alone.</summary>
+/// <summary>
+/// Steps a headless host and times each frame; the allocation is read around each step alone, and what of it the
+/// physics library made inside its own step is read apart (two reads of the thread's count a physics step).
+/// </summary>
 internal static class HostFrameBench
 {
     public static FrameSamples Measure(HeadlessHost host, int frames, Action<int>? betweenFrames = null)
     {
         var samples = new FrameSamples(frames);
+        using var library = new PhysicsStepAllocations(Runtime.Physics.NativeWorld);
         for (int i = 0; i < frames; i++)
         {
             int c0 = GC.CollectionCount(0);
@@ -19,7 +24,7 @@ internal static class HostFrameBench
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
-            samples.Add(t1 - t0, b1 - b0, GC.CollectionCount(0) != c0);
+            samples.Add(t1 - t0, b1 - b0, GC.CollectionCount(0) != c0, library.Take());
             betweenFrames?.Invoke(i);
         }
         return samples;

@@ -38,7 +38,7 @@ internal static class BenchCommand
         var frames = new Option<int?>("--frames") { Description = "Measured frames per figure" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game and of the built-in player", DefaultValueFactory = _ => 7 };
         var probe = new Option<bool>("--first-frame-probe") { Hidden = true };
-        var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate" };
+        var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate, and each allocating frame with what of it was the physics library's and which parts of the frame made the game's own" };
         var window = new Option<bool>("--window") { Description = "Instead: the frame in a real window at 1280x720 and 1920x1080 beside the render floor, and the window's start-up (needs a display; see scripts/bench-window.sh)" };
         var aa = new Option<Antialiasing>("--antialiasing") { Description = "With --window: None, Fxaa (the game's) or Msaa4x", DefaultValueFactory = _ => Antialiasing.Fxaa };
         var startupOnly = new Option<bool>("--startup") { Description = "Instead: only the start-up figures, headless (with --window: the window's); scripts/bench-startup.sh runs it for the JIT and the ReadyToRun build" };
@@ -184,14 +184,23 @@ internal static class BenchCommand
         using var host = new HeadlessHost(new RuntimeOptions { dataDir = dir.path, seed = seed, quietLog = true }, GameScene.Build);
         Autoplayer.Attach(null, host.input, BenchMissChance);
         host.Run(Full.warmupFrames);
+        using var log = new AllocatingFrameLog(60);
+        host.Loop.probe = log;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         sampler.Start();
-        host.Run(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            log.BeginFrame();
+            host.Step();
+        }
         sampler.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        host.Loop.probe = null;
         host.Quit();
         stdout.WriteLine($"{frames} frames allocated {bytes} bytes ({(double)bytes / frames:0.0} per frame); sampled types (one sample per ~100 KB):");
         foreach (var (type, n) in sampler.Top(25)) stdout.WriteLine($"{n,8}  {type}");
+        stdout.WriteLine($"{log.allocating} of {log.frames} frames allocated, {log.libraryOnly} of them only inside the physics library's own step; each, with the parts of the frame that made the game's own:");
+        log.Print(stdout);
         return 0;
     }
 
@@ -213,9 +222,7 @@ internal static class BenchCommand
         report.Line("");
         report.Header("figure (µs unless noted)");
         report.Times($"game frame (autoplay, level 1, {game.movingMean:0.0} balls moving)", game.frames);
-        report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame,
-            $"B; {game.frames.AllocatingFrames} of {game.frames.Count} frames allocated, " +
-            $"{game.frames.AllocatingFramesWithCollection} of them while a collection ran");
+        report.Value("  managed bytes allocated per frame", game.frames.BytesPerFrame, AllocationNote(game.frames));
         report.Times("runtime floor (same host, empty scene)", floor);
         report.Value("  managed bytes allocated per frame", floor.BytesPerFrame, "B");
         report.Times($"physics floor (bare Jitter2, {game.snapshot!.BodyCount} bodies / {game.snapshot.ShapeCount} shapes)", physics);
@@ -241,6 +248,15 @@ internal static class BenchCommand
 
         PrintScaling(plan, report, Path.Combine(root.path, "scaling"));
         return 0;
+    }
+
+    /// <summary>How many frames allocated, and how many of them only inside the physics library's own step.</summary>
+    private static string AllocationNote(FrameSamples f)
+    {
+        long library = f.LibraryBytes;
+        return $"B; {f.AllocatingFrames} of {f.Count} frames allocated: {f.LibraryOnlyFrames} only inside the physics library's own step, " +
+               $"{f.GameAllocatingFrames} in the game's code ({library} B the library's, {f.TotalBytes - library} B the game's); " +
+               $"{f.AllocatingFramesWithCollection} of them while a collection ran";
     }
 
     private static readonly int[] BallCounts = { 1, 5, 20, 100 };

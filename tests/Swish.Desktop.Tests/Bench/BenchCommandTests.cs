@@ -16,6 +16,13 @@ public class BenchCommandTests
             "autoplay + 1 bench balls in flight", "autoplay + 100 bench balls in flight", "slope (least squares over the four)",
             "autoplay at level 1", "autoplay at level 100");
         foreach (var part in new[] { "physics stages", "frame steps", "cloth stages", "tweens" }) Assert.Contains(part, text);
+        // The game frame's allocating frames are split into the physics library's own and the game's, and add up.
+        var split = System.Text.RegularExpressions.Regex.Match(text,
+            @"(\d+) of (\d+) frames allocated: (\d+) only inside the physics library's own step, (\d+) in the game's code \((\d+) B the library's, (-?\d+) B the game's\); (\d+) of them while a collection ran");
+        Assert.True(split.Success, text);
+        int N(int group) => int.Parse(split.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(N(1), N(3) + N(4));
+        Assert.True(N(1) <= N(2));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Swish.Engine.Core;
 using Swish.Engine.Hosting;
+using Swish.Engine.Physics;
 
 namespace Swish.Game.Tests.Support;
 
@@ -19,7 +20,8 @@ internal sealed class FrameAllocations : IFrameProbe, IDisposable
     private readonly long[] _stageBytes = new long[FrameLoop.StageNames.Length];
     private readonly (int frame, long bytes)[] _first = new (int, long)[Kept];
     private int _firstCount;
-    private long _frameStart, _last, _stepStart, _libraryInFrame;
+    private readonly PhysicsStepAllocations _library;
+    private long _frameStart, _last;
     private bool counting;
     private QuietHeap? _quiet;
     public int frames, allocating, libraryFrames;
@@ -31,13 +33,8 @@ internal sealed class FrameAllocations : IFrameProbe, IDisposable
         // The host asks for each frame's time right before stepping it: the frame starts there.
         host.frameTime = FrameStarts;
         host.Loop.probe = this;
-        Runtime.Physics.NativeWorld.PreStep += StepStarts;
-        Runtime.Physics.NativeWorld.PostStep += StepEnds;
+        _library = new PhysicsStepAllocations(Runtime.Physics.NativeWorld);
     }
-
-    private void StepStarts(Jitter2.TimeStep step) => _stepStart = GC.GetAllocatedBytesForCurrentThread();
-
-    private void StepEnds(Jitter2.TimeStep step) => _libraryInFrame += GC.GetAllocatedBytesForCurrentThread() - _stepStart;
 
     /// <summary>Counts every frame from here on.</summary>
     public void StartCounting()
@@ -52,7 +49,7 @@ internal sealed class FrameAllocations : IFrameProbe, IDisposable
     private float FrameStarts()
     {
         _frameStart = _last = GC.GetAllocatedBytesForCurrentThread();
-        _libraryInFrame = 0;
+        _library.Take();
         return HeadlessHost.FrameTime;
     }
 
@@ -63,8 +60,7 @@ internal sealed class FrameAllocations : IFrameProbe, IDisposable
         _last = now;
         if (!counting) return;
         // The library's step runs in the physics stages; what it made there is its own, not the stage's.
-        long library = _libraryInFrame;
-        _libraryInFrame = 0;
+        long library = _library.Take();
         if (library != 0)
         {
             libraryFrames++;
@@ -97,8 +93,7 @@ internal sealed class FrameAllocations : IFrameProbe, IDisposable
     public void Dispose()
     {
         _quiet?.Dispose();
-        Runtime.Physics.NativeWorld.PreStep -= StepStarts;
-        Runtime.Physics.NativeWorld.PostStep -= StepEnds;
+        _library.Dispose();
         _host.frameTime = null;
         _host.Loop.probe = null;
     }
