@@ -8,6 +8,7 @@ internal sealed class FreeTweens<T> where T : Tween
 {
     private readonly Stack<T> _free = new();
     private int _made;
+    private int _reserved;
 
     public int Count => _free.Count;
 
@@ -23,4 +24,14 @@ internal sealed class FreeTweens<T> where T : Tween
     }
 
     public void Give(T tween) => _free.Push(tween);
+
+    /// <summary>Adds room for count more running at once: tweens are made now until every one reserved has one.</summary>
+    public void Reserve(int count, Func<T> make)
+    {
+        _reserved += count;
+        while (_made < _reserved) Give(Made(make()));
+    }
+
+    /// <summary>Forgets what was reserved (its users are gone); the tweens made for it stay free.</summary>
+    public void ForgetReservations() => _reserved = 0;
 }

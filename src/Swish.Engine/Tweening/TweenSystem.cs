@@ -63,6 +63,24 @@ public sealed class TweenSystem
     }
 
     /// <summary>
+    /// Room for this many more handle-less moves (<see cref="MoveOnAxis(Transform, int, float, float, Ease, in TweenOptions)"/>,
+    /// <see cref="MoveTo"/>) running at once, made now rather than in the frame that first runs them all together:
+    /// each user reserves the most it runs at a time, and the reservations add up until <see cref="Clear"/> (the
+    /// users of a scene built anew find the room made). A tween that ends in the tween step is still listed while
+    /// its completion starts the next one, so a chain counts two.
+    /// </summary>
+    public void ReserveMoves(int count) => _freeMoves.Reserve(count, static () => new MoveTween(null!, Vector3.Zero, -1));
+
+    /// <summary>As <see cref="ReserveMoves"/>, for <see cref="FloatTo"/>.</summary>
+    public void ReserveFloats(int count) => _freeFloats.Reserve(count, static () => new FloatTween(null!, null!, 0f));
+
+    /// <summary>As <see cref="ReserveMoves"/>, for <see cref="TurnBy"/>.</summary>
+    public void ReserveTurns(int count) => _freeTurns.Reserve(count, static () => new RotateByTween(null!, Vector3.Zero));
+
+    /// <summary>As <see cref="ReserveMoves"/>, for <see cref="CallLater"/>.</summary>
+    public void ReserveCalls(int count) => _freeCalls.Reserve(count, static () => new NumberedCall());
+
+    /// <summary>
     /// <see cref="Scale(Transform, Vector3, float)"/> without a handle: the tween is reused once done or killed.
     /// <see cref="Kill"/> by the transform stops it like any other.
     /// </summary>
@@ -221,6 +239,10 @@ public sealed class TweenSystem
     {
         for (int i = 0; i < _active.Count; i++) Recycle(_active[i]);
         _active.Clear();
+        _freeMoves.ForgetReservations();
+        _freeFloats.ForgetReservations();
+        _freeTurns.ForgetReservations();
+        _freeCalls.ForgetReservations();
     }
 
     private void Recycle(Tween t)

@@ -65,6 +65,9 @@ public class Ball : Component
         _releaseBrake = ReleaseBrake;
         _wrongDirection = WrongDirection;
         _removed = Removed;
+        // Its delayed calls, two pending at once: the brake's release beside the spawn after a goal, or the direction
+        // check beside the removal after a miss. A goal while the last ball's removal still waits is a busy moment.
+        Runtime.Tweens.ReserveCalls(2);
     }
 
     public override void OnStarted()

@@ -139,6 +139,72 @@ public class PooledTweenTests
         Assert.Equal(3f, zoom.size);
     }
 
+    // A swinging board (a leg that ends in the tween step starts the next from its completion, while the ended one is
+    // still listed) beside a delayed call that reframes a camera (a move on each axis and a zoom): reserved up front,
+    // the first moment that runs them all at once makes nothing, and a scene built anew reserves again for free.
+    [Fact]
+    public void Reserved_moves_and_floats_serve_the_first_moment_that_runs_them_all_at_once_without_allocating()
+    {
+        using var t = new TestHost();
+        Runtime.Time.timeScale = 1f;
+        var board = new SceneObject("board").transform;
+        var cam = new SceneObject("cam").transform;
+        var zoom = new Zoom();
+        Func<float> get = () => zoom.size;
+        Action<float> set = v => zoom.size = v;
+        Action nextLeg = () => Runtime.Tweens.MoveOnAxis(board, 1, 0f, 0.25f, Ease.Linear);
+        Action<int> reframe = x =>
+        {
+            Runtime.Tweens.Kill(cam);
+            Runtime.Tweens.Kill(zoom);
+            Runtime.Tweens.MoveOnAxis(cam, 0, x, 0.5f, Ease.InOutSine);
+            Runtime.Tweens.MoveOnAxis(cam, 1, x, 0.5f, Ease.InOutSine);
+            Runtime.Tweens.FloatTo(zoom, get, set, x, 0.5f, Ease.InOutSine);
+        };
+        void Reserve()
+        {
+            Runtime.Tweens.ReserveMoves(2);
+            Runtime.Tweens.ReserveMoves(2);
+            Runtime.Tweens.ReserveFloats(1);
+        }
+        void Together(int x)
+        {
+            Runtime.Tweens.MoveOnAxis(board, 1, 1f, 0.25f, Ease.Linear, new TweenOptions { onComplete = nextLeg });
+            Runtime.Tweens.CallLater(0.25f, reframe, x, realTime: false);
+            t.host.RunSeconds(1f);
+        }
+        Reserve();
+
+        // Each alone first, so their own first use is done; never more than two moves run at once here. The calls
+        // give the running list room for eight.
+        Action<int> nothing = _ => { };
+        for (int i = 0; i < 7; i++) Runtime.Tweens.CallLater(0.1f, nothing, i, realTime: false);
+        Runtime.Tweens.CallLater(0.1f, reframe, 1, realTime: false);
+        t.host.RunSeconds(1f);
+        Runtime.Tweens.MoveOnAxis(board, 1, 1f, 0.25f, Ease.Linear, new TweenOptions { onComplete = nextLeg });
+        t.host.RunSeconds(1f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), cam.position);
+
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
+        Together(2);
+        long allocated = meter.Stop();
+        Assert.True(allocated == 0, $"the board's next leg beside the reframing allocated {allocated} bytes");
+        Assert.Equal(0f, board.position.Y, 4);
+        Assert.Equal(new Vector3(2f, 2f, 0f), cam.position);
+        Assert.Equal(2f, zoom.size);
+        Assert.Equal(0, Runtime.Tweens.Count);
+
+        // A scene built anew throws the running tweens away and its users reserve their room again.
+        Runtime.Tweens.Clear();
+        meter.Start();
+        Reserve();
+        Together(3);
+        allocated = meter.Stop();
+        Assert.True(allocated == 0, $"reserving again and running it all allocated {allocated} bytes");
+        Assert.Equal(new Vector3(3f, 3f, 0f), cam.position);
+    }
+
     [Fact]
     public void A_finished_or_killed_pooled_tweens_old_handle_cannot_stop_the_next_user_of_that_tween()
     {

@@ -154,6 +154,41 @@ public class SteadyFrameAllocationTests
         Assert.Equal(60, play.score.currentScore);
     }
 
+    // A goal's delayed call carries the scored ball back and reframes the camera inside the tween step, beside the
+    // swinging board. A goal high on the board's swing sends it down again on a leg that ends during the carry, and
+    // that leg's completion starts the next one while the ended one is still listed: five moves at once.
+    [Fact]
+    public void A_goal_carried_back_while_the_board_swings_steps_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        play.StartGame();
+        var board = play.game.backboard.transform;
+        float rest = board.position.Y;
+        using var frames = new FrameAllocations(play.host);
+        // A goal at level 1 first: a goal's and a carry's own first-time work is done.
+        play.Goal(touchRim: false);
+        play.WaitForHeldBall();
+
+        // Every third level swings the board; a goal restarts its swing from where it is, down first.
+        play.score.UpdateLevel(98);
+        Assert.Equal(99, play.score.currentLevel);
+        frames.StartCounting();
+        Assert.True(play.RunUntil(() => board.position.Y > rest + 0.35f, 5f), "the board did not swing up");
+        var ball = play.Goal(touchRim: false);
+        int carried = -1, lowest = -1;
+        float low = float.MaxValue;
+        for (int f = 0; f < 600 && !(carried >= 0 && ball.body.isKinematic && !Runtime.Tweens.IsTweening(ball.transform)); f++)
+        {
+            play.host.Step();
+            if (carried < 0 && Runtime.Tweens.IsTweening(ball.transform)) carried = f;
+            if (board.position.Y < low) { low = board.position.Y; lowest = f; }
+        }
+        Assert.True(carried >= 0 && ball.body.isKinematic, "the scored ball was not carried back and held");
+        Assert.Equal(play.ball, ball);
+        Assert.True(low < rest - 0.99f && lowest > carried, $"the board's leg ended at frame {lowest} (at {low - rest:0.00}), not during the carry from frame {carried}");
+        Assert.True(frames.allocating == 0, frames.Report());
+    }
+
     [Fact]
     public void A_second_game_of_goals_a_clean_streak_bonus_and_a_level_change_steps_without_allocating()
     {

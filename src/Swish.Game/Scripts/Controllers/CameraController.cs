@@ -45,6 +45,9 @@ public class CameraController : Singleton<CameraController>
         _followStep = Follow;
         _getSize = () => cam.orthographicSize;
         _setSize = v => cam.orthographicSize = v;
+        // A framing moves on two axes and zooms; a new one kills the last first.
+        Runtime.Tweens.ReserveMoves(2);
+        Runtime.Tweens.ReserveFloats(1);
     }
 
     public void CameraFitPosition(Vector3 fitPosition, float time, bool followBall)

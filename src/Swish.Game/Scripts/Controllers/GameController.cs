@@ -55,6 +55,16 @@ public class GameController : Singleton<GameController>
         _startSwing = StartSwing;
     }
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        // The swinging board (two moves while one leg's end starts the next) and a scored ball carried back (a move
+        // and a turn) run beside the camera's framing: their room is made with the game, not on the goal that
+        // first runs them all at once.
+        Runtime.Tweens.ReserveMoves(3);
+        Runtime.Tweens.ReserveTurns(1);
+    }
+
     public override void OnStarted()
     {
         Runtime.Time.timeScale = PlayTimeScale;
