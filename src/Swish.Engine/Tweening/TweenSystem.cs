@@ -17,6 +17,7 @@ public sealed class TweenSystem
     private readonly FreeTweens<RotateByTween> _freeTurns = new();
     private readonly FreeTweens<RotateToTween> _freeRotates = new();
     private readonly FreeTweens<IntTween> _freeInts = new();
+    private int _reservedRoom;
 
     public int Count => _active.Count;
 
@@ -69,16 +70,24 @@ public sealed class TweenSystem
     /// users of a scene built anew find the room made). A tween that ends in the tween step is still listed while
     /// its completion starts the next one, so a chain counts two.
     /// </summary>
-    public void ReserveMoves(int count) => _freeMoves.Reserve(count, static () => new MoveTween(null!, Vector3.Zero, -1));
+    public void ReserveMoves(int count) => Reserve(_freeMoves, count, static () => new MoveTween(null!, Vector3.Zero, -1));
 
     /// <summary>As <see cref="ReserveMoves"/>, for <see cref="FloatTo"/>.</summary>
-    public void ReserveFloats(int count) => _freeFloats.Reserve(count, static () => new FloatTween(null!, null!, 0f));
+    public void ReserveFloats(int count) => Reserve(_freeFloats, count, static () => new FloatTween(null!, null!, 0f));
 
     /// <summary>As <see cref="ReserveMoves"/>, for <see cref="TurnBy"/>.</summary>
-    public void ReserveTurns(int count) => _freeTurns.Reserve(count, static () => new RotateByTween(null!, Vector3.Zero));
+    public void ReserveTurns(int count) => Reserve(_freeTurns, count, static () => new RotateByTween(null!, Vector3.Zero));
 
     /// <summary>As <see cref="ReserveMoves"/>, for <see cref="CallLater"/>.</summary>
-    public void ReserveCalls(int count) => _freeCalls.Reserve(count, static () => new NumberedCall());
+    public void ReserveCalls(int count) => Reserve(_freeCalls, count, static () => new NumberedCall());
+
+    // The running list gets room for every reserved tween beside what runs now.
+    private void Reserve<T>(FreeTweens<T> free, int count, Func<T> make) where T : Tween
+    {
+        free.Reserve(count, make);
+        _reservedRoom += count;
+        _active.EnsureCapacity(_active.Count + _reservedRoom);
+    }
 
     /// <summary>
     /// <see cref="Scale(Transform, Vector3, float)"/> without a handle: the tween is reused once done or killed.
@@ -243,6 +252,7 @@ public sealed class TweenSystem
         _freeFloats.ForgetReservations();
         _freeTurns.ForgetReservations();
         _freeCalls.ForgetReservations();
+        _reservedRoom = 0;
     }
 
     private void Recycle(Tween t)

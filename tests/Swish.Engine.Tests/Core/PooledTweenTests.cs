@@ -166,6 +166,7 @@ public class PooledTweenTests
             Runtime.Tweens.ReserveMoves(2);
             Runtime.Tweens.ReserveMoves(2);
             Runtime.Tweens.ReserveFloats(1);
+            Runtime.Tweens.ReserveCalls(1);
         }
         void Together(int x)
         {
@@ -175,10 +176,7 @@ public class PooledTweenTests
         }
         Reserve();
 
-        // Each alone first, so their own first use is done; never more than two moves run at once here. The calls
-        // give the running list room for eight.
-        Action<int> nothing = _ => { };
-        for (int i = 0; i < 7; i++) Runtime.Tweens.CallLater(0.1f, nothing, i, realTime: false);
+        // Each alone first, so their own first use is done; never more than two moves run at once here.
         Runtime.Tweens.CallLater(0.1f, reframe, 1, realTime: false);
         t.host.RunSeconds(1f);
         Runtime.Tweens.MoveOnAxis(board, 1, 1f, 0.25f, Ease.Linear, new TweenOptions { onComplete = nextLeg });
