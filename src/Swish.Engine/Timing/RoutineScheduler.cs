@@ -50,6 +50,8 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _added = new();
     private readonly Stack<Routine> _free = new();
+    // Handle-less routines made, and how many their users reserved; the free stack keeps room for every one made.
+    private int _made, _reserved;
 
     public int Count => _running.Count + _added.Count;
 
@@ -90,11 +92,32 @@ public sealed class RoutineScheduler
     /// </summary>
     public void Run(IEnumerator body, Component? owner = null)
     {
-        var r = _free.Count > 0 ? _free.Pop() : new Routine();
+        var r = _free.Count > 0 ? _free.Pop() : Made();
         r.pooled = true;
         Begin(r, body, owner);
         // Over at its first step: straight back to the pool.
         if (!r.listed) Recycle(r);
+    }
+
+    /// <summary>
+    /// Room for this many more <see cref="Run"/> routines at once, made now rather than in the frame that first runs
+    /// them all together: each user reserves the most it runs at a time, and the reservations add up until
+    /// <see cref="Clear"/> (the users of a scene built anew find the room made). The lists get room for every
+    /// reserved one beside what is listed now.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        _reserved += count;
+        while (_made < _reserved) _free.Push(Made());
+        _added.EnsureCapacity(_reserved);
+        _running.EnsureCapacity(_running.Count + _added.Count + _reserved);
+    }
+
+    private Routine Made()
+    {
+        _made++;
+        _free.EnsureCapacity(_made);
+        return new Routine { pooled = true };
     }
 
     public void Stop(Routine? routine)
@@ -122,6 +145,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _added.Count; i++) Drop(_added[i]);
         _running.Clear();
         _added.Clear();
+        _reserved = 0;
     }
 
     private void Drop(Routine r)

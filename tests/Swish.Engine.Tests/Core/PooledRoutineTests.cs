@@ -78,6 +78,47 @@ public class PooledRoutineTests
     }
 
     [Fact]
+    public void Reserved_handle_less_routines_serve_the_first_moment_that_runs_them_all_at_once_without_allocating()
+    {
+        using var t = new TestHost();
+        Runtime.Time.timeScale = 1f;
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var bodies = new Steps[5];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = new Steps();
+        void Reserve()
+        {
+            Runtime.Routines.Reserve(2);
+            Runtime.Routines.Reserve(3);
+        }
+        void AllAtOnce()
+        {
+            for (int i = 0; i < bodies.Length; i++) Runtime.Routines.Run(bodies[i].Rewind(3), owner);
+            t.host.RunSeconds(0.5f);
+        }
+        Reserve();
+        // One alone first, so its own first use is done.
+        Runtime.Routines.Run(bodies[0].Rewind(3), owner);
+        t.host.RunSeconds(0.5f);
+
+        var meter = new AllocationMeter(t.host);
+        meter.Start();
+        AllAtOnce();
+        long allocated = meter.Stop();
+        Assert.True(allocated == 0, $"five routines at once allocated {allocated} bytes");
+        foreach (var b in bodies) Assert.Equal(3, b.done);
+        Assert.Equal(0, Runtime.Routines.Count);
+
+        // A scene built anew drops the running routines and its users reserve their room again.
+        Runtime.Routines.Clear();
+        meter.Start();
+        Reserve();
+        AllAtOnce();
+        allocated = meter.Stop();
+        Assert.True(allocated == 0, $"reserving again and running them allocated {allocated} bytes");
+        foreach (var b in bodies) Assert.Equal(3, b.done);
+    }
+
+    [Fact]
     public void Restart_takes_up_an_ended_or_stopped_handle_again_but_never_one_still_running()
     {
         using var t = new TestHost();

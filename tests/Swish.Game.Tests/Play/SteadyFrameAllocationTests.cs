@@ -189,6 +189,36 @@ public class SteadyFrameAllocationTests
         Assert.True(frames.allocating == 0, frames.Report());
     }
 
+    // From the second game on, a beaten best score is revealed beside the carried score a step after the score: with
+    // the next goals' count-ups still running, that is the most routines the board runs at once.
+    [Fact]
+    public void A_later_games_first_beaten_best_revealed_beside_running_count_ups_steps_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        using var frames = new FrameAllocations(play.host);
+        // The first game sets the best with one goal, counted up alone.
+        StartGame(play, 0);
+        play.DecideGoal(play.ball, clear: false);
+        play.host.RunSeconds(3f);
+        int best = play.data.bs_arcade;
+        Assert.True(best > 0);
+        LeaveGame(play);
+
+        StartGame(play, 1);
+        frames.StartCounting();
+        // Three goals a second apart, each while the last still counts up: the second beats the best.
+        for (int i = 0; i < 3; i++)
+        {
+            play.DecideGoal(play.ball, clear: false);
+            play.host.RunSeconds(1f);
+        }
+        play.host.RunSeconds(3f);
+        Assert.True(play.score.currentScore > best);
+        Assert.Equal(play.score.currentScore, play.data.bs_arcade);
+        Assert.Equal(play.score.currentScore.ToString(), Drawn(play.score.BestScore));
+        Assert.True(frames.allocating == 0, frames.Report());
+    }
+
     [Fact]
     public void A_second_game_of_goals_a_clean_streak_bonus_and_a_level_change_steps_without_allocating()
     {

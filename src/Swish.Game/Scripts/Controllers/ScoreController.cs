@@ -103,6 +103,13 @@ public class ScoreController : Singleton<ScoreController>
         for (int i = 0; i < 3; i++) _countUpBodies.Add(new GoalCountUp(this, Step));
     }
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        // Each reveal and count-up runs as a routine: room for all of them at once, as for their bodies.
+        Runtime.Routines.Reserve(_reveals.Count + _countUpBodies.Count);
+    }
+
     public override void OnStarted()
     {
         _spawnCollider = GameController.Instance.spawnCollider;
