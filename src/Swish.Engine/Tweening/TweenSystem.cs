@@ -78,6 +78,9 @@ public sealed class TweenSystem
     /// <summary>As <see cref="ReserveMoves"/>, for <see cref="TurnBy"/>.</summary>
     public void ReserveTurns(int count) => Reserve(_freeTurns, count, static () => new RotateByTween(null!, Vector3.Zero));
 
+    /// <summary>As <see cref="ReserveMoves"/>, for the handle-less fades (<see cref="FadeTo(IFadeable, float, float)"/>).</summary>
+    public void ReserveFades(int count) => Reserve(_freeFades, count, static () => new FadeTween(null!, 0f));
+
     /// <summary>As <see cref="ReserveMoves"/>, for <see cref="CallLater"/>.</summary>
     public void ReserveCalls(int count) => Reserve(_freeCalls, count, static () => new NumberedCall());
 
@@ -252,6 +255,7 @@ public sealed class TweenSystem
         _freeFloats.ForgetReservations();
         _freeTurns.ForgetReservations();
         _freeCalls.ForgetReservations();
+        _freeFades.ForgetReservations();
         _reservedRoom = 0;
     }
 

@@ -23,6 +23,13 @@ public class GoalCelebration : Singleton<GoalCelebration>
     public Color sparkColor = new(1f, 0.72f, 0.3f, 1f);
     public Color cleanSparkColor = new(1f, 0.93f, 0.45f, 1f);
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        // A clean goal's two lines each fade in and, a second later, out: four pending at once.
+        Runtime.Tweens.ReserveFades(4);
+    }
+
     public void Goal(bool clear)
     {
         if (rimBurst != null)

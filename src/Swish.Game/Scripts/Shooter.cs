@@ -62,6 +62,13 @@ public class Shooter : Singleton<Shooter>, IBackHandler
     internal int trajectoryDotsMade => _trajectoryPool?.clones.Count ?? 0;
     internal int currentTrajectoryCount => _currentTrajectoryCount;
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        // The red edge fades in, and its end fades it back out while the ended fade is still listed.
+        Runtime.Tweens.ReserveFades(2);
+    }
+
     public override void OnStarted() => UiSystem.Current.focus.AddBackHandler(this);
 
     public override void OnDestroyed() => UiSystem.Current.focus.RemoveBackHandler(this);

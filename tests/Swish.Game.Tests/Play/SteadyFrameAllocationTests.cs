@@ -189,6 +189,29 @@ public class SteadyFrameAllocationTests
         Assert.True(frames.allocating == 0, frames.Report());
     }
 
+    // A clean goal's callout: two lines, each fading in and a second later out, four fades pending at once.
+    [Fact]
+    public void A_sessions_first_clean_goal_and_its_callout_step_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false });
+        play.StartGame();
+        var frames = new Frames(play);
+        using var counted = new FrameAllocations(play.host);
+        // A goal off the rim first: a goal's own first-time work is done, and no callout shows.
+        Assert.False(play.Goal(touchRim: true).clear);
+        play.WaitForHeldBall();
+
+        counted.StartCounting();
+        var ball = frames.Throw();
+        Assert.True(ball.finished && ball.clear && play.score.goaled == 2, "the throw was no clean goal");
+        var callout = GoalCelebration.Instance.callout;
+        frames.Step(30);
+        Assert.True(callout.alpha > 0.9f, "the callout did not show");
+        frames.Step(300);
+        Assert.Equal(0f, callout.alpha);
+        Assert.True(counted.allocating == 0, counted.Report());
+    }
+
     // From the second game on, a beaten best score is revealed beside the carried score a step after the score: with
     // the next goals' count-ups still running, that is the most routines the board runs at once.
     [Fact]

@@ -108,6 +108,8 @@ public class ScoreController : Singleton<ScoreController>
         base.OnCreated();
         // Each reveal and count-up runs as a routine: room for all of them at once, as for their bodies.
         Runtime.Routines.Reserve(_reveals.Count + _countUpBodies.Count);
+        // The multiplier, the height bonus and the bonus's seconds fade in and out, each one fade at a time.
+        Runtime.Tweens.ReserveFades(3);
     }
 
     public override void OnStarted()
