@@ -73,17 +73,23 @@ internal static class BenchCommand
         // SWISH_STARTUP_DETAIL set: where the start-up went, on standard error.
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
+        var commandLine = StartupClock.MsSinceMain();
+        var jitBefore = GameThreadJitMs();
         var sw = Stopwatch.StartNew();
         StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, "headless");
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
             var built = sw.Elapsed.TotalMilliseconds;
+            var jitBuilt = GameThreadJitMs();
             host.runtime.Work.WaitIdle(10_000);
             var waited = sw.Elapsed.TotalMilliseconds - built;
+            var jitWaited = GameThreadJitMs();
             host.Step();
             var profileWritten = StartupJitProfile.End();
             if (detail)
-                Console.Error.WriteLine($"main at {since:0} ms, scene built in {built:0} ms, service work {waited:0} ms, first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms; {Compiled()}");
+                Console.Error.WriteLine($"probe at {since:0} ms (main, then {commandLine:0} ms of command line, {jitBefore:0} of it compiling), " +
+                                        $"scene built in {built:0} ms ({jitBuilt - jitBefore:0} compiling), service work {waited:0} ms, " +
+                                        $"first frame {sw.Elapsed.TotalMilliseconds - built - waited:0} ms ({GameThreadJitMs() - jitWaited:0} compiling); {Compiled()}");
             stdout.WriteLine(StartupBench.ReadyLine);
             stdout.Flush();
             // The next start reads it.
@@ -114,6 +120,8 @@ internal static class BenchCommand
         host.Quit();
         return 0;
     }
+
+    private static double GameThreadJitMs() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
 
     // How much of the start was the JIT's (on every thread, so it can exceed the wall time).
     private static string Compiled() =>

@@ -21,6 +21,7 @@ internal static class StartupJitProfile
     {
         if (!enabled || s_recording) return;
         s_recording = true;
+        StartupPrecompiler.Start(Path.Combine(folder, name + ".jitprofile"));
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(name + ".jitprofile");
     }

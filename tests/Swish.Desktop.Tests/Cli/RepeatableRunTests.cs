@@ -47,6 +47,26 @@ public class RepeatableRunTests : IDisposable
         AssertSameTrace(traces[0], traces[1]);
     }
 
+    /// <summary>The helpers that compile the last start's methods ahead run beside the game; they must not change it.</summary>
+    [Fact]
+    public void A_start_that_compiles_ahead_from_the_last_start_s_profile_plays_the_same_game_as_a_first_start()
+    {
+        var earlier = Path.Combine(_root, "earlier");
+        var (code, _, stderr) = SwishProcess.Run("--headless", "--offline", "--frames", "1", "--data-dir", earlier);
+        Assert.True(code == 0, stderr);
+        var profile = Path.Combine(earlier, "headless.jitprofile");
+        Assert.True(File.Exists(profile), "the earlier start wrote no profile");
+        var first = Arguments("first", out var firstTrace);
+        var profiled = Arguments("profiled", out var profiledTrace);
+        File.Copy(profile, Path.Combine(_root, "profiled", "headless.jitprofile"));
+        foreach (var args in new[] { first, profiled })
+        {
+            (code, _, stderr) = SwishProcess.Run(args);
+            Assert.True(code == 0, stderr);
+        }
+        AssertSameTrace(firstTrace, profiledTrace);
+    }
+
     private string[] Arguments(string name, out string trace)
     {
         var dir = Path.Combine(_root, name);
