@@ -10,18 +10,29 @@ internal static class StartupBench
 {
     public const string ReadyLine = "first-frame";
 
-    /// <summary>One start in a new data folder (it writes the folder's start-up profile), then the starts measured.</summary>
+    /// <summary>The floor's child: the program answers at the top of Main, before any of the game's own work.</summary>
+    public const string FloorProbe = "--start-floor-probe";
+
+    /// <summary>One start in a new data folder (it writes the folder's start-up profile), then the starts measured,
+    /// each followed by a start of the floor, so that both see the same machine.</summary>
     /// <param name="window">Open the game's window and draw its first frame instead of running headless.</param>
     /// <param name="firstMs">How long the first start took, before that folder had a start-up profile.</param>
-    public static FrameSamples Measure(int runs, string dataDir, out double firstMs, bool window = false)
+    /// <param name="floor">The same program started the same way, doing nothing but saying it is there: what the
+    /// runtime itself costs before the game's first line runs.</param>
+    public static FrameSamples Measure(int runs, string dataDir, out double firstMs, out FrameSamples floor, bool window = false)
     {
-        firstMs = FrameSamples.ToUs(RunOnce(dataDir, window)) / 1000.0;
+        firstMs = FrameSamples.ToUs(RunOnce(GameStart(dataDir, window))) / 1000.0;
         var samples = new FrameSamples(runs);
-        for (int i = 0; i < runs; i++) samples.Add(RunOnce(dataDir, window), 0);
+        floor = new FrameSamples(runs);
+        for (int i = 0; i < runs; i++)
+        {
+            samples.Add(RunOnce(GameStart(dataDir, window)), 0);
+            floor.Add(RunOnce(FloorStart()), 0);
+        }
         return samples;
     }
 
-    private static long RunOnce(string dataDir, bool window)
+    private static ProcessStartInfo GameStart(string dataDir, bool window)
     {
         var psi = SelfStart();
         psi.ArgumentList.Add("bench");
@@ -29,6 +40,19 @@ internal static class StartupBench
         if (window) psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
+        return psi;
+    }
+
+    private static ProcessStartInfo FloorStart()
+    {
+        var psi = SelfStart();
+        psi.ArgumentList.Add("bench");
+        psi.ArgumentList.Add(FloorProbe);
+        return psi;
+    }
+
+    private static long RunOnce(ProcessStartInfo psi)
+    {
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

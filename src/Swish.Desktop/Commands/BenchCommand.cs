@@ -38,14 +38,21 @@ internal static class BenchCommand
         var frames = new Option<int?>("--frames") { Description = "Measured frames per figure" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game and of the built-in player", DefaultValueFactory = _ => 7 };
         var probe = new Option<bool>("--first-frame-probe") { Hidden = true };
+        // The program answers this one at the top of Main; here only for callers that run the commands themselves.
+        var floorProbe = new Option<bool>(StartupBench.FloorProbe) { Hidden = true };
         var types = new Option<int?>("--alloc-types") { Description = "Instead: play N frames under the allocation sampler and list what they allocate, and each allocating frame with what of it was the physics library's and which parts of the frame made the game's own" };
         var window = new Option<bool>("--window") { Description = "Instead: the frame in a real window at 1280x720 and 1920x1080 beside the render floor, and the window's start-up (needs a display; see scripts/bench-window.sh)" };
         var aa = new Option<Antialiasing>("--antialiasing") { Description = "With --window: None, Fxaa (the game's) or Msaa4x", DefaultValueFactory = _ => Antialiasing.Fxaa };
         var startupOnly = new Option<bool>("--startup") { Description = "Instead: only the start-up figures, headless (with --window: the window's); scripts/bench-startup.sh runs it for the JIT and the ReadyToRun build" };
-        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, types, window, aa, startupOnly };
+        var cmd = new Command("bench", "Measure frame time, allocation, save, load and start-up") { quick, frames, seed, probe, floorProbe, types, window, aa, startupOnly };
         cmd.SetAction(result =>
         {
             var dataDir = DataDirArgument.Given(result);
+            if (result.GetValue(floorProbe))
+            {
+                stdout.WriteLine(StartupBench.ReadyLine);
+                return 0;
+            }
             if (result.GetValue(probe)) return result.GetValue(window) ? WindowFirstFrameProbe(dataDir, stdout) : FirstFrameProbe(dataDir, stdout);
             if (result.GetValue(types) is int typeFrames) return AllocationTypes(typeFrames, result.GetValue(seed), stdout);
             var src = result.GetValue(quick) ? Quick : Full;
@@ -168,9 +175,13 @@ internal static class BenchCommand
 
     private static void PrintStartup(BenchReport report, int runs, string dataDir, bool window)
     {
-        var starts = StartupBench.Measure(runs, dataDir, out double first, window);
+        var starts = StartupBench.Measure(runs, dataDir, out double first, out var floor, window);
+        double target = window ? 400 : 150;
         report.Times(window ? "process start to first drawn frame in a window" : "start-up, process start to first frame", starts, "ms", 0.001);
         report.Value("  the first start in a new data folder", first, "ms (no start-up profile there yet)");
+        report.Times("start floor (same program, returns at the top of Main)", floor, "ms", 0.001);
+        report.Value("ratio start-up / start floor", starts.MeanUs / floor.MeanUs, "x (means)");
+        report.Value("  start-up above the floor", (starts.MeanUs - floor.MeanUs) / 1000, $"ms (means; target start-up ≤ {target:0} ms, the floor leaves {target - floor.MeanUs / 1000:0})");
     }
 
     private static int RunStartup(Plan plan, bool window, TextWriter stdout, TextWriter stderr)

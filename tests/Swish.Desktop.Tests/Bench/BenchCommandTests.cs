@@ -13,6 +13,7 @@ public class BenchCommandTests
             "game frame (autoplay", "managed bytes allocated per frame", "runtime floor (same host, empty scene)",
             "physics floor (bare Jitter2", "ratio game / (runtime + physics floor)", "ratio game p99 / 1 ms",
             "save (", "load (read + decode)", "start-up, process start to first frame", "the first start in a new data folder",
+            "start floor (same program", "ratio start-up / start floor",
             "autoplay + 1 bench balls in flight", "autoplay + 100 bench balls in flight", "slope (least squares over the four)",
             "autoplay at level 1", "autoplay at level 100");
         foreach (var part in new[] { "physics stages", "frame steps", "cloth stages", "tweens" }) Assert.Contains(part, text);
@@ -26,11 +27,12 @@ public class BenchCommandTests
     }
 
     [Fact]
-    public void The_start_up_bench_alone_names_the_build_and_prints_both_start_figures()
+    public void The_start_up_bench_alone_names_the_build_and_prints_both_start_figures_beside_the_floor()
     {
         var text = RunBench("bench", "--startup", "--quick");
         Assert.Matches("(Release JIT|Release ReadyToRun|Debug .*) build", text);
-        AssertFigures(text, "start-up, process start to first frame", "the first start in a new data folder");
+        AssertFigures(text, "start-up, process start to first frame", "the first start in a new data folder",
+            "start floor (same program", "ratio start-up / start floor", "start-up above the floor");
     }
 
     private static string RunBench(params string[] args)
