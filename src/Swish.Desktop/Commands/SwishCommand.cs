@@ -9,7 +9,7 @@ public static class SwishCommand
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         Swish.Services.GameServicesFactory.Install();
-        var root = Build(stdout, stderr);
+        var root = Build(stdout, stderr, args);
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -40,7 +40,7 @@ public static class SwishCommand
         foreach (var line in message.Split('\n')) stderr.WriteLine("swish: " + line);
     }
 
-    internal static RootCommand Build(TextWriter stdout, TextWriter stderr)
+    internal static RootCommand Build(TextWriter stdout, TextWriter stderr, string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run, then exit", CustomParser = ValueParsers.WholeNumber };
@@ -97,7 +97,7 @@ public static class SwishCommand
             };
             return GameRunner.Run(o, stdout, stderr);
         });
-        foreach (var sub in ExtraCommands.Create(stdout, stderr)) rootCommand.Subcommands.Add(sub);
+        foreach (var sub in ExtraCommands.Create(stdout, stderr, args)) rootCommand.Subcommands.Add(sub);
         NameTheChoices(rootCommand);
         return rootCommand;
     }

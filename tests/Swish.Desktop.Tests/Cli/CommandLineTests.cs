@@ -66,6 +66,20 @@ public class CommandLineTests
         Assert.Equal($"swish: {group} needs a command: {commands} (swish {group} --help says more)", err.Trim());
     }
 
+    /// <summary>The tools are made only when the words can reach them: by the name they are listed under.</summary>
+    [Fact]
+    public void Every_tool_is_made_under_the_name_it_is_listed_by_and_help_lists_every_one_shown()
+    {
+        var (code, help, err) = Run("--help");
+        Assert.True(code == 0, err);
+        foreach (var (name, create) in Swish.Desktop.Commands.ExtraCommands.All)
+        {
+            var command = create(TextWriter.Null, TextWriter.Null);
+            Assert.Equal(name, command.Name);
+            if (!command.Hidden) Assert.Matches($"(?m)^ +{name} ", help);
+        }
+    }
+
     [Theory]
     [InlineData(null, "play")]
     [InlineData(":987", "play")]
