@@ -52,6 +52,27 @@ public sealed class Scene
 
     internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
 
+    /// <summary>
+    /// Room in the run lists for every component the scene holds now, switched on or not, so that a screen shown for
+    /// the first time creates its components without growing them in that frame.
+    /// </summary>
+    internal void ReserveForComponents()
+    {
+        int count = 0;
+        for (int i = 0; i < _roots.Count; i++) count += ComponentsIn(_roots[i]);
+        _all.EnsureCapacity(count);
+        _pendingStart.EnsureCapacity(count);
+        _frameRunners.EnsureCapacity(count);
+    }
+
+    private static int ComponentsIn(SceneObject obj)
+    {
+        int count = obj.components.Count;
+        var ch = obj.transform.children;
+        for (int i = 0; i < ch.Count; i++) count += ComponentsIn(ch[i].gameObject);
+        return count;
+    }
+
     /// <summary>Start steps of components that became active since the last frame.</summary>
     internal void RunStarts()
     {

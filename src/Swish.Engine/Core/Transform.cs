@@ -23,15 +23,31 @@ public sealed class Transform
 
     public int GetSiblingIndex()
     {
-        if (_parent != null) return _parent.children.IndexOf(this);
+        if (_parent != null) return IndexAmongSiblings();
         return gameObject.scene?.RootIndexOf(gameObject) ?? 0;
+    }
+
+    // Found by reference: the list's own search makes the runtime's default comparer of transforms the first time
+    // (in the frame a screen is first brought to the front).
+    private int IndexAmongSiblings()
+    {
+        var siblings = _parent!.children;
+        for (int i = 0; i < siblings.Count; i++)
+            if (ReferenceEquals(siblings[i], this)) return i;
+        return -1;
+    }
+
+    private void LeaveParentsChildren()
+    {
+        int i = IndexAmongSiblings();
+        if (i >= 0) _parent!.children.RemoveAt(i);
     }
 
     public void SetAsLastSibling()
     {
         if (_parent != null)
         {
-            _parent.children.Remove(this);
+            LeaveParentsChildren();
             _parent.children.Add(this);
         }
         else gameObject.scene?.MoveRootToEnd(gameObject);
@@ -139,7 +155,7 @@ public sealed class Transform
         Vector3 worldScale = lossyScale;
 
         var oldScene = gameObject.scene;
-        if (_parent != null) _parent.children.Remove(this);
+        if (_parent != null) LeaveParentsChildren();
         else oldScene?.RemoveRoot(gameObject);
 
         _parent = newParent;
@@ -169,7 +185,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent != null) { _parent.children.Remove(this); _parent = null; }
+        if (_parent != null) { LeaveParentsChildren(); _parent = null; }
     }
 
     internal void AttachChildRaw(Transform child)

@@ -41,6 +41,7 @@ public sealed class FrameLoop
         _rt.Enter();
         _rt.Scene = new Scene();
         _buildScene();
+        _rt.Scene.ReserveForComponents();
     }
 
     public void Step(float realDt)

@@ -140,6 +140,13 @@ public sealed class TweenSystem
         AddPooled(tween, target, duration, ease, options);
     }
 
+    /// <summary>Room for this many <see cref="IntTo"/> running at once, made now rather than in the frame that
+    /// starts the first of them (a count-up the player meets only when a game ends).</summary>
+    public void ReserveIntTweens(int count)
+    {
+        while (_freeInts.Count < count) _freeInts.Give(_freeInts.Made(new IntTween(null!, null!, 0)));
+    }
+
     private void AddPooled(Tween tween, object? target, float duration, Ease ease, in TweenOptions options)
     {
         tween.pooled = true;

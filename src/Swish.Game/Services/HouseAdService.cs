@@ -56,7 +56,7 @@ public sealed class HouseAdService : IAdsService
     public void Load(string placementId, IAdsLoadListener listener)
     {
         Trace(placementId, "load");
-        Runtime.Tweens.CallLater(_settings.loadDelay, _answerLoad, Slot(_loads, (placementId, listener)));
+        Runtime.Tweens.CallLater(_settings.loadDelay, _answerLoad, Slot(_loads, (placementId, listener), static e => e.placementId == null));
     }
 
     private void AnswerLoad(int slot)
@@ -92,7 +92,7 @@ public sealed class HouseAdService : IAdsService
         if (error != null)
         {
             Trace(placementId, "show_failed");
-            Runtime.Tweens.CallLater(0f, _answerFailedShow, Slot(_failedShows, (placementId, listener, error.Value)));
+            Runtime.Tweens.CallLater(0f, _answerFailedShow, Slot(_failedShows, (placementId, listener, error.Value), static e => e.placementId == null));
             return;
         }
         _loaded.Remove(placementId);
@@ -129,13 +129,13 @@ public sealed class HouseAdService : IAdsService
         _showListener!.OnAdShowClick(_showing);
     }
 
-    // The first free slot of a table (a default entry), or a new one at its end.
-    private static int Slot<T>(List<T> table, T entry) where T : struct
+    // The first free slot of a table (an entry without a placement), or a new one at its end. Told free by its
+    // placement alone: comparing whole entries would make the runtime's comparers of their parts the first time.
+    private static int Slot<T>(List<T> table, T entry, Func<T, bool> isFree) where T : struct
     {
         for (int i = 0; i < table.Count; i++)
         {
-            if (!EqualityComparer<T>.Default.Equals(table[i], default))
-                continue;
+            if (!isFree(table[i])) continue;
             table[i] = entry;
             return i;
         }

@@ -54,6 +54,8 @@ public class StoreController : Singleton<StoreController>
 
     public override void OnStarted()
     {
+        // The coin count-up (a game's earnings, a purchase; two may overlap) is first met at the first game over.
+        Runtime.Tweens.ReserveIntTweens(2);
         UpdateUI();
         UpdateBasketCoinsCount(0);
         _started = true;

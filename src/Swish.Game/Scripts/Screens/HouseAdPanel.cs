@@ -30,7 +30,8 @@ public sealed class HouseAdPanel : Component
     public Button artworkButton = null!;
     public Color ballTint = Color.FromHex(0xE0600F);
 
-    private static readonly string[] Tips =
+    // Made with the panel: a static table would be made the first time a tip is shown.
+    private readonly string[] _tips =
     {
         "A throw that never touches the rim wins a ball back.",
         "Every floor bounce before a goal multiplies its points.",
@@ -141,7 +142,7 @@ public sealed class HouseAdPanel : Component
         else
         {
             headline.text = "Swish tip";
-            body.text = Tips[(_creative / 2) % Tips.Length];
+            body.text = _tips[(_creative / 2) % _tips.Length];
             // The game's own ball; a plain disc only if no skin is there to show.
             string ball = TextureNames.BallSkin(1);
             artwork.sprite = TextureLibrary.Has(ball) ? ball : null;

@@ -26,12 +26,13 @@ public class NewBestBadge : Component
         var t = badge.transform;
         Runtime.Tweens.Kill(t);
         t.localScale = Vector3.Zero;
-        _pulse ??= Pulse;
         Runtime.Tweens.ScaleTo(t, Vector3.One, 0.35f, Ease.OutBack, new TweenOptions { delay = 0.05f, realTime = true, onComplete = _pulse });
     }
 
-    // Made once: the card opens at every game over.
-    private Action? _pulse;
+    // Made with the card, not in the frame it first shows the badge.
+    private readonly Action _pulse;
+
+    public NewBestBadge() { _pulse = Pulse; }
 
     private void Pulse() =>
         Runtime.Tweens.ScaleTo(badge.transform, new Vector3(1.08f), 0.6f, Ease.InOutSine, new TweenOptions { loops = -1, yoyo = true, realTime = true });
