@@ -11,6 +11,9 @@ public abstract class Component
 {
     public SceneObject gameObject = null!;
     internal bool created;
+    // Whether the type has a per-frame step, found when the component is attached (while the scene is built):
+    // finding it when the component is first created would cost that frame the reflection's caches.
+    internal bool runsEachFrame;
     internal bool started;
     internal bool destroyed;
     internal bool isActiveNow;

@@ -37,7 +37,7 @@ public sealed class Scene
         if (c.created) return;
         c.created = true;
         _all.Add(c);
-        if (FrameHooks.RunsEachFrame(c.GetType())) _frameRunners.Add(c);
+        if (c.runsEachFrame) _frameRunners.Add(c);
         _pendingStart.Add(c);
         Runtime.Guard(c, static x => x.OnCreated());
     }

@@ -119,6 +119,7 @@ public sealed class SceneObject
     {
         if (component.gameObject != null) throw new InvalidOperationException("component already attached");
         component.gameObject = this;
+        component.runsEachFrame = FrameHooks.RunsEachFrame(component.GetType());
         components.Add(component);
         if (_activeInHierarchy)
         {
