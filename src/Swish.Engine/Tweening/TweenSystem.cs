@@ -140,12 +140,9 @@ public sealed class TweenSystem
         AddPooled(tween, target, duration, ease, options);
     }
 
-    /// <summary>Room for this many <see cref="IntTo"/> running at once, made now rather than in the frame that
-    /// starts the first of them (a count-up the player meets only when a game ends).</summary>
-    public void ReserveIntTweens(int count)
-    {
-        while (_freeInts.Count < count) _freeInts.Give(_freeInts.Made(new IntTween(null!, null!, 0)));
-    }
+    /// <summary>As <see cref="ReserveMoves"/>, for <see cref="IntTo"/> (a count-up the player meets only when a game
+    /// ends).</summary>
+    public void ReserveIntTweens(int count) => Reserve(_freeInts, count, static () => new IntTween(null!, null!, 0));
 
     private void AddPooled(Tween tween, object? target, float duration, Ease ease, in TweenOptions options)
     {
@@ -263,6 +260,7 @@ public sealed class TweenSystem
         _freeTurns.ForgetReservations();
         _freeCalls.ForgetReservations();
         _freeFades.ForgetReservations();
+        _freeInts.ForgetReservations();
         _reservedRoom = 0;
     }
 
