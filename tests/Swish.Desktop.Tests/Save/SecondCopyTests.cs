@@ -14,6 +14,8 @@ public class SecondCopyTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    private byte[] _profile = Array.Empty<byte>();
+
     private string SavePath => SaveFileStore.PathIn(_dir);
     private string LogPath => Path.Combine(_dir, "swish.log");
 
@@ -35,6 +37,11 @@ public class SecondCopyTests : IDisposable
     public void Second_copies_at_random_moments_are_refused_while_the_first_lives_and_start_once_it_is_killed()
     {
         var rng = new Random(1515);
+        // A real start-up profile, which a refused copy reads ahead (its helpers compile from it) but never rewrites.
+        var earlier = Path.Combine(_dir, "earlier");
+        var made = SwishProcess.Run("--headless", "--frames", "1", "--offline", "--data-dir", earlier);
+        Assert.True(made.code == 0, made.stderr);
+        _profile = File.ReadAllBytes(Path.Combine(earlier, "headless.jitprofile"));
         for (int round = 0; round < Rounds; round++)
         {
             using var first = SwishProcess.Start("save", "stress", "--data-dir", _dir, "--count", "1000000");
@@ -53,12 +60,15 @@ public class SecondCopyTests : IDisposable
             long log = SizeOf(LogPath);
             var trace = Path.Combine(_dir, "trace.jsonl");
             File.WriteAllText(trace, "an earlier run's trace");
+            var profile = Path.Combine(_dir, "headless.jitprofile");
+            File.WriteAllBytes(profile, _profile);
             var (code, stdout, stderr) = SwishProcess.Run("--headless", "--frames", "5", "--offline", "--data-dir", _dir, "--trace", trace);
             Assert.Equal(1, code);
             Assert.Equal("", stdout);
             Assert.Equal($"swish: {new DataFolderInUseException(_dir).Message}", stderr.Trim());
             Assert.Equal(log, SizeOf(LogPath));
             Assert.Equal("an earlier run's trace", File.ReadAllText(trace));
+            Assert.Equal(_profile, File.ReadAllBytes(profile));
             Assert.Equal(1, SwishProcess.Run("save", "reset", "--data-dir", _dir).code);
 
             // Looking at the save is no claim on the folder.
