@@ -16,10 +16,17 @@ internal static class StartupPrecompiler
 
     private static int s_started;
 
+    // A build compiled ahead has next to nothing left to compile at start: the helpers would only look methods up.
+#if READY_TO_RUN
+    private const bool Worthwhile = false;
+#else
+    private const bool Worthwhile = true;
+#endif
+
     /// <summary>Starts on the profile at this path, if there is one the runtime can still read; once a process.</summary>
     public static void Start(string profilePath)
     {
-        if (Interlocked.Exchange(ref s_started, 1) != 0) return;
+        if (!Worthwhile || Interlocked.Exchange(ref s_started, 1) != 0) return;
         int threads = Math.Min(MostThreads, Environment.ProcessorCount - 2);
         if (threads < 1) return;
         // The file is read and parsed on the first helper, not on the game thread.
