@@ -34,7 +34,7 @@ internal static class StartupPrecompiler
         {
             byte[] bytes;
             try { bytes = File.ReadAllBytes(profilePath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return; }
             var profile = JitProfile.Parse(bytes);
             if (profile == null) return;
             var work = new Work(profile);
@@ -66,8 +66,14 @@ internal static class StartupPrecompiler
             for (int i = Interlocked.Increment(ref _next); i < _profile.methods.Count; i = Interlocked.Increment(ref _next))
             {
                 var (assembly, token) = _profile.methods[i];
-                var module = ModuleOf(assembly);
-                if (module != null) Compile(module, token);
+                // A head start is all this is: a method it cannot compile is left to the game thread, and nothing
+                // thrown here may end the game (an exception escaping a thread of its own ends the process).
+                try
+                {
+                    var module = ModuleOf(assembly);
+                    if (module != null) Compile(module, token);
+                }
+                catch (Exception) { }
             }
         }
 
@@ -82,23 +88,22 @@ internal static class StartupPrecompiler
                 var loaded = Assembly.Load(new AssemblyName(fullName)).ManifestModule;
                 if (loaded.ModuleVersionId == versionId) module = loaded;
             }
-            catch (Exception e) when (e is IOException or BadImageFormatException or ArgumentException) { }
-            _modules[index] = module;
-            Volatile.Write(ref _looked[index], true);
+            finally
+            {
+                _modules[index] = module;
+                Volatile.Write(ref _looked[index], true);
+            }
             return module;
         }
 
         private static void Compile(Module module, int token)
         {
-            MethodBase? method;
-            try { method = module.ResolveMethod(token); }
-            catch (ArgumentException) { return; }
+            var method = module.ResolveMethod(token);
             if (method == null || method.IsAbstract || method.ContainsGenericParameters) return;
             // Native entry points and the runtime's own methods have no IL to compile.
             if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
             if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-            catch (Exception e) when (e is TypeLoadException or BadImageFormatException or MissingMethodException or InvalidProgramException or ArgumentException or FileNotFoundException) { }
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
     }
 }
