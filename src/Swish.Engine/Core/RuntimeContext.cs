@@ -82,7 +82,10 @@ public sealed class RuntimeContext : IDisposable
     /// <summary>Set by the host; asks it to rebuild the scene at the end of the current frame.</summary>
     public Action? SceneReloadRequest;
 
-    private object?[] _slots = new object?[8];
+    // Room up front for every kind the process has numbered and then some: the game's controllers and settings are
+    // about twenty, and one first registered mid-game (the board's controller, at the first game over) must not
+    // grow the table in that frame.
+    private object?[] _slots = new object?[Math.Max(32, Volatile.Read(ref s_slotCount))];
     private bool _disposed;
 
     private RuntimeContext()

@@ -419,6 +419,44 @@ public class SteadyFrameAllocationTests
         Assert.Equal(play.data.basketcoins, file.basketcoins);
     }
 
+    [Fact]
+    public void The_first_reward_offer_game_over_retry_and_interstitial_of_a_session_step_without_allocating()
+    {
+        // As a player meets them: each screen and ad shown for the first time in the process, every frame counted.
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false, offline = false });
+        play.ToMainMenu();
+        using var frames = new FrameAllocations(play.host);
+        play.Press(ObjectNames.PlayButton);
+        play.WaitForHeldBall();
+        // Misses first, not counted: they bring the ball pool to its size and send each ball on to the court once
+        // (a throw's own first-time work); then the last ball of the stock.
+        play.score.SetBallsCunt(20);
+        for (int i = 0; i < 6; i++)
+        {
+            play.Miss();
+            play.host.Run(480);
+        }
+        play.score.SetBallsCunt(1);
+        frames.StartCounting();
+
+        // Out of balls for the first time: the reward offer, declined; the first game over.
+        play.MissUntilOutOfBalls();
+        Assert.True(GameHost.IsShown("WatchAdButton"), "no reward was offered");
+        play.Press("DeclineButton");
+        Assert.Equal("gameover", play.OnlyOpenScreen());
+        Assert.True(GameHost.IsShown(ObjectNames.RetryButton), "the game did not end");
+        // The coins it earned count up on the card.
+        play.host.RunSeconds(2.5f);
+
+        // The first retry, and the first interstitial after it, watched and closed.
+        play.Press(ObjectNames.RetryButton);
+        play.WaitForHeldBall();
+        WatchInterstitial(play);
+        play.host.RunSeconds(1f);
+        Assert.Equal(5, play.score.ballsCount);
+        Assert.True(frames.allocating == 0, frames.Report());
+    }
+
     // An interstitial comes up once the board has turned in; its close button shows when its countdown has run.
     private static void WatchInterstitial(GameHost play)
     {
