@@ -22,11 +22,12 @@ internal static class StartupArguments
 
     private static string? StartName(string[] args)
     {
-        bool window = !Has(args, "--headless");
-        // The root command plays; a first word that is not an option names a tool.
-        if (args.Length == 0 || args[0].StartsWith('-')) return window ? "window" : "headless";
-        if (args[0] == "bench" && Has(args, "--first-frame-probe")) return Has(args, "--window") ? "window" : "headless";
-        return null;
+        if (args.Length > 0 && args[0] == "bench") return Has(args, "--first-frame-probe") ? Has(args, "--window") ? "window" : "headless" : null;
+        // The root command plays; a tool is named by a word that is not an option (after the root's options too).
+        foreach (var (tool, _) in Commands.ExtraCommands.All)
+            if (Has(args, tool)) return null;
+        if (args.Length > 0 && !args[0].StartsWith('-')) return null;
+        return Has(args, "--headless") ? "headless" : "window";
     }
 
     private static bool Has(string[] args, string option) => Array.IndexOf(args, option) >= 0;

@@ -19,6 +19,7 @@ public class StartupArgumentsTests
         // The tools start no game: nothing to compile ahead.
         { new[] { "save", "show", "--data-dir", Folder }, null },
         { new[] { "bench", "--quick" }, null },
+        { new[] { "--data-dir", Folder, "stats", "show" }, null },
         // A mistake the parser will report: no guess.
         { new[] { "--headless", "--data-dir" }, null },
         { new[] { "--headless", "--data-dir", " " }, null },
