@@ -419,17 +419,20 @@ public class SteadyFrameAllocationTests
         Assert.Equal(play.data.basketcoins, file.basketcoins);
     }
 
-    [Fact]
-    public void The_first_reward_offer_game_over_retry_and_interstitial_of_a_session_step_without_allocating()
+    // Each screen and ad shown for the first time in the game (in the process too, when the test runs alone), every
+    // frame counted: declined, the offer ends the game; watched, the ad brings three balls and their misses end it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_reward_offer_ad_game_over_retry_and_interstitial_of_a_session_step_without_allocating(bool watchAd)
     {
-        // As a player meets them: each screen and ad shown for the first time in the process, every frame counted.
         using var play = new GameHost(new GameHostOptions { traceAndRecord = false, offline = false });
         play.ToMainMenu();
         using var frames = new FrameAllocations(play.host);
         play.Press(ObjectNames.PlayButton);
         play.WaitForHeldBall();
-        // Misses first, not counted: they bring the ball pool to its size and send each ball on to the court once
-        // (a throw's own first-time work); then the last ball of the stock.
+        // Misses first, not counted: they send each ball of the pool on to the court once (a throw's own first-time
+        // work); then the last ball of the stock.
         play.score.SetBallsCunt(20);
         for (int i = 0; i < 6; i++)
         {
@@ -439,13 +442,23 @@ public class SteadyFrameAllocationTests
         play.score.SetBallsCunt(1);
         frames.StartCounting();
 
-        // Out of balls for the first time: the reward offer, declined; the first game over.
+        // Out of balls for the first time: the reward offer.
         play.MissUntilOutOfBalls();
         Assert.True(GameHost.IsShown("WatchAdButton"), "no reward was offered");
-        play.Press("DeclineButton");
+        if (watchAd)
+        {
+            // The first rewarded ad, watched to its end, and three quick misses (several balls on the court at once).
+            play.Press("WatchAdButton");
+            Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 2f), "the rewarded ad did not come up");
+            Assert.True(play.RunUntil(() => !GameHost.IsShown("AdCloseButton"), 10f), "the rewarded ad did not end");
+            play.WaitForHeldBall();
+            Assert.Equal(3, play.score.ballsCount);
+            play.MissUntilOutOfBalls();
+        }
+        else play.Press("DeclineButton");
+        // The first game over; the coins it earned count up on the card.
         Assert.Equal("gameover", play.OnlyOpenScreen());
         Assert.True(GameHost.IsShown(ObjectNames.RetryButton), "the game did not end");
-        // The coins it earned count up on the card.
         play.host.RunSeconds(2.5f);
 
         // The first retry, and the first interstitial after it, watched and closed.

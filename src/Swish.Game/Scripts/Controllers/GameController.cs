@@ -29,6 +29,7 @@ public class GameController : Singleton<GameController>
 
     private Cloth? net;
     private Pool? _ballsPool;
+    private const int BallsReady = 4;
     private readonly ClothSphereColliderPair[] colliderPairs;
     private float camera_fit_time;
     private float _backboardYPos;
@@ -97,6 +98,9 @@ public class GameController : Singleton<GameController>
     {
         _ballsPool = new Pool(activeBall, 1, null);
         _ballsPool.Add(activeBall);
+        // A missed ball stays on the court for three seconds, and quick misses keep several there: copies for them
+        // are made now, as the first game starts, rather than in the frame of a miss (a copy is 11 KB).
+        _ballsPool.Grow(BallsReady);
         activeBall.SetActive(false);
     }
 
