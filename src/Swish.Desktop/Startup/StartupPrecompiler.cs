@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace Swish.Desktop.Startup;
 
 /// <summary>
@@ -32,78 +29,20 @@ internal static class StartupPrecompiler
         // The file is read and parsed on the first helper, not on the game thread.
         StartThread(() =>
         {
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(profilePath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return; }
-            var profile = JitProfile.Parse(bytes);
+            var profile = JitProfile.Parse(File.ReadAllBytes(profilePath));
             if (profile == null) return;
-            var work = new Work(profile);
-            for (int i = 1; i < threads; i++) StartThread(work.Run);
-            work.Run();
+            var compiler = new ProfileCompiler(profile);
+            for (int i = 1; i < threads; i++) StartThread(compiler.Run);
+            compiler.Run();
         });
     }
 
+    // A head start is all a helper is: whatever it meets (no file, a file it cannot read, a method it cannot
+    // compile) it stops quietly, since an exception escaping a thread of its own would end the game.
     private static void StartThread(Action body) =>
-        new Thread(() => body()) { IsBackground = true, Name = "start-up compiler" }.Start();
-
-    /// <summary>One profile's methods, taken in order by every helper.</summary>
-    private sealed class Work
-    {
-        private readonly JitProfile _profile;
-        private readonly Module?[] _modules;
-        private readonly bool[] _looked;
-        private int _next = -1;
-
-        public Work(JitProfile profile)
+        new Thread(() =>
         {
-            _profile = profile;
-            _modules = new Module?[profile.assemblies.Count];
-            _looked = new bool[profile.assemblies.Count];
-        }
-
-        public void Run()
-        {
-            for (int i = Interlocked.Increment(ref _next); i < _profile.methods.Count; i = Interlocked.Increment(ref _next))
-            {
-                var (assembly, token) = _profile.methods[i];
-                // A head start is all this is: a method it cannot compile is left to the game thread, and nothing
-                // thrown here may end the game (an exception escaping a thread of its own ends the process).
-                try
-                {
-                    var module = ModuleOf(assembly);
-                    if (module != null) Compile(module, token);
-                }
-                catch (Exception) { }
-            }
-        }
-
-        // Only an assembly of the same build: a token of another one may name another method.
-        private Module? ModuleOf(int index)
-        {
-            if (Volatile.Read(ref _looked[index])) return _modules[index];
-            var (fullName, versionId) = _profile.assemblies[index];
-            Module? module = null;
-            try
-            {
-                var loaded = Assembly.Load(new AssemblyName(fullName)).ManifestModule;
-                if (loaded.ModuleVersionId == versionId) module = loaded;
-            }
-            finally
-            {
-                _modules[index] = module;
-                Volatile.Write(ref _looked[index], true);
-            }
-            return module;
-        }
-
-        private static void Compile(Module module, int token)
-        {
-            var method = module.ResolveMethod(token);
-            if (method == null || method.IsAbstract || method.ContainsGenericParameters) return;
-            // Native entry points and the runtime's own methods have no IL to compile.
-            if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-            if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
-    }
+            try { body(); }
+            catch (Exception) { }
+        }) { IsBackground = true, Name = "start-up compiler" }.Start();
 }
