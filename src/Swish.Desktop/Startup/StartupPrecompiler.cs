@@ -39,10 +39,15 @@ internal static class StartupPrecompiler
 
     // A head start is all a helper is: whatever it meets (no file, a file it cannot read, a method it cannot
     // compile) it stops quietly, since an exception escaping a thread of its own would end the game.
-    private static void StartThread(Action body) =>
-        new Thread(() =>
+    private static void StartThread(Action body)
+    {
+        var thread = new Thread(() =>
         {
             try { body(); }
             catch (Exception) { }
-        }) { IsBackground = true, Name = "start-up compiler" }.Start();
+        });
+        thread.IsBackground = true;
+        thread.Name = "start-up compiler";
+        thread.Start();
+    }
 }
