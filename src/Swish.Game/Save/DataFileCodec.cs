@@ -43,6 +43,9 @@ public static class DataFileCodec
     private static readonly string LibraryName = typeof(DataFile).Assembly.FullName!;
 
     [ThreadStatic] private static MemoryStream? t_buffer;
+    // Room for a record a few times today's size (about 1.8 KB): a record that passes 2 KB (the first upgrade
+    // bought adds a row) would otherwise grow the buffer in the frame of that purchase.
+    private const int StartBytes = 4096;
     // Writes into t_buffer; kept with it, so an encode makes no writer, tables or encoder of its own.
     [ThreadStatic] private static NrbfGraphWriter? t_graph;
 
@@ -54,7 +57,7 @@ public static class DataFileCodec
     /// </summary>
     public static ReadOnlySpan<byte> EncodeReused(DataFile f)
     {
-        var ms = t_buffer ??= new MemoryStream(512);
+        var ms = t_buffer ??= new MemoryStream(StartBytes);
         ms.SetLength(0);
         var g = t_graph ??= new NrbfGraphWriter(ms);
         g.Reset();

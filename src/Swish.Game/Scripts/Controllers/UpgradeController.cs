@@ -155,12 +155,14 @@ public class UpgradeController : Singleton<UpgradeController>
             if (unit.name != name || _pending.Contains(unit)) continue;
             _pending.Add(unit);
             if (unit.button != null) unit.button.interactable = false;
-            Runtime.Tweens.CallLater(0.5f, _applyPurchaseOfRow ??= ApplyPurchaseOfRow, r, realTime: true);
+            Runtime.Tweens.CallLater(0.5f, _applyPurchaseOfRow, r, realTime: true);
         }
     }
 
-    // Made once: a purchase's delayed call names its row by number instead of capturing it.
-    private Action<int>? _applyPurchaseOfRow;
+    // Made with the controller: a purchase's delayed call names its row by number instead of capturing it.
+    private readonly Action<int> _applyPurchaseOfRow;
+
+    public UpgradeController() { _applyPurchaseOfRow = ApplyPurchaseOfRow; }
 
     private void ApplyPurchaseOfRow(int row) => ApplyPurchase(UpgradeUnits[row]);
 
