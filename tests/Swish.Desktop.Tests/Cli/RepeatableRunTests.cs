@@ -51,17 +51,13 @@ public class RepeatableRunTests : IDisposable
     [Fact]
     public void A_start_that_compiles_ahead_from_the_last_start_s_profile_plays_the_same_game_as_a_first_start()
     {
-        var earlier = Path.Combine(_root, "earlier");
-        var (code, _, stderr) = SwishProcess.Run("--headless", "--offline", "--frames", "1", "--data-dir", earlier);
-        Assert.True(code == 0, stderr);
-        var profile = Path.Combine(earlier, "headless.jitprofile");
-        Assert.True(File.Exists(profile), "the earlier start wrote no profile");
+        var profile = StartupProfiles.MadeIn(Path.Combine(_root, "earlier"));
         var first = Arguments("first", out var firstTrace);
         var profiled = Arguments("profiled", out var profiledTrace);
         File.Copy(profile, Path.Combine(_root, "profiled", "headless.jitprofile"));
         foreach (var args in new[] { first, profiled })
         {
-            (code, _, stderr) = SwishProcess.Run(args);
+            var (code, _, stderr) = SwishProcess.Run(args);
             Assert.True(code == 0, stderr);
         }
         AssertSameTrace(firstTrace, profiledTrace);

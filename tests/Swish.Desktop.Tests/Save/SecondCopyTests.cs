@@ -38,10 +38,7 @@ public class SecondCopyTests : IDisposable
     {
         var rng = new Random(1515);
         // A real start-up profile, which a refused copy reads ahead (its helpers compile from it) but never rewrites.
-        var earlier = Path.Combine(_dir, "earlier");
-        var made = SwishProcess.Run("--headless", "--frames", "1", "--offline", "--data-dir", earlier);
-        Assert.True(made.code == 0, made.stderr);
-        _profile = File.ReadAllBytes(Path.Combine(earlier, "headless.jitprofile"));
+        _profile = File.ReadAllBytes(StartupProfiles.MadeIn(Path.Combine(_dir, "earlier")));
         for (int round = 0; round < Rounds; round++)
         {
             using var first = SwishProcess.Start("save", "stress", "--data-dir", _dir, "--count", "1000000");

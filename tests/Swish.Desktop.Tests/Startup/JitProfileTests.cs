@@ -12,14 +12,7 @@ public class JitProfileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private byte[] ProfileOfARealStart()
-    {
-        var (code, _, stderr) = SwishProcess.Run("--headless", "--frames", "1", "--offline", "--data-dir", _dir);
-        Assert.True(code == 0, stderr);
-        var path = Path.Combine(_dir, "headless.jitprofile");
-        Assert.True(File.Exists(path), "the start wrote no profile");
-        return File.ReadAllBytes(path);
-    }
+    private byte[] ProfileOfARealStart() => File.ReadAllBytes(StartupProfiles.MadeIn(_dir));
 
     [Fact]
     public void A_profile_the_runtime_wrote_lists_the_scene_build_under_this_build_of_the_game()

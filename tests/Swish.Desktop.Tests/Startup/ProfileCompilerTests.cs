@@ -48,13 +48,7 @@ public class ProfileCompilerTests : IDisposable
             Assert.True(expected == PlayIn(name, profile), $"the start with the {name} profile played another game");
     }
 
-    private byte[] RealProfile()
-    {
-        var dir = Path.Combine(_root, "earlier");
-        var (code, _, stderr) = SwishProcess.Run("--headless", "--frames", "1", "--offline", "--data-dir", dir);
-        Assert.True(code == 0, stderr);
-        return File.ReadAllBytes(Path.Combine(dir, "headless.jitprofile"));
-    }
+    private byte[] RealProfile() => File.ReadAllBytes(StartupProfiles.MadeIn(Path.Combine(_root, "earlier")));
 
     /// <summary>A seeded autoplay's trace, started with the given profile in its new data folder.</summary>
     private string PlayIn(string name, byte[]? profile)
