@@ -377,11 +377,7 @@ public class SteadyFrameAllocationTests
             // Out of balls: the reward offer. The rewarded ad, watched to its end, brings three more.
             play.MissUntilOutOfBalls();
             Assert.True(GameHost.IsShown("WatchAdButton"), "no reward was offered");
-            play.Press("WatchAdButton");
-            Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 2f), "the rewarded ad did not come up");
-            Assert.True(play.RunUntil(() => !GameHost.IsShown("AdCloseButton"), 10f), "the rewarded ad did not end");
-            play.WaitForHeldBall();
-            Assert.Equal(3, play.score.ballsCount);
+            WatchRewardedAd(play);
 
             // Out of balls again: game over at once, and a retry, which an advertisement follows.
             play.MissUntilOutOfBalls();
@@ -448,11 +444,7 @@ public class SteadyFrameAllocationTests
         if (watchAd)
         {
             // The first rewarded ad, watched to its end, and three quick misses (several balls on the court at once).
-            play.Press("WatchAdButton");
-            Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 2f), "the rewarded ad did not come up");
-            Assert.True(play.RunUntil(() => !GameHost.IsShown("AdCloseButton"), 10f), "the rewarded ad did not end");
-            play.WaitForHeldBall();
-            Assert.Equal(3, play.score.ballsCount);
+            WatchRewardedAd(play);
             play.MissUntilOutOfBalls();
         }
         else play.Press("DeclineButton");
@@ -468,6 +460,16 @@ public class SteadyFrameAllocationTests
         play.host.RunSeconds(1f);
         Assert.Equal(5, play.score.ballsCount);
         Assert.True(frames.allocating == 0, frames.Report());
+    }
+
+    // The reward offer's ad, watched to its end: three more balls, the next one held.
+    private static void WatchRewardedAd(GameHost play)
+    {
+        play.Press("WatchAdButton");
+        Assert.True(play.RunUntil(() => GameHost.IsShown("AdCloseButton"), 2f), "the rewarded ad did not come up");
+        Assert.True(play.RunUntil(() => !GameHost.IsShown("AdCloseButton"), 10f), "the rewarded ad did not end");
+        play.WaitForHeldBall();
+        Assert.Equal(3, play.score.ballsCount);
     }
 
     // An interstitial comes up once the board has turned in; its close button shows when its countdown has run.
