@@ -16,6 +16,8 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.RemoveAll();
     public void AddSceneListener(Action listener) => _listeners.AddScene(listener);
+    /// <summary>Room for this many code-added listeners, made now (a dialog's buttons, bound anew at each show).</summary>
+    public void ReserveListeners(int count) => _listeners.Reserve(count);
 
     public int sceneListenerCount => _listeners.sceneCount;
     public int listenerCount => _listeners.codeCount;

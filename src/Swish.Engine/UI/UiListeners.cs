@@ -21,6 +21,17 @@ internal sealed class UiListeners<TAction> where TAction : Delegate
     public void RemoveAll() { if (_code.Count == 0) return; _code.Clear(); Changed(); }
     public void AddScene(TAction listener) { _scene.Add(listener); Changed(); }
 
+    /// <summary>Room for this many code-added listeners, made now rather than when they are first bound.</summary>
+    public void Reserve(int codeListeners)
+    {
+        _code.EnsureCapacity(codeListeners);
+        int n = _scene.Count + codeListeners;
+        if (_invoking > 0 || _snapshot.Length >= n) return;
+        var grown = new TAction[Math.Max(n, 4)];
+        Array.Copy(_snapshot, grown, _snapshotCount);
+        _snapshot = grown;
+    }
+
     public int sceneCount => _scene.Count;
     public int codeCount => _code.Count;
 

@@ -420,7 +420,7 @@ public class SteadyFrameAllocationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_first_reward_offer_ad_game_over_retry_and_interstitial_of_a_session_step_without_allocating(bool watchAd)
+    public void The_first_reward_offer_ad_game_over_retry_interstitial_and_back_dialog_of_a_session_step_without_allocating(bool watchAd)
     {
         using var play = new GameHost(new GameHostOptions { traceAndRecord = false, offline = false });
         play.ToMainMenu();
@@ -459,6 +459,12 @@ public class SteadyFrameAllocationTests
         WatchInterstitial(play);
         play.host.RunSeconds(1f);
         Assert.Equal(5, play.score.ballsCount);
+
+        // The first back dialog, confirmed: the main menu.
+        play.Press("BackButton");
+        play.Press(ObjectNames.ConfirmButton);
+        play.host.RunSeconds(1f);
+        Assert.True(GameHost.IsShown(ObjectNames.PlayButton), "the main menu did not come back");
         Assert.True(frames.allocating == 0, frames.Report());
     }
 

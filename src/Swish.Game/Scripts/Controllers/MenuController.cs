@@ -48,10 +48,15 @@ public class MenuController : Singleton<MenuController>
     public Transform directionalLight = null!;
     private Transform? lightSliderOriginalParent;
 
-    private Action? _closeConfirmation;
+    private readonly Action _closeConfirmation;
+
+    public MenuController() { _closeConfirmation = CloseConfirmation; }
 
     public override void OnStarted()
     {
+        // The dialog's buttons are bound anew at each show (its close, then the caller's action): room for both.
+        ConfirmButton.onClick.ReserveListeners(2);
+        CancelButton.onClick.ReserveListeners(2);
         UpdateSettingsUI();
         lightSliderOriginalParent = lightSliderContainer.parent;
         SetLightAngle(DataController.Instance.light_angle);
@@ -108,7 +113,6 @@ public class MenuController : Singleton<MenuController>
     private void OpenConfirmation(Action? confirmAction, Action? cancelAction)
     {
         ConfirmationWindow.SetActive(true);
-        _closeConfirmation ??= CloseConfirmation;
         Bind(ConfirmButton, confirmAction);
         Bind(CancelButton, cancelAction);
     }
@@ -117,7 +121,7 @@ public class MenuController : Singleton<MenuController>
     private void Bind(Button button, Action? action)
     {
         button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(_closeConfirmation!);
+        button.onClick.AddListener(_closeConfirmation);
         if (action != null) button.onClick.AddListener(action);
     }
 

@@ -43,11 +43,20 @@ public class StoreController : Singleton<StoreController>
         _setShownCoins = v => _basketcoinsCount = v;
         _showCount = ShowCount;
         _settleCoinsLabel = () => Runtime.Tweens.ScaleTo(BasketCoinsText.transform, Vector3.One, 0.5f, Ease.OutBack);
+        _activateAction = () => { ActivateBall(); SoundController.Instance.PlayButtonClick(); };
+        _buyAction = BuyBall;
+        _offerPurchaseAction = () =>
+        {
+            Span<char> message = stackalloc char[64];
+            MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(message, BallPrices[_selectedBallID], "this ball"));
+            SoundController.Instance.PlayButtonClick();
+        };
     }
 
-    private Action? _activateAction;
-    private Action? _offerPurchaseAction;
-    private Action? _buyAction;
+    // The action button's jobs, made with the store rather than at the first press of a cell.
+    private readonly Action _activateAction;
+    private readonly Action _offerPurchaseAction;
+    private readonly Action _buyAction;
 
     public int Basketcoins => _basketcoinsCount;
     public int SelectedBallID => _selectedBallID;
@@ -56,6 +65,8 @@ public class StoreController : Singleton<StoreController>
     {
         // The coin count-up (a game's earnings, a purchase; two may overlap) is first met at the first game over.
         Runtime.Tweens.ReserveIntTweens(2);
+        // One job at a time: the list of the action button's own listeners gets its room now.
+        ActionButton.onClick.ReserveListeners(1);
         UpdateUI();
         UpdateBasketCoinsCount(0);
         _started = true;
@@ -196,7 +207,6 @@ public class StoreController : Singleton<StoreController>
                 break;
             case ActionState.Owned:
                 text?.Set("Select");
-                _activateAction ??= () => { ActivateBall(); SoundController.Instance.PlayButtonClick(); };
                 ActionButton.onClick.AddListener(_activateAction);
                 break;
             case ActionState.ShortOfCoins:
@@ -204,13 +214,6 @@ public class StoreController : Singleton<StoreController>
                 break;
             default:
                 text?.Clear().Append("Get for ").Append(price).Append("<sprite=0>");
-                _buyAction ??= BuyBall;
-                _offerPurchaseAction ??= () =>
-                {
-                    Span<char> message = stackalloc char[64];
-                    MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(message, BallPrices[_selectedBallID], "this ball"));
-                    SoundController.Instance.PlayButtonClick();
-                };
                 ActionButton.onClick.AddListener(_offerPurchaseAction);
                 break;
         }

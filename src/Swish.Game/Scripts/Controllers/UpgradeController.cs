@@ -58,6 +58,8 @@ public class UpgradeController : Singleton<UpgradeController>
 
     public override void OnStarted()
     {
+        // Every row may wait for its purchase at once; the set gets its room before the first.
+        _pending.EnsureCapacity(UpgradeUnits.Count);
         for (int i = 0; i < UpgradeUnits.Count; i++)
         {
             var unit = UpgradeUnits[i];
