@@ -153,6 +153,9 @@ internal sealed class BodyRegistry
             Forget(ref shelved);
             b = new PhysicsBody(_nextId++, _world, obj, rb);
             if (rb != null) b.RoomForVolumes(_volumeRoom);
+            // Any body may be put away (its object switched off): room for that is made with the body, not in the
+            // frame it is put away (the store's drag target joining the kept balls).
+            _shelved.EnsureCapacity(bodies.Count + _shelved.Count + 1);
         }
         b.scale = MathF.Max(MathF.Abs(obj.transform.lossyScale.X), 1e-4f);
         bodies.Add(b);

@@ -123,6 +123,12 @@ public sealed class TextBuffer
         _string = null;
     }
 
+    /// <summary>Room for texts of this many characters, made now rather than by the first long one written in place.</summary>
+    public void EnsureCapacity(int chars)
+    {
+        if (chars > _chars.Length) Array.Resize(ref _chars, chars);
+    }
+
     /// <summary>Room for more characters after the text, which moves into the buffer first if it was a string.</summary>
     private void Reserve(int more)
     {

@@ -468,6 +468,43 @@ public class SteadyFrameAllocationTests
         Assert.True(frames.allocating == 0, frames.Report());
     }
 
+    [Fact]
+    public void The_first_ball_and_upgrade_bought_in_a_session_step_without_allocating()
+    {
+        using var play = new GameHost(new GameHostOptions { traceAndRecord = false, offline = false });
+        play.ToMainMenu();
+        play.SetCoins(100_000);
+        using var frames = new FrameAllocations(play.host);
+        // A game first, so the pool's balls are put away when the menu comes back, as a player's session goes.
+        play.Press(ObjectNames.PlayButton);
+        play.WaitForHeldBall();
+        for (int i = 0; i < 3; i++)
+        {
+            play.Miss();
+            play.host.Run(480);
+        }
+        play.Press("BackButton");
+        play.Press(ObjectNames.ConfirmButton);
+        play.host.Run(120);
+        // The store's first opening is not counted: its drag target's physics body and the first analytics event
+        // are made then.
+        play.Press(ObjectNames.StoreButton);
+        frames.StartCounting();
+
+        play.Press("BallCell1");
+        play.Press("StoreActionButton");
+        play.Press(ObjectNames.ConfirmButton);
+        Assert.Equal(1, play.data.currentBallID);
+        play.Press("StoreBackButton");
+        play.Press(ObjectNames.UpgradesButton);
+        play.Press("UpgradeBuyButton0");
+        play.Press(ObjectNames.ConfirmButton);
+        Assert.True(frames.allocating == 0, frames.Report());
+        // The purchase lands half a second later (its first row in the record is not counted).
+        play.host.RunSeconds(0.6f);
+        Assert.Equal(1, play.data.GetCurrentLeverFor(UpgradeController.Instance.UpgradeUnits[0].name));
+    }
+
     // The reward offer's ad, watched to its end: three more balls, the next one held.
     private static void WatchRewardedAd(GameHost play)
     {

@@ -57,6 +57,8 @@ public class MenuController : Singleton<MenuController>
         // The dialog's buttons are bound anew at each show (its close, then the caller's action): room for both.
         ConfirmButton.onClick.ReserveListeners(2);
         CancelButton.onClick.ReserveListeners(2);
+        // A price's question is written into the dialog's line in place, in at most this many characters.
+        ConfirmationMessage?.textBuffer.EnsureCapacity(StoreController.SpendMessageLength);
         UpdateSettingsUI();
         lightSliderOriginalParent = lightSliderContainer.parent;
         SetLightAngle(DataController.Instance.light_angle);

@@ -47,11 +47,14 @@ public class StoreController : Singleton<StoreController>
         _buyAction = BuyBall;
         _offerPurchaseAction = () =>
         {
-            Span<char> message = stackalloc char[64];
+            Span<char> message = stackalloc char[SpendMessageLength];
             MenuController.Instance.ShowConfirmation(_buyAction, null, SpendMessage(message, BallPrices[_selectedBallID], "this ball"));
             SoundController.Instance.PlayButtonClick();
         };
     }
+
+    /// <summary>The most characters a purchase's question takes.</summary>
+    public const int SpendMessageLength = 64;
 
     // The action button's jobs, made with the store rather than at the first press of a cell.
     private readonly Action _activateAction;
@@ -184,7 +187,7 @@ public class StoreController : Singleton<StoreController>
 
     /// <summary>
     /// The confirmation's line for a purchase: the price, so Yes is never a surprise. Written into the caller's
-    /// characters (room for 64 holds any price and the short names of what is bought).
+    /// characters (room for <see cref="SpendMessageLength"/> holds any price and the short names of what is bought).
     /// </summary>
     public static ReadOnlySpan<char> SpendMessage(Span<char> into, int price, string what)
     {

@@ -141,7 +141,7 @@ public class UpgradeController : Singleton<UpgradeController>
         {
             if (_pending.Contains(unit)) return;
             int next = unit.currentLevel + 1;
-            Span<char> spend = stackalloc char[64];
+            Span<char> spend = stackalloc char[StoreController.SpendMessageLength];
             ReadOnlySpan<char> message = next < unit.costs.Count
                 ? StoreController.SpendMessage(spend, unit.costs[next], "this upgrade") : MenuController.DefaultConfirmation;
             MenuController.Instance.ShowConfirmation(confirm, null, message);
