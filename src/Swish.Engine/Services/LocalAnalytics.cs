@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Swish.Engine.Core;
 
@@ -6,15 +7,16 @@ namespace Swish.Engine.Services;
 /// <summary>
 /// Analytics kept on this machine: one JSON object per line in "analytics.jsonl" in the data folder, with the
 /// event's name, its "count" when given, and the local time. Events are appended on the calling thread, to the
-/// file kept open from the first event to the end of the run, so an event (a press on the store) writes its line
-/// and makes nothing.
+/// file kept open to the end of the run from the availability check on (a worker opens it there), so an event (a
+/// press on the store, even the session's first) writes its line and makes nothing.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     private readonly string _path;
     private readonly Func<DateTime> _now;
-    private readonly MemoryStream _line = new();
+    // Room for any event the game sends, made with the service: the first event grows nothing.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json;
     private bool _writeFailureReported;
     private FileStream? _file;
@@ -52,13 +54,14 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 
     public void LogEvent(string name, string parameterName, int value) => Append(name, parameterName, value);
 
-    /// <summary>Available when the events file can be opened for appending (created with its folder if needed).</summary>
+    /// <summary>Available when the events file can be opened for appending (created with its folder if needed).
+    /// The file opened here is the one the events are written to.</summary>
     private DependencyStatus Probe()
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            Adopt(OpenForAppend());
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException) { return DependencyStatus.UnavailablePermission; }
@@ -69,7 +72,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 
     private void Append(string name, string? parameterName, int value)
     {
-        _line.SetLength(0);
+        _line.ResetWrittenCount();
         _json.Reset(_line);
         _json.WriteStartObject();
         _json.WriteString("name", name);
@@ -78,12 +81,12 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         _json.WriteString("time", _time.AsSpan(0, timeLength));
         _json.WriteEndObject();
         _json.Flush();
-        _line.WriteByte((byte)'\n');
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
         try
         {
-            // Unbuffered: each line reaches the file as it is written, as when the file was opened for each one.
-            _file ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-            _file.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            var file = Volatile.Read(ref _file) ?? Adopt(OpenForAppend());
+            file.Write(_line.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,13 +99,26 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
         }
     }
 
+    // Unbuffered: each line reaches the file as it is written, as when the file was opened for each one.
+    private FileStream OpenForAppend() =>
+        new(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+
+    /// <summary>The file the events go to: this one, unless the worker's check and an event opened one each at the
+    /// same moment and the other was kept first.</summary>
+    private FileStream Adopt(FileStream opened)
+    {
+        var kept = Interlocked.CompareExchange(ref _file, opened, null);
+        if (kept == null) return opened;
+        opened.Dispose();
+        return kept;
+    }
+
     /// <summary>Closes the events file (the run is over).</summary>
     public void Dispose() => CloseFile();
 
     private void CloseFile()
     {
-        var file = _file;
-        _file = null;
+        var file = Interlocked.Exchange(ref _file, null);
         try { file?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

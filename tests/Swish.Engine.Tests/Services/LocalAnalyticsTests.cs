@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Swish.Engine.Hosting;
 using Swish.Engine.Services;
 
 namespace Swish.Engine.Tests.Services;
 
+[Collection(MeasuredAlone.Name)]
 public class LocalAnalyticsTests : IDisposable
 {
     private static readonly DateTime Noon = new(2024, 5, 6, 12, 30, 15, DateTimeKind.Local);
@@ -52,5 +54,28 @@ public class LocalAnalyticsTests : IDisposable
         var analytics = Open();
         Directory.CreateDirectory(analytics.EventsPath);
         Assert.NotEqual(DependencyStatus.Available, _pump.Finish(analytics.CheckAndFixDependenciesAsync()));
+    }
+
+    [Fact]
+    public void The_first_event_after_the_check_writes_to_the_file_the_check_opened_and_makes_nothing()
+    {
+        // The writer's own first use (its code, the time's text) on a file of its own first.
+        using (var warm = new LocalAnalytics(_dir.PathOf("warm.jsonl"), () => Noon)) warm.LogEvent("open_store", "count", 1);
+        using var analytics = Open();
+        Assert.Equal(DependencyStatus.Available, _pump.Finish(analytics.CheckAndFixDependenciesAsync()));
+
+        long made;
+        bool held;
+        // The collector held off: one in the middle would count the unused rest of the allocation context.
+        using (var quietHeap = QuietHeap.Begin())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            analytics.LogEvent("open_store", "count", 1);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            held = quietHeap.Held;
+        }
+
+        Assert.True(made == 0, $"the first event made {made} bytes (collector held off: {held})");
+        Assert.Single(File.ReadAllLines(analytics.EventsPath));
     }
 }
