@@ -83,7 +83,7 @@ internal static class BenchCommand
         var commandLine = StartupClock.MsSinceMain();
         var jitBefore = GameThreadJitMs();
         var sw = Stopwatch.StartNew();
-        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, "headless");
+        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, StartupJitProfile.Headless);
         using (var host = new HeadlessHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, GameScene.Build))
         {
             var built = sw.Elapsed.TotalMilliseconds;
@@ -112,7 +112,7 @@ internal static class BenchCommand
         bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
-        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, "window");
+        StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, StartupJitProfile.Window);
         var options = new WindowOptions { audio = false, title = "Swish bench", vsync = false };
         GameContent.EnsureTextures();
         using var host = new WindowHost(new RuntimeOptions { dataDir = dataDir, quietLog = true }, options, GameScene.Build, new ScriptedInput());

@@ -26,7 +26,7 @@ public static class GameRunner
         var input = new ScriptedInput();
         if (o.script != null) LoadScript(input, o.script);
         using var claim = ClaimDataFolder(o);
-        StartupJitProfile.Begin(claim.folder, "headless");
+        StartupJitProfile.Begin(claim.folder, StartupJitProfile.Headless);
         using var traceOut = OpenTrace(o.trace, stdout);
         using var host = new HeadlessHost(RuntimeOptionsFor(o, traceOut, claim), GameScene.Build, input);
         AttachHelpers(o, input);
@@ -116,7 +116,7 @@ public static class GameRunner
         ScriptedInput? script = o.script != null || o.autoplay ? new ScriptedInput() : null;
         if (o.script != null) LoadScript(script!, o.script);
         using var claim = ClaimDataFolder(o);
-        StartupJitProfile.Begin(claim.folder, "window");
+        StartupJitProfile.Begin(claim.folder, StartupJitProfile.Window);
         using var traceOut = OpenTrace(o.trace, stdout);
         var window = new WindowOptions
         {

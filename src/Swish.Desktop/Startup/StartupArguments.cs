@@ -16,18 +16,18 @@ internal static class StartupArguments
         if (name == null) return null;
         string? folder = DataFolderIn(args, out bool malformed);
         if (malformed) return null;
-        try { return Path.Combine(Path.GetFullPath(folder ?? DataFolder.DefaultPath()), name + ".jitprofile"); }
+        try { return StartupJitProfile.PathIn(Path.GetFullPath(folder ?? DataFolder.DefaultPath()), name); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 
     private static string? StartName(string[] args)
     {
-        if (args.Length > 0 && args[0] == "bench") return Has(args, "--first-frame-probe") ? Has(args, "--window") ? "window" : "headless" : null;
+        if (args.Length > 0 && args[0] == "bench") return Has(args, "--first-frame-probe") ? Has(args, "--window") ? StartupJitProfile.Window : StartupJitProfile.Headless : null;
         // The root command plays; a tool is named by a word that is not an option (after the root's options too).
         foreach (var (tool, _) in Commands.ExtraCommands.All)
             if (Has(args, tool)) return null;
         if (args.Length > 0 && !args[0].StartsWith('-')) return null;
-        return Has(args, "--headless") ? "headless" : "window";
+        return Has(args, "--headless") ? StartupJitProfile.Headless : StartupJitProfile.Window;
     }
 
     private static bool Has(string[] args, string option) => Array.IndexOf(args, option) >= 0;

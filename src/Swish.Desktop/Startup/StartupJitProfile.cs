@@ -13,17 +13,26 @@ internal static class StartupJitProfile
     /// runtime, many games) leaves it off, so nothing is written beside their saves.</summary>
     public static bool enabled;
 
+    /// <summary>The two starts, each with a profile of its own: the window and the headless game compile different
+    /// things.</summary>
+    public const string Headless = "headless", Window = "window";
+
+    /// <summary>The profile's file in the data folder: the runtime writes it, the start-up helpers read it.</summary>
+    public static string PathIn(string folder, string name) => Path.Combine(folder, FileName(name));
+
+    private static string FileName(string name) => name + ".jitprofile";
+
     private static bool s_recording;
 
     /// <param name="folder">The claimed data folder (a refused second copy must not write into it).</param>
-    /// <param name="name">Which start: the window and the headless game compile different things.</param>
+    /// <param name="name">Which start: <see cref="Headless"/> or <see cref="Window"/>.</param>
     public static void Begin(string folder, string name)
     {
         if (!enabled || s_recording) return;
         s_recording = true;
-        StartupPrecompiler.Start(Path.Combine(folder, name + ".jitprofile"));
+        StartupPrecompiler.Start(PathIn(folder, name));
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(name + ".jitprofile");
+        ProfileOptimization.StartProfile(FileName(name));
     }
 
     /// <summary>The first frame is done: what the game compiles from here on is play, not start-up. The profile
