@@ -77,8 +77,7 @@ internal static class BenchCommand
     /// <summary>The child of the start-up figure: build the game, run one frame, say so, quit.</summary>
     private static int FirstFrameProbe(string? dataDir, TextWriter stdout)
     {
-        // SWISH_STARTUP_DETAIL set: where the start-up went, on standard error.
-        bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
+        bool detail = StartupDetailWanted;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var commandLine = StartupClock.MsSinceMain();
         var jitBefore = GameThreadJitMs();
@@ -109,7 +108,7 @@ internal static class BenchCommand
     /// <summary>The window's start-up child: open the window on the game, draw one frame, say so, quit.</summary>
     private static int WindowFirstFrameProbe(string? dataDir, TextWriter stdout)
     {
-        bool detail = Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
+        bool detail = StartupDetailWanted;
         var since = detail ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
         var sw = Stopwatch.StartNew();
         StartupJitProfile.Begin(DataDirArgument.Made(dataDir).persistentDataPath, StartupJitProfile.Window);
@@ -129,6 +128,9 @@ internal static class BenchCommand
     }
 
     private static double GameThreadJitMs() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+
+    // SWISH_STARTUP_DETAIL set: the start-up probes say where the start went, on standard error.
+    private static bool StartupDetailWanted => Environment.GetEnvironmentVariable("SWISH_STARTUP_DETAIL") != null;
 
     // How much of the start was the JIT's (on every thread, so it can exceed the wall time).
     private static string Compiled() =>
